@@ -1,0 +1,3 @@
+namespace Stripeclaw.Engine;
+
+public sealed class AudioMixer { }

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Stripeclaw.Engine;
+
+/// <summary>The pointer (mouse or finger) as the host saw it this frame. Positions are screen
+/// pixels with y up from the bottom edge.</summary>
+public sealed class InputState
+{
+    bool _held, _pressedThisFrame, _releasedThisFrame;
+
+    public Vector2 mousePosition { get; private set; }
+    public Vector2 mouseScrollDelta { get; private set; }
+    public bool pointerPresent { get; private set; } = true;
+
+    /// <summary>Called by the host once per frame before <see cref="World.Step"/>.</summary>
+    public void SetPointer(Vector2 position, bool held, float scrollY = 0f)
+    {
+        mousePosition = position;
+        if (held && !_held) _pressedThisFrame = true;
+        if (!held && _held) _releasedThisFrame = true;
+        _held = held;
+        mouseScrollDelta = new Vector2(0f, scrollY);
+    }
+
+    public void SetPointerPresent(bool present) => pointerPresent = present;
+
+    public bool GetMouseButton(int button) => button == 0 && _held;
+    public bool GetMouseButtonDown(int button) => button == 0 && _pressedThisFrame;
+    public bool GetMouseButtonUp(int button) => button == 0 && _releasedThisFrame;
+
+    internal void EndFrame()
+    {
+        _pressedThisFrame = false;
+        _releasedThisFrame = false;
+        mouseScrollDelta = Vector2.Zero;
+    }
+}

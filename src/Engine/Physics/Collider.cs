@@ -1,0 +1,3 @@
+namespace Stripeclaw.Engine;
+
+public abstract class Collider : Component { }

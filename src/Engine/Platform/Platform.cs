@@ -1,0 +1,6 @@
+namespace Stripeclaw.Engine;
+
+public sealed class Platform
+{
+    public static Platform CreateHeadless() => new();
+}

@@ -1,0 +1,14 @@
+namespace Stripeclaw.Engine;
+
+/// <summary>Draws a mesh at its object's transform with a material. Registered with the world's
+/// render registry while enabled and active, so the host never searches the scene.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? mesh;
+    public Material? material;
+    /// <summary>Multiplied with the material colour (flash on hit, fade).</summary>
+    public Color tint = Color.white;
+
+    protected internal override void OnEnable() => World.Rendering.renderers.Add(this);
+    protected internal override void OnDisable() => World.Rendering.renderers.Remove(this);
+}

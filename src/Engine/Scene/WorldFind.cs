@@ -1,0 +1,106 @@
+namespace Stripeclaw.Engine;
+
+/// <summary>Look-ups over the live objects: the active scene first, then the persistent objects.</summary>
+public sealed partial class World
+{
+    IEnumerable<Scene> LoadedScenes()
+    {
+        yield return Scenes.activeScene;
+        yield return Scenes.persistent;
+    }
+
+    /// <summary>Every object in the loaded scenes, depth first, hidden ones included.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var s in LoadedScenes())
+            for (int i = 0; i < s.roots.Count; i++)
+                foreach (var go in Walk(s.roots[i])) yield return go;
+    }
+
+    static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        if (go.IsDestroyed) yield break;
+        yield return go;
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++)
+            foreach (var d in Walk(kids[i].gameObject)) yield return d;
+    }
+
+    internal IEnumerable<Component> AllComponents(bool includeInactive)
+    {
+        foreach (var go in AllObjects().ToArray())
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            foreach (var c in go.components.ToArray())
+                if (c is not Transform && !c.destroyed && c.awoken) yield return c;
+        }
+    }
+
+    /// <summary>An active object by name, or by path "Root/Child/Name"; null when there is none.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        if (slash >= 0)
+        {
+            var rootName = nameOrPath[..slash];
+            var rest = nameOrPath[(slash + 1)..];
+            foreach (var s in LoadedScenes())
+                foreach (var r in s.roots)
+                {
+                    if (r.name != rootName || r.IsDestroyed) continue;
+                    var t = r.transform.Find(rest);
+                    if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        foreach (var go in AllObjects())
+            if (go.activeInHierarchy && go.name == nameOrPath) return go;
+        return null;
+    }
+
+    /// <summary>Like <see cref="Find"/>, but a missing object is an error that names it.</summary>
+    public GameObject Require(string nameOrPath) =>
+        Find(nameOrPath) ?? throw new MissingObjectException($"No active object '{nameOrPath}' in scene '{Scenes.activeScene.name}'");
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects())
+            if (go.activeInHierarchy && go.tag == tag) return go;
+        return null;
+    }
+
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var go in AllObjects())
+            if (go.activeInHierarchy && go.tag == tag) results.Add(go);
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        FindGameObjectsWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in AllObjects())
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in AllObjects())
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            go.GetComponents(list);
+        }
+        return list.ToArray();
+    }
+}

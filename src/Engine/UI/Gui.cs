@@ -1,0 +1,6 @@
+namespace Stripeclaw.Engine;
+
+public sealed class Gui
+{
+    internal void BeginFrame() { }
+}
