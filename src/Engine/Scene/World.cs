@@ -53,6 +53,16 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
     public void Step(float realDeltaTime)
     {
+        inFrame = true;
+        try { StepInner(realDeltaTime); }
+        finally { inFrame = false; }
+    }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool inFrame { get; private set; }
+
+    void StepInner(float realDeltaTime)
+    {
         Time.BeginFrame(realDeltaTime);
         Events.Process();
         RunStarts();
