@@ -438,9 +438,11 @@ public sealed class Animator : Component, IActiveSetMember
     /// otherwise (and for clips that do not loop) once the play head has reached it.</summary>
     bool ExitReached(float exitTime, float prev, bool fresh)
     {
+        // a little slack, so a play head summed from frame times meets a mark it reaches exactly
+        const float Slack = 1e-5f;
         var st = _controller!.states[_state];
-        if (!st.clip.loop || exitTime >= 1f) return _time >= exitTime;
-        float mark = MathF.Floor(_time - exitTime) + exitTime; // last crossing point at or before now
+        if (!st.clip.loop || exitTime >= 1f) return _time + Slack >= exitTime;
+        float mark = MathF.Floor(_time + Slack - exitTime) + exitTime; // last crossing point at or before now
         return mark > prev || (fresh && mark >= prev);
     }
 
