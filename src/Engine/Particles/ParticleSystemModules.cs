@@ -101,6 +101,13 @@ public sealed class EmissionModule
         return this;
     }
 
+    /// <summary>A burst of a random count in [minCount, maxCount].</summary>
+    public EmissionModule AddBurst(float time, int minCount, int maxCount)
+    {
+        bursts.Add(new Burst(time, minCount, maxCount));
+        return this;
+    }
+
     public void SetBursts(params Burst[] list)
     {
         bursts.Clear();
