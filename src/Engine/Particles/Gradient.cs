@@ -59,7 +59,6 @@ public sealed class Gradient
         Color rgb = c[i].color;
         if (mode == GradientMode.Blend && i < c.Length - 1 && time > c[i].time)
             rgb = Color.Lerp(c[i].color, c[i + 1].color, (time - c[i].time) / (c[i + 1].time - c[i].time));
-        else if (i == 0 && time < c[0].time) rgb = c[0].color;
 
         var a = _alphas;
         int j = 0;
