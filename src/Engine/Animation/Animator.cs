@@ -90,7 +90,14 @@ public sealed class Animator : Component, IActiveSetMember
 
     protected internal override void Awake()
     {
-        if (_controller != null) Bind();
+        if (_controller != null && _c == null) Bind();
+    }
+
+    /// <summary>Binds on first use when another component's Awake runs before this one's.</summary>
+    bool EnsureBound()
+    {
+        if (_c == null && _controller != null) Bind();
+        return _c != null;
     }
 
     protected internal override void OnEnable()
@@ -251,18 +258,17 @@ public sealed class Animator : Component, IActiveSetMember
 
     int Param(int id, string? name, AnimatorControllerParameterType type, AnimatorControllerParameterType? alsoAllowed = null)
     {
-        if (_controller == null)
+        if (!EnsureBound())
         {
             WarnOnce(0, $"Animator on '{gameObject.GetPath()}' has no controller");
             return -1;
         }
-        if (!_controller.parameterIndex.TryGetValue(id, out int i))
+        if (!_controller!.parameterIndex.TryGetValue(id, out int i))
         {
             WarnOnce(id, $"Animator on '{gameObject.GetPath()}': controller '{_controller.name}' has no parameter {(name != null ? $"'{name}'" : $"with id {id}")}");
             return -1;
         }
-        if (_floats.Length <= i) return -1; // not bound yet (before Awake)
-        var p = _controller.parameters[i];
+        var p = _controller!.parameters[i];
         if (p.type != type && p.type != alsoAllowed)
         {
             WarnOnce(id, $"Animator on '{gameObject.GetPath()}': parameter '{p.name}' is a {p.type}, not a {type}");
@@ -305,9 +311,9 @@ public sealed class Animator : Component, IActiveSetMember
 
     int FindState(int hash, string? name)
     {
-        if (_c == null)
+        if (!EnsureBound())
         {
-            WarnOnce(0, $"Animator on '{gameObject.GetPath()}' has no controller (or is not awake yet)");
+            WarnOnce(0, $"Animator on '{gameObject.GetPath()}' has no controller");
             return -1;
         }
         int s = _controller!.StateIndex(hash);

@@ -399,6 +399,31 @@ public class AnimatorTests
         Assert.Throws<InvalidOperationException>(() => clip.Swing("Leg", Vector3.One));
     }
 
+    sealed class EarlyWriter : Component
+    {
+        protected internal override void Awake() => GetComponent<Animator>()!.SetFloat("IdleRunSpeed", 2f);
+    }
+
+    [Fact]
+    public void Parameters_written_in_an_earlier_awake_of_a_template_are_kept()
+    {
+        var c = new AnimatorController("deer").AddFloat("IdleRunSpeed", 1f);
+        c.AddState("Idle", Still("idle"), speedParameter: "IdleRunSpeed");
+        var w = new World { rethrowExceptions = true };
+        var prefab = new Prefab("deer", world =>
+        {
+            var root = new GameObject(world, "deer");
+            root.CreateChild("Leg");
+            root.AddComponent<EarlyWriter>(); // awakes first
+            root.AddComponent<Animator>().runtimeController = c;
+            return root;
+        });
+        var a = w.Instantiate(prefab).GetComponent<Animator>()!;
+        Assert.Equal(2f, a.GetFloat("IdleRunSpeed"));
+        a.Update(0.25f);
+        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo().normalizedTime, 4);
+    }
+
     [Fact]
     public void Stepping_a_hundred_rigs_allocates_nothing()
     {
