@@ -67,11 +67,6 @@ public sealed partial class PhysicsWorld
         public bool trigger;
     }
 
-    struct KeyOrder : IComparer<Contact>
-    {
-        public readonly int Compare(Contact x, Contact y) => x.key.CompareTo(y.key);
-    }
-
     enum Phase : byte { Enter, Stay, Exit }
 
     struct PairEvent
@@ -99,6 +94,7 @@ public sealed partial class PhysicsWorld
     float[] _sortKeys = new float[64];
     int[] _sorted = new int[64];
     Contact[] _contacts = new Contact[64];
+    long[] _contactKeys = new long[64]; // sort keys beside the contacts: sorting with a comparer allocates
     int _contactCount;
     List<Pair> _pairs = new(), _nextPairs = new();
     readonly Stack<Pair> _pairPool = new();
@@ -324,10 +320,16 @@ public sealed partial class PhysicsWorld
         bool trigger = ea.trigger || eb.trigger;
         if (!trigger && !ea.dynamic && !eb.dynamic) return;
         if (!Shape.Touch(ea.shape, eb.shape, trigger ? 0f : contactOffset, out float nx, out float nz, out float depth)) return;
-        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+        if (_contactCount == _contacts.Length)
+        {
+            Array.Resize(ref _contacts, _contacts.Length * 2);
+            Array.Resize(ref _contactKeys, _contacts.Length);
+        }
+        long key = ((long)ea.collider.physicsId << 32) | (uint)eb.collider.physicsId;
+        _contactKeys[_contactCount] = key;
         _contacts[_contactCount++] = new Contact
         {
-            key = ((long)ea.collider.physicsId << 32) | (uint)eb.collider.physicsId,
+            key = key,
             a = a, b = b, nx = nx, nz = nz, depth = depth, trigger = trigger,
         };
     }
@@ -335,7 +337,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Pushes solid pairs apart by inverse mass, in id order so the outcome never depends on positions.</summary>
     void ResolveSolids()
     {
-        _contacts.AsSpan(0, _contactCount).Sort(default(KeyOrder));
+        Array.Sort(_contactKeys, _contacts, 0, _contactCount);
         for (int k = 0; k < _contactCount; k++)
         {
             ref var c = ref _contacts[k];

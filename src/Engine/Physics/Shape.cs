@@ -83,7 +83,7 @@ internal struct Shape
         normal = default;
         if (kind == ShapeKind.Round) RaycastRound(o, d, ref distance, ref normal);
         else RaycastBox(o, d, ref distance, ref normal);
-        return distance <= maxDistance;
+        return distance <= maxDistance && distance < float.PositiveInfinity;
     }
 
     readonly void RaycastRound(Vector3 o, Vector3 d, ref float best, ref Vector3 normal)
