@@ -10,6 +10,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
-    internal override Shape WorldShape() =>
-        Shape.Box(transform.TransformPoint(center), size * 0.5f * Vector3.Abs(transform.lossyScale), transform.rotation);
+    private protected override Vector3 ShapeSize => size;
+
+    private protected override Shape BuildShape(Transform t) =>
+        Shape.Box(t.TransformPoint(center), size * 0.5f * Vector3.Abs(t.lossyScale), t.rotation);
 }

@@ -11,11 +11,13 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
 
-    internal override Shape WorldShape()
+    private protected override Vector3 ShapeSize => new(radius, height, 0f);
+
+    private protected override Shape BuildShape(Transform t)
     {
-        var s = Vector3.Abs(transform.lossyScale);
+        var s = Vector3.Abs(t.lossyScale);
         float r = MathF.Abs(radius) * MathF.Max(s.X, s.Z);
         float h = MathF.Abs(height) * s.Y;
-        return Shape.Round(transform.TransformPoint(center), r, h * 0.5f - r);
+        return Shape.Round(t.TransformPoint(center), r, h * 0.5f - r);
     }
 }

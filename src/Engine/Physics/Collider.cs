@@ -18,18 +18,36 @@ public abstract class Collider : Component
     /// <summary>Counts enablings, so switching off and on between two steps still ends the old contacts.</summary>
     internal int session;
 
+    // The world shape is kept until the transform, the centre or the size changes.
+    Shape _shape;
+    int _shapeVersion = -1;
+    Vector3 _shapeCenter, _shapeSize;
+    // The body is kept until the transform (or a parent) changes or any rigid body comes or goes.
+    Rigidbody? _body;
+    int _bodyVersion = -1, _bodyEpoch = -1;
+
     /// <summary>The nearest enabled rigid body on this object or up its parents; none makes the collider static.</summary>
     public Rigidbody? attachedRigidbody
     {
         get
         {
-            for (var t = transform; t != null; t = t.parent)
-            {
-                var rb = t.gameObject.GetComponent<Rigidbody>();
-                if (rb != null) return rb.isActiveAndEnabled ? rb : null;
-            }
-            return null;
+            int version = transform.version, epoch = World.Physics.bodyEpoch;
+            if (version == _bodyVersion && epoch == _bodyEpoch) return _body;
+            _body = FindBody();
+            _bodyVersion = version;
+            _bodyEpoch = epoch;
+            return _body;
         }
+    }
+
+    Rigidbody? FindBody()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb.isActiveAndEnabled ? rb : null;
+        }
+        return null;
     }
 
     /// <summary>World-space box around the shape.</summary>
@@ -47,7 +65,24 @@ public abstract class Collider : Component
         return true;
     }
 
-    internal abstract Shape WorldShape();
+    internal Shape WorldShape()
+    {
+        var t = transform;
+        int version = t.version;
+        var size = ShapeSize;
+        if (version != _shapeVersion || center != _shapeCenter || size != _shapeSize)
+        {
+            _shape = BuildShape(t);
+            _shapeVersion = version;
+            _shapeCenter = center;
+            _shapeSize = size;
+        }
+        return _shape;
+    }
+
+    /// <summary>The shape's own size numbers; a change rebuilds the world shape.</summary>
+    private protected abstract Vector3 ShapeSize { get; }
+    private protected abstract Shape BuildShape(Transform t);
 
     protected internal sealed override void OnEnable() => World.Physics.Register(this);
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);

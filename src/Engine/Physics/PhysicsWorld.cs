@@ -46,6 +46,10 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _bodies = new();
     int _lastColliderId, _lastBodyId;
+    /// <summary>Changes whenever a rigid body comes or goes, so colliders look theirs up again.</summary>
+    internal int bodyEpoch;
+    /// <summary>Changes whenever the collider list changes, so the sweep order is rebuilt.</summary>
+    int _colliderListVersion, _sortedVersion = -1;
 
     struct Entry
     {
@@ -64,6 +68,7 @@ public sealed partial class PhysicsWorld
         public int a, b;        // entries; a has the lower id
         public float nx, nz, depth;
         public Vector3 relative;  // velocity of b minus a
+        public Vector3 point;
         public bool trigger;
     }
 
@@ -93,6 +98,9 @@ public sealed partial class PhysicsWorld
     Entry[] _entries = new Entry[64];
     float[] _sortKeys = new float[64];
     int[] _sorted = new int[64];
+    Box[] _sortedBoxes = new Box[64]; // bounds in sweep order, so the inner loop reads memory in a row
+
+    struct Box { public Vector3 min, max; }
     Contact[] _contacts = new Contact[64];
     long[] _contactKeys = new long[64]; // sort keys beside the contacts: sorting with a comparer allocates
     int _contactCount;
@@ -143,6 +151,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         c.session++;
+        _colliderListVersion++;
         if (c.physicsId == 0)
         {
             c.physicsId = ++_lastColliderId;
@@ -155,6 +164,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
+        _colliderListVersion++;
         int i = FindCollider(c.physicsId);
         if (i >= 0) _colliders.RemoveAt(i);
     }
@@ -174,6 +184,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Rigidbody rb)
     {
+        bodyEpoch++;
         if (rb.physicsId == 0)
         {
             rb.physicsId = ++_lastBodyId;
@@ -186,6 +197,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Rigidbody rb)
     {
+        bodyEpoch++;
         int i = FindBody(rb.physicsId);
         if (i >= 0) _bodies.RemoveAt(i);
     }
@@ -228,6 +240,7 @@ public sealed partial class PhysicsWorld
             _entries = new Entry[size];
             _sortKeys = new float[size];
             _sorted = new int[size];
+            _sortedBoxes = new Box[size];
         }
         for (int i = 0; i < n; i++)
         {
@@ -288,24 +301,48 @@ public sealed partial class PhysicsWorld
     {
         int n = _colliders.Count;
         _contactCount = 0;
-        for (int i = 0; i < n; i++)
+        if (_sortedVersion != _colliderListVersion)
         {
-            _sortKeys[i] = _entries[i].min.X;
-            _sorted[i] = i;
+            for (int i = 0; i < n; i++)
+            {
+                _sortKeys[i] = _entries[i].min.X;
+                _sorted[i] = i;
+            }
+            Array.Sort(_sortKeys, _sorted, 0, n);
+            _sortedVersion = _colliderListVersion;
         }
-        Array.Sort(_sortKeys, _sorted, 0, n);
-        const float skin = contactOffset;
+        else
+        {
+            // same colliders as last step and they move little: insertion sort of last step's order is nearly linear
+            for (int i = 0; i < n; i++) _sortKeys[i] = _entries[_sorted[i]].min.X;
+            for (int i = 1; i < n; i++)
+            {
+                float key = _sortKeys[i];
+                int idx = _sorted[i], k = i - 1;
+                while (k >= 0 && _sortKeys[k] > key)
+                {
+                    _sortKeys[k + 1] = _sortKeys[k];
+                    _sorted[k + 1] = _sorted[k];
+                    k--;
+                }
+                _sortKeys[k + 1] = key;
+                _sorted[k + 1] = idx;
+            }
+        }
         for (int si = 0; si < n; si++)
         {
-            int i = _sorted[si];
-            ref var ei = ref _entries[i];
-            float reachX = ei.max.X + skin;
+            ref var e = ref _entries[_sorted[si]];
+            _sortedBoxes[si] = new Box { min = e.min - new Vector3(contactOffset), max = e.max };
+        }
+        for (int si = 0; si < n; si++)
+        {
+            var bi = _sortedBoxes[si];
             for (int sj = si + 1; sj < n; sj++)
             {
-                int j = _sorted[sj];
-                ref var ej = ref _entries[j];
-                if (ej.min.X > reachX) break;
-                if (ej.min.Y > ei.max.Y + skin || ej.max.Y < ei.min.Y - skin || ej.min.Z > ei.max.Z + skin || ej.max.Z < ei.min.Z - skin) continue;
+                ref var bj = ref _sortedBoxes[sj];
+                if (bj.min.X > bi.max.X) break;
+                if (bj.min.Y > bi.max.Y || bi.min.Y > bj.max.Y || bj.min.Z > bi.max.Z || bi.min.Z > bj.max.Z) continue;
+                int i = _sorted[si], j = _sorted[sj];
                 if (i < j) TryContact(i, j); else TryContact(j, i);
             }
         }
@@ -331,6 +368,8 @@ public sealed partial class PhysicsWorld
         {
             key = key,
             a = a, b = b, nx = nx, nz = nz, depth = depth, trigger = trigger,
+            // the middle of the touching region, as found before the push
+            point = trigger ? default : (ea.shape.ClosestPoint(eb.shape.center) + eb.shape.ClosestPoint(ea.shape.center)) * 0.5f,
         };
     }
 
@@ -350,8 +389,8 @@ public sealed partial class PhysicsWorld
                 float wa = PushWeight(ra), wb = PushWeight(rb), total = wa + wb;
                 if (total > 0f)
                 {
-                    if (wa > 0f) ra!.transform.position -= ra.MaskPosition(n * (c.depth * wa / total));
-                    if (wb > 0f) rb!.transform.position += rb.MaskPosition(n * (c.depth * wb / total));
+                    if (wa > 0f) ra!.push -= ra.MaskPosition(n * (c.depth * wa / total));
+                    if (wb > 0f) rb!.push += rb.MaskPosition(n * (c.depth * wb / total));
                 }
             }
             // the callbacks report the velocities from before the contact was resolved
@@ -366,6 +405,14 @@ public sealed partial class PhysicsWorld
                 float into = Vector3.Dot(rb.velocity, n);
                 if (into < 0f) rb.velocity -= n * into;
             }
+        }
+        // each body moves once, by the sum of its pushes
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.push == Vector3.Zero) continue;
+            body.transform.position += body.push;
+            body.push = Vector3.Zero;
         }
     }
 
@@ -430,10 +477,7 @@ public sealed partial class PhysicsWorld
         p.normal = new Vector3(c.nx, 0f, c.nz);
         p.separation = -c.depth;
         p.relative = c.relative;
-        // halfway between the two surfaces, after the push
-        var ca = ea.collider.WorldShape();
-        var cb = eb.collider.WorldShape();
-        p.point = (ca.ClosestPoint(cb.center) + cb.ClosestPoint(ca.center)) * 0.5f;
+        p.point = c.point;
     }
 
     void AddEvent(Pair p, Phase phase)
@@ -510,7 +554,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count && go.activeInHierarchy; i++)
         {
             var c = list[i];
-            if (c.awoken && !c.IsDestroyed && c is not Transform) _world.Invoke(c, call);
+            // the engine's own physics parts never handle contacts
+            if (c.awoken && !c.IsDestroyed && c is not (Transform or Collider or Rigidbody)) _world.Invoke(c, call);
         }
     }
 }

@@ -27,6 +27,7 @@ public sealed class Rigidbody : Component
     internal Vector3 queuedPosition;
     internal Quaternion queuedRotation;
     internal float groundShift;
+    internal Vector3 push;
 
     public Vector3 position { get => transform.position; set => transform.position = value; }
     public Quaternion rotation { get => transform.rotation; set => transform.rotation = value; }

@@ -7,9 +7,11 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
-    internal override Shape WorldShape()
+    private protected override Vector3 ShapeSize => new(radius, 0f, 0f);
+
+    private protected override Shape BuildShape(Transform t)
     {
-        var s = Vector3.Abs(transform.lossyScale);
-        return Shape.Round(transform.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 0f);
+        var s = Vector3.Abs(t.lossyScale);
+        return Shape.Round(t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 0f);
     }
 }

@@ -93,6 +93,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void Destroying_only_the_collider_ends_the_contact_for_both_live_objects()
+    {
+        var (s, zone, ball) = TriggerZone();
+        ball.transform.position = Vector3.Zero;
+        s.Step();
+        s.Clear();
+        s.world.Destroy(zone.GetComponent<BoxCollider>()!);
+        s.Step(); // removed at the end of this frame
+        s.Clear();
+        s.Step();
+        Assert.Equal(new[] { "zone TriggerExit ball", "ball TriggerExit zone" }, s.log);
+        Assert.DoesNotContain(s.physics.OverlapSphere(Vector3.Zero, 5f), c => c.gameObject == zone);
+    }
+
+    [Fact]
     public void Solid_contacts_need_a_moving_body_and_triggers_do_not()
     {
         var s = new PhysicsScene();
@@ -138,7 +153,7 @@ public class ContactTests
         Assert.Equal("part", seenByWall.gameObject.name);
         Near(Vector3.UnitX, seenByWall.GetContact(0).normal);
         Near(new Vector3(1, 0, 0), seenByWall.relativeVelocity);
-        Assert.Equal(0.5f, seenByWall.GetContact(0).point.X, 2);
+        Assert.Equal(0.51f, seenByWall.GetContact(0).point.X, 3); // middle of the overlap before the push
         // the push stops the approach
         Assert.Equal(0f, rb.velocity.X);
 
