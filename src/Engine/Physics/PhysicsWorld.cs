@@ -503,41 +503,47 @@ public sealed partial class PhysicsWorld
     void Dispatch()
     {
         int count = _eventCount;
-        for (int k = 0; k < count; k++)
+        // a handler that throws (tests rethrow) must not leave ended pairs out of the pool
+        try
         {
-            var ev = _events[k];
-            var p = ev.pair;
-            int phase = (int)ev.phase;
-            if (p.trigger)
-            {
-                callbackCollider = p.b;
-                Send(p.a, p.bodyA, triggerCalls[phase]);
-                callbackCollider = p.a;
-                Send(p.b, p.bodyB, triggerCalls[phase]);
-            }
-            else
-            {
-                int points = ev.phase == Phase.Exit ? 0 : 1;
-                p.forA.Set(p.b, p.bodyB, p.relative, new ContactPoint(p.point, -p.normal, p.separation), points);
-                p.forB.Set(p.a, p.bodyA, -p.relative, new ContactPoint(p.point, p.normal, p.separation), points);
-                callbackCollision = p.forA;
-                Send(p.a, p.bodyA, collisionCalls[phase]);
-                callbackCollision = p.forB;
-                Send(p.b, p.bodyB, collisionCalls[phase]);
-            }
+            for (int k = 0; k < count; k++) Deliver(_events[k]);
         }
-        for (int k = 0; k < count; k++)
+        finally
         {
-            if (_events[k].phase != Phase.Exit) continue;
-            var p = _events[k].pair;
-            p.a = p.b = null!;
-            p.bodyA = p.bodyB = null;
-            _pairPool.Push(p);
+            for (int k = 0; k < count; k++)
+            {
+                if (_events[k].phase != Phase.Exit) continue;
+                var p = _events[k].pair;
+                p.a = p.b = null!;
+                p.bodyA = p.bodyB = null;
+                _pairPool.Push(p);
+            }
+            Array.Clear(_events, 0, count);
+            _eventCount = 0;
+            callbackCollision = null;
+            callbackCollider = null;
         }
-        Array.Clear(_events, 0, count);
-        _eventCount = 0;
-        callbackCollision = null;
-        callbackCollider = null;
+    }
+
+    void Deliver(in PairEvent ev)
+    {
+        var p = ev.pair;
+        int phase = (int)ev.phase;
+        if (p.trigger)
+        {
+            callbackCollider = p.b;
+            Send(p.a, p.bodyA, triggerCalls[phase]);
+            callbackCollider = p.a;
+            Send(p.b, p.bodyB, triggerCalls[phase]);
+            return;
+        }
+        int points = ev.phase == Phase.Exit ? 0 : 1;
+        p.forA.Set(p.b, p.bodyB, p.relative, new ContactPoint(p.point, -p.normal, p.separation), points);
+        p.forB.Set(p.a, p.bodyA, -p.relative, new ContactPoint(p.point, p.normal, p.separation), points);
+        callbackCollision = p.forA;
+        Send(p.a, p.bodyA, collisionCalls[phase]);
+        callbackCollision = p.forB;
+        Send(p.b, p.bodyB, collisionCalls[phase]);
     }
 
     void Send(Collider collider, Rigidbody? body, Action<Component> call)
