@@ -45,7 +45,7 @@ public abstract class Collider : Component
         for (var t = transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb != null) return rb.isActiveAndEnabled ? rb : null;
+            if (rb != null) return rb.registered && !rb.IsDestroyed ? rb : null;
         }
         return null;
     }
