@@ -59,6 +59,10 @@ public sealed class AudioMixer
 
     /// <summary>Mixes <paramref name="seconds"/> of sound into <see cref="sink"/> (or nowhere). The
     /// fraction of a frame left over is carried to the next call, so many short steps add up exactly.</summary>
+    /// <summary>When true (headless runs and tests), the world's frame loop advances the mix by the
+    /// frame's real time; a host that pulls samples for a sound device turns it off.</summary>
+    public bool autoAdvance = true;
+
     public void Advance(float seconds)
     {
         if (!(seconds > 0f)) return;

@@ -89,6 +89,7 @@ public sealed partial class World
         Gui.BeginFrame();
         Run(_gui, static c => c.OnGUI());
         FlushDestroyed();
+        if (Audio.autoAdvance) Audio.Advance(Time.unscaledDeltaTime);
         Scenes.EndOfFrame();
         Input.EndFrame();
         Time.EndFrame();
