@@ -33,7 +33,6 @@ public sealed partial class ParticleSystem
     /// the colliders; on a hit it bounces (or dies) and the hit is recorded. True: it died.</summary>
     bool CollideParticle(ref Particle p, Vector3 from, in Frame m)
     {
-#if PHYSICS_QUERIES
         var a = m.ToWorld(from);
         var step = m.ToWorld(p.simPosition) - a;
         float len = step.Length();
@@ -60,10 +59,6 @@ public sealed partial class ParticleSystem
         p.velocity = m.DirectionToSim(after);
         p.remainingLifetime -= collision.lifetimeLoss * p.startLifetime;
         return p.remainingLifetime <= 0f || after.Length() < collision.minKillSpeed;
-#else
-        _ = from; _ = m; _ = p;
-        return false;
-#endif
     }
 
     void SendCollisionMessages()

@@ -201,7 +201,7 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
         bool local = main.simulationSpace == ParticleSystemSimulationSpace.Local;
         var rot = t.rotation;
         var inv = Quaternion.Inverse(rot);
-        var g = World.Particles.gravity * main.gravityModifier;
+        var g = World.Physics.gravity * main.gravityModifier;
         if (local) g = Vector3.Transform(g, inv);
         var drift = Vector3.Zero;
         if (velocityOverLifetime.enabled)

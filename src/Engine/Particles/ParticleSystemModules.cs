@@ -55,7 +55,7 @@ public sealed class MainModule
     public MinMaxCurve startSpeed = 5f;
     public MinMaxCurve startSize = 1f;
     public MinMaxGradient startColor = Color.white;
-    /// <summary>Multiple of the world's particle gravity.</summary>
+    /// <summary>Multiple of the physics gravity.</summary>
     public float gravityModifier;
     public int maxParticles = 1000;
     public ParticleSystemSimulationSpace simulationSpace = ParticleSystemSimulationSpace.Local;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stripeclaw.Engine;
 
 /// <summary>Advances every enabled <see cref="ParticleSystem"/> once per frame, after the animators
@@ -8,9 +6,6 @@ public sealed class ParticleSystems
 {
     readonly World _world;
     readonly ActiveSet<ParticleSystem> _systems = new();
-
-    /// <summary>Acceleration that <see cref="MainModule.gravityModifier"/> scales.</summary>
-    public Vector3 gravity = new(0f, -9.81f, 0f);
 
     internal ParticleSystems(World world) => _world = world;
 

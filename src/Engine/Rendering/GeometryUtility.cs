@@ -22,6 +22,8 @@ public static class GeometryUtility
         return true;
     }
 
+    public static bool TestPlanesAABB(ReadOnlySpan<Plane> planes, Bounds bounds) => TestPlanesAABB(planes, bounds.center, bounds.extents);
+
     /// <summary>True when the point is on the inner side of (or on) every plane.</summary>
     public static bool TestPlanesPoint(ReadOnlySpan<Plane> planes, Vector3 point)
     {

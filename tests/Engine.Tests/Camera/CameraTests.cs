@@ -135,6 +135,7 @@ public class CameraTests
         Span<Plane> planes = stackalloc Plane[6];
         cam.CalculateFrustumPlanes(planes);
         Assert.Equal(visible, GeometryUtility.TestPlanesAABB(planes, centre, new Vector3(half)));
+        Assert.Equal(visible, GeometryUtility.TestPlanesAABB(planes, new Bounds(centre, new Vector3(half * 2f))));
         // the centre point agrees with the viewport test, an independent route
         var v = cam.WorldToViewportPoint(centre);
         bool onScreen = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && v.Z >= cam.nearClipPlane && v.Z <= cam.farClipPlane;

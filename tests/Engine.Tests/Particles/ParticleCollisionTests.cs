@@ -1,4 +1,3 @@
-#if PHYSICS_QUERIES
 using System.Numerics;
 
 namespace Stripeclaw.Engine.Tests.Particles;
@@ -127,4 +126,3 @@ public class ParticleCollisionTests
         Assert.True(ps.particles[0].velocity.Z < 0f);
     }
 }
-#endif
