@@ -265,10 +265,10 @@ public sealed partial class Body : Component
         transform.rotation = Quaternion.Normalize(Quaternion.Slerp(transform.rotation, heading, t));
     }
 
-    /// <summary>Walks straight to a point (not through the rigid body) and turns towards it.</summary>
+    /// <summary>Walks straight to a point (not through the rigid body) and turns towards it; one physics step's worth.</summary>
     public void MoveCtrl(Vector3 targetPos)
     {
-        float step = stat.Speed * Time.deltaTime;
+        float step = stat.Speed * Time.fixedDeltaTime;
         var p = transform.position;
         float distance = Vector3.Distance(p, targetPos);
         if (distance == 0f || (step >= 0f && distance <= step)) transform.position = targetPos;
