@@ -28,7 +28,8 @@ public sealed class RoutineScheduler
         s.running = true;
         s.stack.Add(routine);
         s.wait = RoutineState.Wait.None;
-        s.lastStepFrame = _world.Time.frameCount;
+        // started between frames: the next frame counts as the following one
+        s.lastStepFrame = _world.inFrame ? _world.Time.frameCount : _world.Time.frameCount - 1;
         owner.routineCount++;
         _active.Add(s);
         var handle = new Coroutine(s);

@@ -47,11 +47,21 @@ public sealed partial class World
         Particles = new ParticleSystems(this);
         Events = new EventSystem(this);
         Audio = new AudioMixer();
-        Platform = platform ?? Platform.CreateHeadless();
+        Platform = (platform ?? Platform.CreateHeadless()).AttachLog(Log);
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
     public void Step(float realDeltaTime)
+    {
+        inFrame = true;
+        try { StepInner(realDeltaTime); }
+        finally { inFrame = false; }
+    }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool inFrame { get; private set; }
+
+    void StepInner(float realDeltaTime)
     {
         Time.BeginFrame(realDeltaTime);
         Events.Process();
@@ -79,6 +89,7 @@ public sealed partial class World
         Gui.BeginFrame();
         Run(_gui, static c => c.OnGUI());
         FlushDestroyed();
+        if (Audio.autoAdvance) Audio.Advance(Time.unscaledDeltaTime);
         Scenes.EndOfFrame();
         Input.EndFrame();
         Time.EndFrame();
