@@ -6,7 +6,9 @@ namespace Stripeclaw.Desktop.Audio;
 /// <summary>
 /// The sound card side of the engine mixer: a 48 kHz stereo float stream refilled on the main
 /// thread whenever raylib has played a buffer (the mixer is main-thread only, so no audio-thread
-/// callback). Without a sound device (a server, Xvfb) everything here is a silent no-op.
+/// callback). With a device the host pulls the mix and the world stops advancing it by itself;
+/// without one (a server, Xvfb) the world keeps advancing it into its sink, so clips still end on
+/// time, and this class does nothing.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
@@ -16,10 +18,12 @@ public sealed unsafe class AudioOutput : IDisposable
 
     readonly AudioStream _stream;
     readonly float[] _buffer = new float[BufferFrames * Channels];
+    readonly AudioMixer _mixer;
     public readonly bool deviceReady;
 
-    public AudioOutput()
+    public AudioOutput(AudioMixer mixer)
     {
+        _mixer = mixer;
         Raylib.InitAudioDevice();
         deviceReady = Raylib.IsAudioDeviceReady();
         if (!deviceReady) return;
@@ -30,31 +34,32 @@ public sealed unsafe class AudioOutput : IDisposable
             deviceReady = false;
             return;
         }
+        mixer.sampleRate = SampleRate;
+        mixer.autoAdvance = false;
         Raylib.PlayAudioStream(_stream);
     }
 
-    /// <summary>Once per frame: tops up every buffer the device has finished with.</summary>
-    public void Feed(World world)
+    /// <summary>Once per frame: tops up every buffer the device has finished with. A recording
+    /// sink (<c>--audio-wav</c>) gets the same samples the device plays.</summary>
+    public void Feed()
     {
         if (!deviceReady) return;
         // at most two buffers are queued; a long stall never spins here
         for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(_stream); guard++)
         {
-            Mix(world, _buffer);
+            _mixer.Mix(_buffer);
+            _mixer.sink?.Write(_buffer, SampleRate);
             fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
         }
     }
 
-    static void Mix(World world, Span<float> interleaved)
-    {
-        // TODO(lead): world.Audio.Mix(interleaved) once the engine mixer is in main.
-        _ = world;
-        interleaved.Clear();
-    }
-
     public void Dispose()
     {
-        if (deviceReady) Raylib.UnloadAudioStream(_stream);
+        if (deviceReady)
+        {
+            Raylib.UnloadAudioStream(_stream);
+            _mixer.autoAdvance = true;
+        }
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Stripeclaw.Desktop.Audio;
 using Stripeclaw.Desktop.Gallery;
 using Stripeclaw.Engine;
 
@@ -28,10 +27,18 @@ public sealed class GameHost
         _args = args;
         _gameInstaller = gameInstaller;
         this.defaultScene = defaultScene;
-        dataDir = ResolveDataDir(options.dataDir);
-        // TODO(lead): new World(options.seed, Platform.CreateDesktop(options.dataDir)) once the
-        // platform layer is in main; until then the host resolves the data folder itself.
-        world = new World(options.seed, Platform.CreateHeadless());
+        // headless runs (tests, CI) keep their data in a throw-away folder unless --data-dir is given
+        Platform platform;
+        try
+        {
+            platform = options.headless ? Platform.CreateHeadless(options.dataDir) : Platform.CreateDesktop(options.dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"Cannot use the data folder{(options.dataDir != null ? $" '{options.dataDir}'" : "")}: {e.Message}");
+        }
+        world = new World(options.seed, platform);
+        dataDir = platform.persistentDataPath;
         world.Log.Written += PrintLog;
         GalleryScene.Register(world);
         _gameInstaller?.Invoke(world, _args);
@@ -82,7 +89,7 @@ public sealed class GameHost
         world.Screen.SetSize(options.width, options.height);
         LoadFirstScene(first);
         var stats = options.bench ? new FrameStats() : null;
-        using var wav = WavOutput.Create(options.audioWavPath, world);
+        StartRecording();
         var limit = new RunLimit(options.frames, options.seconds);
         if (!limit.bounded) Console.WriteLine("Running headless until stopped (SIGTERM or Ctrl+C); pass --frames or --seconds to stop on its own.");
         int frame = 0;
@@ -93,23 +100,38 @@ public sealed class GameHost
             stats?.BeginLogic();
             world.Step(dt);
             stats?.EndLogic();
-            wav?.Advance(dt);
             stats?.EndFrame();
             frame++;
             elapsed += dt;
             if (limit.Reached(frame, elapsed)) break;
         }
-        world.Quit();
+        Finish();
         if (stats != null) Console.Write(stats.Report($"headless, scene '{world.Scenes.activeScene.name}'", null));
         return 0;
     }
 
-    public static string ResolveDataDir(string? overrideDir)
+    /// <summary><c>--audio-wav</c>: the world's mixer writes into a WAV file from now on (the frame
+    /// loop advances it, or the device output passes its samples on).</summary>
+    public void StartRecording()
     {
-        if (!string.IsNullOrEmpty(overrideDir)) return Path.GetFullPath(overrideDir);
-        var env = Environment.GetEnvironmentVariable("STRIPECLAW_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Stripeclaw");
+        if (options.audioWavPath == null) return;
+        try
+        {
+            world.Audio.sink = new WavFileSink(options.audioWavPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--audio-wav: cannot write '{options.audioWavPath}': {e.Message}");
+        }
+    }
+
+    /// <summary>End of a run: the quit callbacks (the save), then the recording is closed and the platform released.</summary>
+    public void Finish()
+    {
+        world.Quit();
+        world.Audio.sink?.Close();
+        if (world.Audio.sink is WavFileSink wav) Console.WriteLine($"Sound written to {wav.path}");
+        world.Platform.Dispose();
     }
 
     static void PrintLog(DebugLog.Entry e)

@@ -49,8 +49,8 @@ public sealed class WindowRunner(GameHost host)
 
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
-        using var audio = new AudioOutput();
-        using var wav = WavOutput.Create(o.audioWavPath, world);
+        using var audio = new AudioOutput(world.Audio);
+        _host.StartRecording();
         if (!audio.deviceReady) Console.WriteLine("No sound device: playing silently.");
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -88,8 +88,7 @@ public sealed class WindowRunner(GameHost host)
             stats?.BeginLogic();
             world.Step(dt);
             stats?.EndLogic();
-            audio.Feed(world);
-            wav?.Advance(dt);
+            audio.Feed();
 
             frame++;
             elapsed += dt;
@@ -111,7 +110,7 @@ public sealed class WindowRunner(GameHost host)
             if (last) break;
         }
 
-        world.Quit();
+        _host.Finish();
         if (stats != null)
             Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", Raylib.GetFPS()));
         return screenshotOk ? 0 : 1;
@@ -160,7 +159,6 @@ public sealed class WindowRunner(GameHost host)
 
     string ScreenshotPathInDataDir()
     {
-        // TODO(lead): world.Platform.persistentDataPath once the platform layer is in main.
         string dir = Path.Combine(_host.dataDir, "Screenshots");
         return Path.Combine(dir, "stripeclaw-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
     }
