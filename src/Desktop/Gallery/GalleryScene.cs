@@ -34,6 +34,7 @@ public static class GalleryScene
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 200f;
         cam.backgroundColor = Hex("#B9D7EC");
+        camGo.AddComponent<QuitNotice>();
         var orbit = camGo.AddComponent<OrbitCamera>();
         orbit.radius = stress ? 15f : 11.5f;
         orbit.height = stress ? 12f : 10f;

@@ -83,7 +83,9 @@ public sealed class WindowRunner(GameHost host)
 
             var mouse = Raylib.GetMousePosition();
             world.Input.SetPointerPresent(Raylib.IsCursorOnScreen());
-            world.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+            // before the first motion event the position is a guess: no press, so no phantom drag
+            bool held = frame > 0 && Raylib.IsMouseButtonDown(MouseButton.Left);
+            world.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f);
 
             stats?.BeginLogic();
             world.Step(dt);
