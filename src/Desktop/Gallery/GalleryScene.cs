@@ -54,11 +54,12 @@ public static class GalleryScene
             new Material("tiger fur", Hex("#EE8B36")),
             new Material("tiger stripe", Hex("#2E2420")),
             new Material("eye", Hex("#1B1B22")));
-        var cat = CreatureRig.Build(world, "Tiger", tiger, Vector3.Zero, 1.15f);
+        var cats = CreatureAnimations.Controller();
+        var cat = CreatureRig.Build(world, "Tiger", tiger, cats, Vector3.Zero, 1.15f);
         var gait = cat.AddComponent<CreatureGait>();
         gait.pathRadius = 1.6f;
 
-        if (stress) BuildHerd(world, 24);
+        if (stress) BuildHerd(world, 24, cats);
     }
 
     static void BuildGround(World world)
@@ -177,7 +178,7 @@ public static class GalleryScene
     }
 
     /// <summary>Many cats of a few coats walking nested circles: the frame-time load of a battle.</summary>
-    static void BuildHerd(World world, int count)
+    static void BuildHerd(World world, int count, AnimatorController controller)
     {
         var eye = new Material("eye", Hex("#1B1B22"));
         var coats = new[]
@@ -189,7 +190,7 @@ public static class GalleryScene
         for (int i = 0; i < count; i++)
         {
             float ring = 3.2f + (i % 3) * 1.4f;
-            var cat = CreatureRig.Build(world, "Herd" + i, coats[i % coats.Length], Vector3.Zero, 0.7f);
+            var cat = CreatureRig.Build(world, "Herd" + i, coats[i % coats.Length], controller, Vector3.Zero, 0.7f);
             var g = cat.AddComponent<CreatureGait>();
             g.pathRadius = ring + 2.2f;
             g.startAngle = i * 2.399f;

@@ -86,9 +86,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.09f, 0.11f)));
         if (cam == null) return;
 
-        float aspect = screenWidth / (float)Math.Max(1, screenHeight);
-        view = ViewMatrices.View(cam);
-        projection = ViewMatrices.Projection(cam, aspect);
+        // the camera's aspect follows World.Screen, which the host keeps at the window size
+        view = cam.viewMatrix;
+        projection = cam.projectionMatrix;
         var camPos = cam.transform.position;
         Begin3D(view, ViewMatrices.ToOpenGlDepth(projection));
 
