@@ -48,6 +48,8 @@ public static class GalleryScene
 
         BuildGround(world);
         BuildShowcase(world);
+        // across the front of the ring, as the camera first sees it
+        SparkCannon.Build(world, new Vector3(-2.4f, 0f, -3.0f), new Vector3(2.6f, 0f, -3.0f));
         BuildProps(world, stress ? 60 : 22);
 
         var tiger = new CreatureRig.Look(
@@ -67,6 +69,10 @@ public static class GalleryScene
         var ground = new GameObject(world, "Ground");
         var r = ground.AddComponent<MeshRenderer>();
         r.mesh = MeshFactory.Plane(90f, 90f, 1, 1, uvTiling: 30f);
+        // a slab under the grass for the sparks to bounce on
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.size = new Vector3(90f, 0.2f, 90f);
+        floor.center = new Vector3(0f, -0.1f, 0f);
         r.material = new Material("meadow", Color.white) { texture = GrassTexture(128) };
 
         // a worn dirt circle the cat walks on
