@@ -15,10 +15,10 @@ public static class StatCurve
     {
         var real = new Dictionary<StatKind, StatSpec>
         {
-            [StatKind.ATK] = Stat(StatKind.ATK, "Attack", 10f, 2f, "Bite damage +@", Open, 0, 60f, 1f, 1000),
+            [StatKind.ATK] = Stat(StatKind.ATK, "Attack", 10f, 2f, "Bite damage +@", Open, 0, 100f, 1f, 1000),
             [StatKind.ATKSpd] = Stat(StatKind.ATKSpd, "Attack Speed", 1f, 0.01f, "Attacks @% faster", StatKind.ATK, 5, 600f, 1f, 100),
-            [StatKind.Hp] = Stat(StatKind.Hp, "Health", 200f, 20f, "Maximum health +@", Open, 0, 60f, 1f, 1000),
-            [StatKind.HpRecovery] = Stat(StatKind.HpRecovery, "Health Regen", 2f, 1f, "Regenerates @ more health per second", StatKind.Hp, 5, 300f, 1f, 500),
+            [StatKind.Hp] = Stat(StatKind.Hp, "Health", 200f, 20f, "Maximum health +@", Open, 0, 100f, 1f, 1000),
+            [StatKind.HpRecovery] = Stat(StatKind.HpRecovery, "Health Regen", 3f, 1f, "Regenerates @ more health per second", StatKind.Hp, 5, 300f, 1f, 500),
             // 2.86 is 100 / 35: the panel shows 35 × step × level, which then reads as percent of the base speed.
             [StatKind.MovSpeed] = Stat(StatKind.MovSpeed, "Move Speed", 2.86f, 0.0286f, "Runs and leaps @% faster", Open, 0, 360f, 1f, 50),
             [StatKind.EnergyRecovery] = Stat(StatKind.EnergyRecovery, "Mana Regen", 2f, 0.1f, "Regenerates @ more mana per second", StatKind.ATK, 10, 600f, 1f, 200),
