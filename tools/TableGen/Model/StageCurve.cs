@@ -74,7 +74,7 @@ public static class StageCurve
                     MaxCount: BaseMaxCount + c + i / 3,
                     GenDelay: Round1(BaseGenDelay - GenDelayPerStage * i - GenDelayPerCampaign * c),
                     LootItemIndex: LootClass[c][i],
-                    LootPercent: BaseLootPercent + LootPercentPerStage * i + LootPercentPerCampaign * c,
+                    LootPercent: Hundredth(BaseLootPercent + LootPercentPerStage * i + LootPercentPerCampaign * c),
                     BossUnit: boss,
                     MinionCount: minions,
                     ClearFood: (int)(MathF.Round(ClearFoodBase * MathF.Pow(ClearFoodGrowth, index) / 10f, MidpointRounding.ToEven) * 10f),
@@ -124,4 +124,6 @@ public static class StageCurve
     }
 
     private static float Round1(float value) => MathF.Round(value * 10f, MidpointRounding.ToEven) / 10f;
+
+    private static float Hundredth(float value) => MathF.Round(value * 100f, MidpointRounding.ToEven) / 100f;
 }
