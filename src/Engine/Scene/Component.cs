@@ -26,7 +26,8 @@ namespace Stripeclaw.Engine;
 ///   8. LateUpdate;
 ///   9. the immediate-mode GUI pass (OnGUI);
 ///  10. destroyed objects are removed (OnDisable, OnDestroy);
-///  11. a pending scene change is carried out.
+///  11. the audio mixer advances by the frame's real time (unless the host feeds a device);
+///  12. a pending scene change is carried out.
 /// Components in each pass run in the order in which they were enabled.
 /// </summary>
 public abstract class Component

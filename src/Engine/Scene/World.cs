@@ -47,7 +47,7 @@ public sealed partial class World
         Particles = new ParticleSystems(this);
         Events = new EventSystem(this);
         Audio = new AudioMixer();
-        Platform = platform ?? Platform.CreateHeadless();
+        Platform = (platform ?? Platform.CreateHeadless()).AttachLog(Log);
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
@@ -89,6 +89,7 @@ public sealed partial class World
         Gui.BeginFrame();
         Run(_gui, static c => c.OnGUI());
         FlushDestroyed();
+        if (Audio.autoAdvance) Audio.Advance(Time.unscaledDeltaTime);
         Scenes.EndOfFrame();
         Input.EndFrame();
         Time.EndFrame();

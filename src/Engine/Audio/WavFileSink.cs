@@ -1,0 +1,87 @@
+using System.Buffers.Binary;
+
+namespace Stripeclaw.Engine;
+
+/// <summary>
+/// Records the mix as a 16-bit PCM stereo WAV file. The sound goes to a temporary file beside the
+/// target; <see cref="Close"/> fills in the header sizes and only then moves it into place, so an
+/// interrupted run never leaves a truncated file under the requested name.
+/// </summary>
+public sealed class WavFileSink : IAudioSink, IDisposable
+{
+    const int HeaderBytes = 44;
+
+    public readonly string path;
+    readonly string _tempPath;
+    FileStream? _stream;
+    byte[] _buffer = new byte[8192];
+    int _sampleRate;
+    long _dataBytes;
+
+    public WavFileSink(string path)
+    {
+        this.path = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(this.path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _tempPath = AtomicFile.TempPathFor(this.path);
+        _stream = new FileStream(_tempPath, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+        _stream.Write(new byte[HeaderBytes]);
+    }
+
+    public long framesWritten => _dataBytes / 4;
+
+    public void Write(ReadOnlySpan<float> interleavedStereo, int sampleRate)
+    {
+        var stream = _stream ?? throw new ObjectDisposedException(nameof(WavFileSink), $"WAV file {path} is already closed");
+        if (_sampleRate == 0) _sampleRate = sampleRate;
+        else if (sampleRate != _sampleRate)
+            throw new InvalidOperationException($"WAV file {path}: sample rate changed from {_sampleRate} to {sampleRate} mid-recording");
+
+        int needed = interleavedStereo.Length * 2;
+        if (_buffer.Length < needed) _buffer = new byte[needed];
+        for (int i = 0; i < interleavedStereo.Length; i++)
+        {
+            float x = Math.Clamp(interleavedStereo[i], -1f, 1f);
+            BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(i * 2), (short)MathF.Round(x * short.MaxValue));
+        }
+        stream.Write(_buffer, 0, needed);
+        _dataBytes += needed;
+    }
+
+    /// <summary>Completes the header and moves the file into place. Safe to call twice.</summary>
+    public void Close()
+    {
+        var stream = _stream;
+        if (stream == null) return;
+        _stream = null;
+        try
+        {
+            int rate = _sampleRate > 0 ? _sampleRate : 48000;
+            uint data = (uint)Math.Min(_dataBytes, uint.MaxValue - 36);
+            Span<byte> h = stackalloc byte[HeaderBytes];
+            "RIFF"u8.CopyTo(h);
+            BinaryPrimitives.WriteUInt32LittleEndian(h[4..], 36 + data);
+            "WAVE"u8.CopyTo(h[8..]);
+            "fmt "u8.CopyTo(h[12..]);
+            BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
+            BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1); // PCM
+            BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 2); // stereo
+            BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)rate);
+            BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)rate * 4);
+            BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 4); // bytes per frame
+            BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
+            "data"u8.CopyTo(h[36..]);
+            BinaryPrimitives.WriteUInt32LittleEndian(h[40..], data);
+            stream.Position = 0;
+            stream.Write(h);
+            stream.Flush(flushToDisk: true);
+        }
+        finally
+        {
+            stream.Dispose();
+        }
+        AtomicFile.Commit(_tempPath, path);
+    }
+
+    public void Dispose() => Close();
+}

@@ -1,0 +1,9 @@
+namespace Stripeclaw.Engine;
+
+public enum DeviceType
+{
+    Unknown,
+    Handheld,
+    Console,
+    Desktop,
+}

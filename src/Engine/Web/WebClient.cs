@@ -1,0 +1,122 @@
+using System.Net.NetworkInformation;
+
+namespace Stripeclaw.Engine;
+
+/// <summary>
+/// HTTP GET for the game and the network-reachability query. <see cref="Get"/> returns at once; the
+/// request runs on the thread pool and the frame loop only looks at the finished result, so a slow or
+/// dead server never holds up a frame.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    /// <summary>A request with no complete answer after this long fails with a timeout error.</summary>
+    public float timeoutSeconds = 15f;
+
+    /// <summary>Larger bodies fail instead of filling memory. Read when the first request is sent.</summary>
+    public long maxResponseBytes = 16 * 1024 * 1024;
+
+    /// <summary>The reachability answer; replace it in tests.</summary>
+    public Func<NetworkReachability> reachabilityQuery = QueryNetworkInterfaces;
+
+    readonly HttpMessageHandler? _handler;
+    HttpClient? _http;
+    int _requestCount;
+
+    /// <param name="handler">Stands in for the network (tests); null for the real one.</param>
+    public WebClient(HttpMessageHandler? handler = null) => _handler = handler;
+
+    public NetworkReachability reachability => reachabilityQuery();
+
+    /// <summary>Requests actually sent (refused addresses not counted).</summary>
+    public int requestCount => Volatile.Read(ref _requestCount);
+
+    public WebRequest Get(string url)
+    {
+        var request = new WebRequest(url ?? "");
+        if (!HttpAddress.TryParse(url, out var uri, out var problem))
+        {
+            request.Complete("", $"Request refused: {problem}", 0);
+            return request;
+        }
+        Interlocked.Increment(ref _requestCount);
+        var http = _http ??= CreateClient();
+        var timeout = TimeSpan.FromSeconds(Math.Max(0.001, timeoutSeconds));
+        var cancel = new CancellationTokenSource();
+        request.cancel = cancel;
+        _ = Task.Run(() => RunAsync(http, request, uri, timeout, cancel));
+        return request;
+    }
+
+    HttpClient CreateClient()
+    {
+        var http = _handler != null ? new HttpClient(_handler, disposeHandler: false) : new HttpClient();
+        // our own per-request timer gives a clearer error than HttpClient's
+        http.Timeout = Timeout.InfiniteTimeSpan;
+        http.MaxResponseContentBufferSize = maxResponseBytes;
+        return http;
+    }
+
+    static async Task RunAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, CancellationTokenSource cancel)
+    {
+        using var timer = new CancellationTokenSource(timeout);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, cancel.Token);
+        try
+        {
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
+            string body = await response.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            string? failure = response.IsSuccessStatusCode ? null : $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
+            request.Complete(body, failure, code);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            request.Complete("", $"Request aborted: {request.url}", 0);
+        }
+        catch (OperationCanceledException)
+        {
+            request.Complete("", $"Request timeout: no answer from {request.url} within {timeout.TotalSeconds:0.###} s", 0);
+        }
+        catch (HttpRequestException e)
+        {
+            request.Complete("", $"Cannot connect to destination host {uri.Authority}: {e.Message}", (int?)e.StatusCode ?? 0);
+        }
+        catch (Exception e)
+        {
+            request.Complete("", $"Request to {request.url} failed: {e.Message}", 0);
+        }
+        finally
+        {
+            request.cancel = null;
+            cancel.Dispose();
+        }
+    }
+
+    /// <summary>Reachable when some interface other than loopback or a tunnel is up; a mobile-data
+    /// interface alone counts as the carrier network.</summary>
+    public static NetworkReachability QueryNetworkInterfaces()
+    {
+        try
+        {
+            bool carrier = false;
+            foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (ni.OperationalStatus != OperationalStatus.Up) continue;
+                var type = ni.NetworkInterfaceType;
+                if (type is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
+                if (type is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2) carrier = true;
+                else return NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
+            return carrier ? NetworkReachability.ReachableViaCarrierDataNetwork : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    public void Dispose()
+    {
+        _http?.Dispose();
+        _http = null;
+    }
+}

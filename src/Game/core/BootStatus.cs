@@ -1,0 +1,38 @@
+namespace Stripeclaw.Game;
+
+/// <summary>How far the game manager's boot has come, and what the loading scene must tell the
+/// player: an error that stopped the boot, and notices such as a save game that was set aside.</summary>
+public sealed class BootStatus
+{
+    public enum Stage { Created, SaveLoaded, TablesRead, RecordsBuilt, SceneLoading, SceneActive, Failed }
+
+    public Stage stage = Stage.Created;
+
+    /// <summary>Why the boot stopped; the game stays on the loading scene. Null while all is well.</summary>
+    public string? error;
+
+    /// <summary>The table at fault ("Stat", "Item", "Skill", "Enemy", "Stage"), when a table is.</summary>
+    public string? failedTable;
+
+    /// <summary>Things the player should know that did not stop the boot.</summary>
+    public readonly List<string> notices = new();
+
+    public bool failed => error != null;
+
+    /// <summary>Everything for the loading screen, one message per line.</summary>
+    public string message
+    {
+        get
+        {
+            if (error == null) return string.Join("\n", notices);
+            return notices.Count == 0 ? error : error + "\n" + string.Join("\n", notices);
+        }
+    }
+
+    internal void Fail(string? table, string text)
+    {
+        stage = Stage.Failed;
+        failedTable = table;
+        error = text;
+    }
+}

@@ -1,0 +1,250 @@
+namespace Stripeclaw.Game;
+
+// Records built from the five tables' raw rows. A row that cannot become a record throws a
+// TableDataException naming table, line and column; the boot stops and shows it.
+public sealed partial class GameManager
+{
+    const int MaxStatRows = PlayerStatData.Count;
+    const int MaxItems = PlayerItem.ItemCount;
+    const int MaxSkills = PlayerSkillData.Count;
+    const int MaxStages = PlayerStageData.Count;
+    const int CampaignSlots = 50;
+    static readonly string[] MapNames = { "1.FOREST", "2.PREHISTORY", "3.JURASSIC" };
+
+    public void SetCSVData()
+    {
+        if (StatCSVdata.Count < StatData.KindCount || StatCSVdata.Count > MaxStatRows)
+            throw new TableDataException("Stat", $"has {StatCSVdata.Count} rows; it needs one per stat kind, {StatData.KindCount} to {MaxStatRows}");
+        StatList.Clear();
+        for (int i = 0; i < StatCSVdata.Count; i++) StatList.Add(BuildStat(i));
+
+        if (SkillCSVdata.Count > MaxSkills)
+            throw new TableDataException("Skill", $"has {SkillCSVdata.Count} rows; the save keeps at most {MaxSkills} skills");
+        SkillDataList.Clear();
+        for (int i = 0; i < SkillCSVdata.Count; i++)
+        {
+            var skill = ReturnCSVSkillData(i);
+            if (skill.SkillIndex != i)
+                throw new TableCells("Skill", SkillCSVdata[i]).Error($"SkillIndex is {skill.SkillIndex}; row {i} must hold skill {i}");
+            SkillDataList.Add(skill);
+        }
+
+        TotalReadTypeValueCtlr();
+
+        NormalEnemyDataList.Clear();
+        BossDataList.Clear();
+        for (int i = 0; i < EnemyCSVdata.Count; i++)
+        {
+            var normal = ReturnCSVUnitData_Normal(i);
+            if (normal.UnitIndex != i)
+                throw new TableCells("Enemy", EnemyCSVdata[i]).Error($"Index is {normal.UnitIndex}; row {i} must hold enemy {i}");
+            NormalEnemyDataList.Add(normal);
+            BossDataList.Add(ReturnCSVUnitData_Boss(i));
+        }
+
+        if (ItemCSVdata.Count > MaxItems)
+            throw new TableDataException("Item", $"has {ItemCSVdata.Count} rows; the save keeps at most {MaxItems} items");
+        ItemDataList.Clear();
+        for (int i = 0; i < ItemCSVdata.Count; i++)
+        {
+            var item = ReturnCSVData_ItemData(i);
+            if (item.ItemIndex != i)
+                throw new TableCells("Item", ItemCSVdata[i]).Error($"ItemIndex is {item.ItemIndex}; row {i} must hold item {i}");
+            ItemDataList.Add(item);
+        }
+    }
+
+    StatData BuildStat(int position)
+    {
+        var c = new TableCells("Stat", StatCSVdata[position]);
+        var stat = new StatData
+        {
+            StatName = c.Text("StatName"),
+            Index = position,
+            statKind = (StatData.StatKind)position,
+            StatSprite = c.Pick(ReadType_StatsSprites, nameof(ReadType_StatsSprites), position, "stat"),
+            DefaultValue = c.Number("DefaultValue"),
+            Variable = c.Number("Variable"),
+            Description = c.Text("Description"),
+            RequireStatIndex = c.Integer("RequireStat"),
+            RequireStatLv = c.Integer("RequireStatLv"),
+            UpgradePossible = c.Integer("UpgradePossible") != 1,
+            ShowInfo = c.Integer("ShowInfo") != 1,
+            DefaultPrice = c.Number("DefaultPrice"),
+            PriceVariable = c.Number("PriceVariable"),
+            MaxUpgradeLv = c.Integer("MaxLv"),
+        };
+        if (stat.ShowInfo) stat.IconSprite = c.Pick(ReadType_StatIconSprites, nameof(ReadType_StatIconSprites), position, "stat");
+        return stat;
+    }
+
+    public SkillData ReturnCSVSkillData(int CSVIndex)
+    {
+        var c = new TableCells("Skill", SkillCSVdata[CSVIndex]);
+        int index = c.Integer("SkillIndex");
+        return new SkillData
+        {
+            SkillName = c.Text("SkillName"),
+            SkillDescription = c.Text("Description"),
+            SkillIndex = index,
+            Prefab = c.Pick(ReadTypeSkillList, nameof(ReadTypeSkillList), index, "skill"),
+            SkillSprite = c.Pick(ReadType_SkillSprites, nameof(ReadType_SkillSprites), index, "skill"),
+            skillType = c.Enum<SkillData.SkillType>("SkillType"),
+            instantiatePosType = c.Enum<SkillData.InstantiatePosType>("instantPos"),
+            TargetDistance = c.Number("TargetDistance"),
+            TargetDefaultMana = c.Number("Mana"),
+            TargetDefaultCoolTime = c.Number("CoolTime"),
+            Variable = c.Number("Variable"),
+            UnlockCampainIndex = c.Integer("UnlockCampain"),
+            UnlockStageIndex = c.Integer("UnlockStage"),
+            SkillPrice = c.Integer("SkillPrice"),
+            PriceVariable = c.Number("PriceVariable"),
+        };
+    }
+
+    public UnitData ReturnCSVUnitData_Normal(int CSVindex)
+    {
+        var c = new TableCells("Enemy", EnemyCSVdata[CSVindex]);
+        int index = c.Integer("Index");
+        return new UnitData
+        {
+            UnitName = c.Text("EnemyName"),
+            UnitIndex = index,
+            Prefabs = c.Pick(ReadTypeNormalEnemyList, nameof(ReadTypeNormalEnemyList), index, "enemy"),
+            attackType = UnitData.UnitAttackType.Normal,
+            unitStatInfo = new UnitStatInfo { Hp = c.Integer("HP"), Damage = c.Integer("DAMAGE"), Speed = c.Number("SPEED") },
+            DropFood = c.Integer("DROP FOOD"),
+            HpbarHeight = c.Number("HpbarHeight"),
+        };
+    }
+
+    public UnitData ReturnCSVUnitData_Boss(int CSVindex)
+    {
+        var c = new TableCells("Enemy", EnemyCSVdata[CSVindex]);
+        int index = c.Integer("Index");
+        return new UnitData
+        {
+            UnitName = c.Text("BossName"),
+            UnitIndex = index,
+            Prefabs = c.Pick(ReadTypeBossEnemyList, nameof(ReadTypeBossEnemyList), index, "boss"),
+            attackType = UnitData.UnitAttackType.Normal,
+            unitStatInfo = new UnitStatInfo { Hp = c.Number("BOSS HP"), Damage = c.Integer("BOSS DAMAGE"), Speed = c.Number("BOSS SPEED") },
+            DropFood = 0,
+            HpbarHeight = c.Number("BossHpbarHeight"),
+        };
+    }
+
+    public ItemData ReturnCSVData_ItemData(int CSVindex)
+    {
+        var c = new TableCells("Item", ItemCSVdata[CSVindex]);
+        int index = c.Integer("ItemIndex");
+        int type = c.Integer("ItemType");
+        var item = new ItemData
+        {
+            ItemName = c.Text("ItemName"),
+            itemClass = c.Enum<ItemData.ItemClass>("ItemClass"),
+            ItemIndex = index,
+            ItemTypeIndex = type,
+            Variable = c.Number("Variable"),
+            Description = c.Text("Description"),
+            ShowInfo = c.Integer("ShowInfo") == 1,
+        };
+        item.itemSprite = (ItemData.ItemType)type switch
+        {
+            ItemData.ItemType.HP => c.Pick(ReadType_HpItemSprites, nameof(ReadType_HpItemSprites), index, "item"),
+            ItemData.ItemType.ATK => c.Pick(ReadType_ATKItemSprites, nameof(ReadType_ATKItemSprites), index - ItemData.TypeStride, "item"),
+            ItemData.ItemType.SkillDamage => c.Pick(ReadType_SkillItemSprites, nameof(ReadType_SkillItemSprites), index - 2 * ItemData.TypeStride, "item"),
+            _ => null,
+        };
+        return item;
+    }
+
+    public void SetStageData()
+    {
+        if (StageCSVdata.Count > MaxStages)
+            throw new TableDataException("Stage", $"has {StageCSVdata.Count} rows; the save keeps at most {MaxStages} stages");
+        StageList.Clear();
+        for (int i = 0; i < StageCSVdata.Count; i++) StageList.Add(BuildStage(i));
+
+        var campaigns = new List<ReadTypeCampainInfo>(CampaignSlots);
+        for (int i = 0; i < CampaignSlots; i++) campaigns.Add(new ReadTypeCampainInfo { CampainIndex = i });
+        foreach (var stage in StageList) campaigns[stage.MapIndex].StageList.Add(stage);
+
+        int used = 0;
+        while (used < campaigns.Count && campaigns[used].StageList.Count > 0) used++;
+        campaigns.RemoveRange(used, campaigns.Count - used);
+        for (int i = 0; i < campaigns.Count; i++)
+        {
+            if (i >= ReadType_MapSpriteIcons.Count)
+                throw new TableDataException("Stage", $"campaign {i} has no entry in {nameof(ReadType_MapSpriteIcons)} ({ReadType_MapSpriteIcons.Count} entries)");
+            campaigns[i].MapSprite = ReadType_MapSpriteIcons[i];
+        }
+        if (campaigns.Count < MapNames.Length)
+            throw new TableDataException("Stage", $"the stages fill campaigns 0 to {campaigns.Count - 1} without a gap, but the game needs campaigns 0 to {MapNames.Length - 1}");
+        for (int i = 0; i < MapNames.Length; i++) campaigns[i].MapName = MapNames[i];
+        ReadTypeCamList = campaigns;
+    }
+
+    StageInfo BuildStage(int position)
+    {
+        var c = new TableCells("Stage", StageCSVdata[position]);
+        int index = c.Integer("StageIndex");
+        if (index != position) throw c.Error($"StageIndex is {index}; row {position} must hold stage {position}");
+        int map = c.Integer("MapIndex");
+        if (map < 0 || map >= CampaignSlots) throw c.Error($"MapIndex {map} is outside 0 to {CampaignSlots - 1}");
+        int bossUnit = c.Integer("BossUnitIndex");
+        if (bossUnit < 0 || bossUnit >= BossDataList.Count) throw c.Error($"BossUnitIndex {bossUnit} names no row of the Enemy table ({BossDataList.Count} rows)");
+        var hunt = new HuntStageInfo
+        {
+            HuntMobIndex = c.Integer("HuntMobIndex"),
+            SubMobIndex = c.Integer("SubMobIndex"),
+            MaxCount = c.Integer("HuntMobMaxCount"),
+            UnitGenDelay = c.Number("GenDelay"),
+            LootItemIndex = c.Integer("LootItemIndex"),
+            LootPersentage = c.Number("LootPersentage"),
+        };
+        RequireEnemy(c, "HuntMobIndex", hunt.HuntMobIndex);
+        RequireEnemy(c, "SubMobIndex", hunt.SubMobIndex);
+        // the drop adds 0, 20 or 40 to this index, so all three must be items
+        if (hunt.LootItemIndex < 0 || hunt.LootItemIndex + 2 * ItemData.TypeStride >= ItemDataList.Count)
+            throw c.Error($"LootItemIndex {hunt.LootItemIndex} is not a health item with attack and skill-damage items of its class ({ItemDataList.Count} items)");
+        return new StageInfo
+        {
+            StageName = c.Text("StageName"),
+            StageIndex = index,
+            MapIndex = map,
+            huntStageInfo = hunt,
+            bossInfo = new BossInfo
+            {
+                BossUnitData = BossDataList[bossUnit],
+                rewardTable = new RewardTable
+                {
+                    reward_food = new RewardData { Offer = true, Amount = c.Integer("ClearFood") },
+                    reward_Dia = new RewardData { Offer = true, Amount = c.Integer("ClearGem") },
+                },
+                MinionCount = c.Integer("MinionCount"),
+            },
+        };
+    }
+
+    void RequireEnemy(TableCells c, string column, int index)
+    {
+        if (index < 0 || index >= NormalEnemyDataList.Count)
+            throw c.Error($"{column} {index} names no row of the Enemy table ({NormalEnemyDataList.Count} rows)");
+    }
+
+    public void InputReadTypeValue_Multiplication(int targetStatIndex, int targetLv)
+    {
+        var stat = StatList[targetStatIndex];
+        if (stat.Variable <= 0) return;
+        stat.ReadTypeValue = stat.Variable * targetLv + stat.DefaultValue;
+    }
+
+    public void TotalReadTypeValueCtlr()
+    {
+        for (int k = 0; k < StatData.KindCount; k++) EachReadTypeValueCtrl(k);
+    }
+
+    public void EachReadTypeValueCtrl(int StatIndex) =>
+        InputReadTypeValue_Multiplication(StatIndex, player.info.PlayerStats[StatIndex].StatLv);
+}

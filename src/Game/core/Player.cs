@@ -1,0 +1,135 @@
+namespace Stripeclaw.Game;
+
+// The save record tree. Every field is stored, in declaration order (SaveGameJson keeps that
+// order). A new instance has the new-game shape: lists at their fixed lengths with their first
+// values, so a file that lacks a field keeps the new-game value for it.
+
+public sealed class Player
+{
+    public int SaveFileVersion;
+    public PlayerInfoData info = new();
+}
+
+public sealed class PlayerInfoData
+{
+    public const int NewGameDiaCount = 8;
+
+    public string userOutdate = "";
+    public int Food;
+    public int Gem;
+    public int ElementalGem;
+    public int DiaCount = NewGameDiaCount;
+    public PlayerStageData stageData = new();
+    public List<PlayerSkillData> SkillList = SaveLists.Make(PlayerSkillData.Count, i => new PlayerSkillData
+    {
+        SkillName = "SKILL " + i,
+        SkillPurchase = i == 0,
+        SkillUnlock = i == 0,
+    });
+    public List<PlayerSkillEquipData> SkillEquipIndexList = SaveLists.Make(PlayerSkillEquipData.Count, i => new PlayerSkillEquipData
+    {
+        SlotName = "SLOT " + i,
+        SlotUnlock = true,
+        SlotEmpty = i != 0,
+    });
+    public List<PlayerStatData> PlayerStats = SaveLists.Make(PlayerStatData.Count, i => new PlayerStatData { Unlock = i == 0 });
+    public PlayerItem playerItem = new();
+    public PlayerSlash playerSlash = new();
+    public bool BGMMute;
+    public bool SFXMute;
+    public PlayerIAPinfo iapInfo = new();
+}
+
+public sealed class PlayerStageData
+{
+    public const int Count = 300;
+
+    public int SelectStageIndex;
+    public int MaxStageIndex;
+    public List<bool> StageClearList = SaveLists.Make(Count, _ => false);
+    public List<bool> StageUnlock = SaveLists.Make(Count, i => i == 0);
+}
+
+public sealed class PlayerSkillData
+{
+    public const int Count = 30;
+
+    public string SkillName = "";
+    public int SkillLv;
+    public bool SkillPurchase;
+    public bool SkillUnlock;
+}
+
+public sealed class PlayerSkillEquipData
+{
+    public const int Count = 3;
+
+    public string SlotName = "";
+    public bool SlotUnlock;
+    public bool SlotEmpty;
+    public int SkillIndex;
+}
+
+public sealed class PlayerStatData
+{
+    public const int Count = 50;
+
+    public string StatName = "";
+    public int StatIndex;
+    public int StatLv;
+    public bool Unlock;
+}
+
+public sealed class PlayerItem
+{
+    public const int ItemCount = 60;
+
+    public List<int> EquipItemIndexList = new() { 0, ItemData.TypeStride, 2 * ItemData.TypeStride };
+    public List<PlayerItemInfo> itemInfo = SaveLists.Make(ItemCount, i =>
+    {
+        bool starter = i % ItemData.TypeStride == 0;
+        return new PlayerItemInfo { Unlock = starter, Count = starter ? 1 : 0 };
+    });
+}
+
+public sealed class PlayerItemInfo
+{
+    public bool Unlock;
+    public int Lv;
+    public int Count;
+}
+
+public sealed class PlayerSlash
+{
+    public const int Count = 20;
+
+    public int EquipSlash;
+    public List<PlayerSlashData> slashList = SaveLists.Make(Count, i => new PlayerSlashData { SlashUnlock = i == 0, SlashPurchase = i == 0 });
+}
+
+public sealed class PlayerSlashData
+{
+    public int SlashLv;
+    public bool SlashUnlock;
+    public bool SlashPurchase;
+}
+
+public sealed class PlayerIAPinfo
+{
+    public const int BuffCount = 3;
+    public const int DailyFreeGems = 3;
+
+    public List<bool> ActivedBuffList = SaveLists.Make(BuffCount, _ => false);
+    public List<float> BuffTime = SaveLists.Make(BuffCount, _ => 0f);
+    public int MaximumFreeGemCount = DailyFreeGems;
+}
+
+static class SaveLists
+{
+    public static List<T> Make<T>(int count, Func<int, T> make)
+    {
+        var list = new List<T>(count);
+        for (int i = 0; i < count; i++) list.Add(make(i));
+        return list;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Stripeclaw.Game;
+
+/// <summary>Typed reads of one table row's cells. A cell of the wrong kind or a missing column is
+/// a <see cref="TableDataException"/> naming table, line and column.</summary>
+public readonly struct TableCells(string table, CSVRow row)
+{
+    public readonly string table = table;
+    public readonly CSVRow row = row;
+
+    CSVCell Cell(string column) =>
+        row.TryGetValue(column, out var cell) ? cell
+            : throw new TableDataException(table, $"line {row.line} has no column \"{column}\"");
+
+    TableDataException Wrong(string column, CSVCell cell, string expected) =>
+        new(table, $"line {row.line}, column \"{column}\": expected {expected}, found {cell}");
+
+    /// <summary>An integer cell; a number such as 12.0 or a text is refused.</summary>
+    public int Integer(string column)
+    {
+        var cell = Cell(column);
+        return cell.kind == CSVCell.Kind.Integer ? cell.intValue : throw Wrong(column, cell, "an integer");
+    }
+
+    /// <summary>An integer or number cell as a float; a text cell must parse as a decimal number.</summary>
+    public float Number(string column)
+    {
+        var cell = Cell(column);
+        if (cell.kind != CSVCell.Kind.Text) return cell.floatValue;
+        return CSVCell.TryParseNumber(cell.text, out float f) ? f : throw Wrong(column, cell, "a number");
+    }
+
+    /// <summary>A text cell; one that reads as a number (a name of digits only) is refused.</summary>
+    public string Text(string column)
+    {
+        var cell = Cell(column);
+        return cell.kind == CSVCell.Kind.Text ? cell.raw : throw Wrong(column, cell, "a text");
+    }
+
+    /// <summary>An integer cell that must name a value of <typeparamref name="T"/>.</summary>
+    public T Enum<T>(string column) where T : struct, System.Enum
+    {
+        int value = Integer(column);
+        var e = (T)(object)value;
+        return System.Enum.IsDefined(e) ? e
+            : throw new TableDataException(table, $"line {row.line}, column \"{column}\": {value} is not a {typeof(T).Name}");
+    }
+
+    /// <summary>Entry <paramref name="index"/> of a list set on the loading scene.</summary>
+    public T Pick<T>(List<T> list, string listName, int index, string what) =>
+        index >= 0 && index < list.Count ? list[index]
+            : throw new TableDataException(table, $"line {row.line}: {what} {index} has no entry in {listName} ({list.Count} entries)");
+
+    public TableDataException Error(string message) => new(table, $"line {row.line}: {message}");
+}

@@ -1,0 +1,136 @@
+using Stripeclaw.Game;
+
+namespace Stripeclaw.Game.Tests.Core;
+
+public sealed class TableRecordTests : IDisposable
+{
+    readonly CoreFixture _f = new();
+    public void Dispose() => _f.Dispose();
+
+    static string[] With(int table, Func<string, string> change)
+    {
+        var t = CoreFixture.AllTables();
+        t[table] = change(t[table]);
+        return t;
+    }
+
+    static string ReplaceLine(string text, int line, string replacement)
+    {
+        var lines = text.Split('\n');
+        lines[line] = replacement;
+        return string.Join('\n', lines);
+    }
+
+    [Fact]
+    public void StatFlagsIconsAndValues()
+    {
+        var stat = CoreFixture.StatTable().Replace("Stat 1,11,1,\"Raises @, a lot\",0,0,0,0", "Stat 1,10,2,\"Raises @, a lot\",0,0,2,1")
+            .Replace("Stat 2,12,1", "Stat 2,5,0");
+        var gm = _f.IdleManager(With(0, _ => stat));
+
+        var atk = gm.ReturnStatData(StatData.StatKind.ATK);
+        Assert.Equal("Raises @, a lot", atk.Description);
+        Assert.True(atk.UpgradePossible);           // cell 2
+        Assert.False(atk.ShowInfo);                 // cell 1 hides it
+        Assert.Null(atk.IconSprite);
+        Assert.Equal(10f, atk.ReadTypeValue);
+        gm.PlayerStatUpgrade(1); gm.PlayerStatUpgrade(1); gm.PlayerStatUpgrade(1);
+        Assert.Equal(16f, atk.ReadTypeValue);
+
+        Assert.Equal(0f, gm.ReturnStatData(StatData.StatKind.ATKSpd).ReadTypeValue);   // Variable 0 keeps 0
+        var hp = gm.ReturnStatData(StatData.StatKind.Hp);
+        Assert.True(hp.UpgradePossible && hp.ShowInfo);
+        Assert.Equal("icon3", hp.IconSprite!.name);
+        Assert.Equal("stat3", hp.StatSprite!.name);
+        Assert.False(gm.ReturnStatData(StatData.StatKind.Empty).UpgradePossible);
+        Assert.Equal(StatData.StatKind.Empty12, gm.StatList[29].statKind);
+    }
+
+    [Fact]
+    public void StatValuesFollowTheLoadedLevels()
+    {
+        var gm = _f.IdleManager();
+        gm.player.info.PlayerStats[3].StatLv = 4;
+        gm.TotalReadTypeValueCtlr();
+        Assert.Equal(13f + 4f, gm.ReturnStatData(StatData.StatKind.Hp).ReadTypeValue);
+    }
+
+    [Fact]
+    public void ItemsEnemiesSkillsAndStages()
+    {
+        var gm = _f.IdleManager();
+        var item = gm.ItemDataList[23];
+        Assert.Equal((int)ItemData.ItemType.ATK, item.ItemTypeIndex);
+        Assert.Equal("atk3", item.itemSprite!.name);
+        Assert.Equal("sk19", gm.ItemDataList[59].itemSprite!.name);
+        Assert.True(item.ShowInfo);                 // the Item table's 1 means shown
+
+        var normal = gm.NormalEnemyDataList[1];
+        var boss = gm.BossDataList[1];
+        Assert.Equal(("Boar", 20, 60f, 6f, 3f, 1.6f), (normal.UnitName, normal.DropFood, normal.unitStatInfo.Hp, normal.unitStatInfo.Damage, normal.unitStatInfo.Speed, normal.HpbarHeight));
+        Assert.Equal(("Big Boar", 0, 3000f, 3.2f), (boss.UnitName, boss.DropFood, boss.unitStatInfo.Hp, boss.HpbarHeight));
+        Assert.Equal(1500.5f, gm.BossDataList[0].unitStatInfo.Hp);
+        Assert.Equal("boss1", boss.Prefabs!.name);
+
+        var skill = gm.ReturnSkillData(2);
+        Assert.Equal((SkillData.SkillType.LIGHTTING, SkillData.InstantiatePosType.ToTiger, 6f, 50), (skill.skillType, skill.instantiatePosType, skill.TargetDefaultCoolTime, skill.SkillPrice));
+
+        var stage = gm.StageList[2];
+        Assert.Same(gm.BossDataList[2], stage.bossInfo.BossUnitData);
+        Assert.Equal((300, 12, true, true), (stage.bossInfo.rewardTable.reward_food.Amount, stage.bossInfo.rewardTable.reward_Dia.Amount,
+            stage.bossInfo.rewardTable.reward_food.Offer, stage.bossInfo.rewardTable.reward_Dia.Offer));
+        Assert.Equal(1.5f, stage.huntStageInfo.UnitGenDelay);
+        Assert.Equal(new[] { "1.FOREST", "2.PREHISTORY", "3.JURASSIC" }, gm.ReadTypeCamList.Select(c => c.MapName));
+        Assert.Equal(new[] { 2, 1, 1 }, gm.ReadTypeCamList.Select(c => c.StageList.Count));
+        Assert.Equal("map1", gm.ReadTypeCamList[1].MapSprite!.name);
+    }
+
+    [Fact]
+    public void CampaignsStopAtTheFirstGap()
+    {
+        var e = Assert.Throws<TableDataException>(() => _f.IdleManager(With(4, _ => CoreFixture.StageTable(0, 1, 3))));
+        Assert.Contains("campaigns 0 to 1", e.Message);
+        Assert.Equal("Stage", e.table);
+    }
+
+    public static TheoryData<int, Func<string, string>, string> BadTables => new()
+    {
+        { 1, t => t.Replace("Item 5,5,5,", "Item 5,5,abc,"), "Table \"Item\": line 7, column \"ItemIndex\": expected an integer, found a text \"abc\"" },
+        { 1, t => t.Replace("Item 5,5,5,", "Item 5,5,5.0,"), "column \"ItemIndex\": expected an integer, found a number \"5.0\"" },
+        { 0, t => t.Replace("Stat 4,", "4444,"), "Table \"Stat\": line 6, column \"StatName\": expected a text, found an integer \"4444\"" },
+        { 0, t => t.Replace("Stat 4,14,1,", "Stat 4,fourteen,1,"), "column \"DefaultValue\": expected a number, found a text \"fourteen\"" },
+        { 0, _ => CoreFixture.StatTable(29), "Table \"Stat\": has 29 rows" },
+        { 0, _ => CoreFixture.StatTable(51), "Table \"Stat\": has 51 rows" },
+        { 3, t => t.Replace("DROP FOOD", "DROPFOOD"), "Table \"Enemy\": line 2 has no column \"DROP FOOD\"" },
+        { 3, t => t.Replace("\n1,Boar,", "\n7,Boar,"), "line 3: Index is 7; row 1 must hold enemy 1" },
+        { 2, t => t.Replace("Bolt,Zap,2,2,", "Bolt,Zap,2,9,"), "column \"SkillType\": 9 is not a SkillType" },
+        { 2, t => t.Replace("Bolt,Zap,2,", "Bolt,Zap,40,"), "skill 40 has no entry in ReadTypeSkillList" },
+        { 4, t => t.Replace("Stage 1,1,0,", "Stage 1,1,50,"), "Table \"Stage\": line 3: MapIndex 50 is outside 0 to 49" },
+        { 4, t => t.Replace("Stage 1,1,0,1,2,8,1.5,1,5,1,", "Stage 1,1,0,1,2,8,1.5,1,5,9,"), "BossUnitIndex 9 names no row of the Enemy table" },
+        { 4, t => t.Replace("Stage 1,1,0,1,2,8,1.5,1,", "Stage 1,1,0,1,2,8,1.5,25,"), "LootItemIndex 25" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTables))]
+    public void BadTablesNameTableLineAndColumn(int table, Func<string, string> change, string expected)
+    {
+        var tables = With(table, change);
+        Assert.NotEqual(CoreFixture.AllTables()[table], tables[table]);
+        var e = Assert.Throws<TableDataException>(() => _f.IdleManager(tables));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void AMissingPictureStopsTheBuild()
+    {
+        var go = new Stripeclaw.Engine.GameObject(_f.world, "gm");
+        go.SetActive(false);
+        var gm = go.AddComponent<GameManager>();
+        CoreFixture.Configure(gm);
+        gm.ReadType_ATKItemSprites.RemoveRange(3, 17);
+        gm.StatCSVdata = CSVReader.Read_Test(CoreFixture.StatTable());
+        gm.ItemCSVdata = CSVReader.Read_Test(CoreFixture.ItemTable());
+        var e = Assert.Throws<TableDataException>(gm.SetCSVData);
+        Assert.Contains("line 25: item 3 has no entry in ReadType_ATKItemSprites (3 entries)", e.Message);
+    }
+}
