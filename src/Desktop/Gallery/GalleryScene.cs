@@ -62,6 +62,7 @@ public static class GalleryScene
         gait.pathRadius = 1.6f;
 
         if (stress) BuildHerd(world, 24, cats);
+        GalleryCanvas.Build(world, cat, new GallerySprites(), stress ? 150 : 0);
     }
 
     static void BuildGround(World world)

@@ -7,6 +7,8 @@ using Material = Stripeclaw.Engine.Material;
 using EngineTexture = Stripeclaw.Engine.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
+using Stripeclaw.Desktop.Interface;
+
 namespace Stripeclaw.Desktop.Rendering;
 
 /// <summary>
@@ -67,6 +69,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _transparentCount;
     readonly FarthestFirst _farthestFirst = new();
 
+    public GpuTextureCache textures => _textures;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
     public Matrix4x4 view { get; private set; }
@@ -81,7 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears to the camera's background and draws the 3D pass. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world, UiRenderer? ui = null, UiDrawList? interfaceList = null)
     {
         drawCalls = 0;
         instances = 0;
@@ -107,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawShadows(reg);
         DrawTransparent();
         DrawParticles(world.Particles, cam.transform);
+        if (ui != null && interfaceList != null) ui.DrawWorldLayers(interfaceList);
 
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
