@@ -89,7 +89,7 @@ public static class GalleryCanvas
         bar.type = Image.Type.Filled;
         bar.fillMethod = Image.FillMethod.Horizontal;
 
-        var scrollRt = Box(bottom.gameObject, "Scroll View", Vector2.Zero, new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(-32, -182));
+        var scrollRt = Box(bottom.gameObject, "Scroll View", Vector2.Zero, new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(-32, -200));
         scrollRt.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.25f);
         scrollRt.gameObject.AddComponent<RectMask2D>();
         var scroll = scrollRt.gameObject.AddComponent<ScrollRect>();

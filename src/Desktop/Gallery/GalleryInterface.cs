@@ -107,6 +107,6 @@ public sealed class GalleryInterface : Component
 
     protected override void OnGUI()
     {
-        World.Gui.Label(new Rect(12, 104, World.Screen.width - 120, 20), "gallery · drag the slider, press Roar, scroll the list", _statusStyle);
+        World.Gui.Label(new Rect(16, World.Screen.height - 24, World.Screen.width - 32, 20), "gallery · drag the slider, press Roar, scroll the list", _statusStyle);
     }
 }
