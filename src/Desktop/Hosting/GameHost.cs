@@ -114,7 +114,7 @@ public sealed class GameHost
             if (limit.Reached(frame, elapsed)) break;
         }
         Finish();
-        if (stats != null) Console.Write(stats.Report($"headless, scene '{world.Scenes.activeScene.name}'", null));
+        if (stats != null) Console.Write(stats.Report($"headless, scene '{world.Scenes.activeScene.name}'", window: false));
         return 0;
     }
 

@@ -121,7 +121,7 @@ public sealed class WindowRunner(GameHost host)
 
         _host.Finish();
         if (stats != null)
-            Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", Raylib.GetFPS()));
+            Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", window: true));
         return screenshotOk ? 0 : 1;
     }
 
