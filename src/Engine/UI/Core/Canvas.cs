@@ -37,6 +37,8 @@ public sealed class Canvas : UiBehaviour
     {
         registrationOrder = World.Events.NextCanvasOrder();
         World.Events.canvases.Add(this);
+        // fitted now so layout read during set-up already sees the screen; kept fitted every frame
+        if (renderMode == RenderMode.ScreenSpaceOverlay && isRootCanvas) FitToScreen(World.Screen.width, World.Screen.height);
     }
     protected internal override void OnDisable() => World.Events.canvases.Remove(this);
 
