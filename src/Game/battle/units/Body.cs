@@ -11,6 +11,8 @@ namespace Stripeclaw.Game;
 ///
 /// What a unit template must carry (on the root object unless said otherwise):
 ///   - this Body, one behaviour (NormalUnitAi or TigerAi), one Collider, one Rigidbody, one Animator;
+///     the Rigidbody as the restore leaves it: mass, drag and angular drag 1, no gravity, vertical
+///     position and the two horizontal turns frozen (spawning does not set these);
 ///   - one or more MeshRenderers anywhere below the root: the first one found (depth first) is the
 ///     one whose material turns to ice while frozen;
 ///   - editor values: <see cref="RotationSpeed"/>, <see cref="AttackIndex"/> (enemies), the
@@ -25,7 +27,8 @@ namespace Stripeclaw.Game;
 ///   "AttackType" int — which attack clip plays (enemies 0 .. MaximumAttackCount − 2, tiger 0 and 1
 ///       bites, 2 slash);
 ///   "Dashing" bool — dashing enemies: false when the dash ends and at death;
-///   "Death" trigger — fired once at death; the death clip must not loop and must not leave.
+///   "Death" trigger — fired once at death: an any-state transition into a death clip that does
+///       not loop and is never left (the unit lies there until it is taken back 2 s later).
 /// Animation events on enemy clips (receiver: the component on the unit's root):
 ///   Body.LowRangeAttack — the bite frame of every attack clip;
 ///   NormalUnitAi.AttackIndexChange — once per attack clip, after the bite (chooses the next clip);

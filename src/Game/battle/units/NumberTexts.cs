@@ -16,8 +16,6 @@ public sealed class NumberTexts
 
     public NumberTexts() => _lookup = _texts.GetAlternateLookup<ReadOnlySpan<char>>();
 
-    public int count => _texts.Count;
-
     /// <summary><paramref name="value"/> in <paramref name="format"/> (empty: the default format).</summary>
     public string Format(float value, ReadOnlySpan<char> format)
     {

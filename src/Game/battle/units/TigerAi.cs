@@ -12,7 +12,9 @@ namespace Stripeclaw.Game;
 ///
 /// What the tiger template must carry besides the unit's parts (see <see cref="Body"/>):
 ///   - children of the root named "FirePos" (where slashes start, facing the tiger's way),
-///     "RayPos" (origin of the leap probe; its forward must be the tiger's forward) and
+///     "RayPos" (origin of the leap probe; its forward must be the tiger's forward, and it must sit
+///     at about half an enemy's height and at least 2 − (enemy collider radius) ahead of the root,
+///     so that the 8-unit probe reaches an enemy whose centre is 10 units away) and
 ///     "CheckObject" (a marker with no rotation of its own, used to place the landing point);
 ///   - Body.testAi = this component; <see cref="TestDashEnd"/> = the landing effect (removes itself).
 /// Animator contract, in addition to the unit parameters listed on <see cref="Body"/>:
