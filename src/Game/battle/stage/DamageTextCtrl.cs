@@ -29,7 +29,7 @@ public sealed class DamageTextCtrl : Component
     {
         DamageText = GetComponent<Text>() ?? throw new MissingObjectException($"'{gameObject.GetPath()}' has no Text for the damage number");
         mainCamera = FloatingUi.MainCamera(World);
-        _lifetime = new TimedCall(Time, () => tag = GameLayers.REMOVE);
+        _lifetime = new TimedCall(World, () => tag = GameLayers.REMOVE);
     }
 
     public void Default(int Damage, bool isCri)

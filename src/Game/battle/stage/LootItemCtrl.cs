@@ -37,8 +37,8 @@ public sealed class LootItemCtrl : Component
         itemPrefab = transform.Require("ItemPrefab").gameObject;
         HideLooks();
         OriginScale = transform.localScale.X;
-        _pickUp = new TimedCall(Time, () => LootEnd(true));
-        _vanish = new TimedCall(Time, () => tag = GameLayers.REMOVE);
+        _pickUp = new TimedCall(World, () => LootEnd(true));
+        _vanish = new TimedCall(World, () => tag = GameLayers.REMOVE);
     }
 
     void HideLooks()

@@ -30,7 +30,7 @@ public sealed class LootTextCtrl : Component
         meatImage = ImageAt("meat");
         itemImage = ImageAt("item");
         mainCamera = FloatingUi.MainCamera(World);
-        _lifetime = new TimedCall(Time, () => tag = GameLayers.REMOVE);
+        _lifetime = new TimedCall(World, () => tag = GameLayers.REMOVE);
     }
 
     Image ImageAt(string child) =>

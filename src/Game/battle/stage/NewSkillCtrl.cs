@@ -50,8 +50,8 @@ public sealed class NewSkillCtrl : Component
         if (co != null) co.enabled = false;
         if (ParticleType) particleType = GetComponent<ParticleSkillType>();
         if (ParabollaControllerType) parabollaContoroller = GetComponent<ParabollaController>();
-        _lifetime = new TimedCall(Time, EndOfSkill);
-        _pulseWait = new TimedWait(Time);
+        _lifetime = new TimedCall(World, EndOfSkill);
+        _pulseWait = new TimedWait(World);
     }
 
     public void Default(int _SkillIndex, string _TargetName, StageManager.DamageType _targetDamageType, float _OriginDamage)

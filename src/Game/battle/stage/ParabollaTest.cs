@@ -43,7 +43,7 @@ public sealed class ParabollaTest : Component
     {
         hitParticle = HitObject?.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         trailParicle = Trail?.GetComponentInChildren<ParticleSystem>(includeInactive: true);
-        _wait = new TimedWait(Time);
+        _wait = new TimedWait(World);
         ParabollaActivg = false;
         gameObject.SetActive(false);
     }

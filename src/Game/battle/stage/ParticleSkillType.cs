@@ -30,8 +30,8 @@ public sealed class ParticleSkillType : Component
     protected override void Awake()
     {
         mm = FindObjectOfType<MemoryPoolManager>();
-        _armTimer = new TimedCall(Time, () => HitPossible = true);
-        _soundWait = new TimedWait(Time);
+        _armTimer = new TimedCall(World, () => HitPossible = true);
+        _soundWait = new TimedWait(World);
     }
 
     public void Default(float _OriginDamage, StageManager.DamageType _targetDamageType, int _SkillIndex)

@@ -31,7 +31,7 @@ public sealed class SkillCtrl_Normal : Component
     protected override void Awake()
     {
         memory = FindObjectOfType<MemoryPoolManager>();
-        _wait = new TimedWait(Time);
+        _wait = new TimedWait(World);
     }
 
     public void Default(string _TargetName, float _OriginDamage, StageManager.DamageType _targetDamageType)

@@ -15,10 +15,10 @@ public sealed class TimedCall : IEnumerator
     float _seconds;
     int _step;
 
-    public TimedCall(GameClock clock, Action action)
+    public TimedCall(World world, Action action)
     {
         _action = action;
-        _wait = new TimedWait(clock);
+        _wait = new TimedWait(world);
     }
 
     public TimedCall Restart(float seconds)

@@ -10,18 +10,20 @@ namespace Stripeclaw.Game;
 /// </summary>
 public sealed class TimedWait : CustomYieldInstruction
 {
-    readonly GameClock _clock;
+    readonly World _world;
     double _until;
     int _startFrame;
 
-    public TimedWait(GameClock clock) => _clock = clock;
+    public TimedWait(World world) => _world = world;
 
     public TimedWait For(float seconds)
     {
-        _until = _clock.time + seconds;
-        _startFrame = _clock.frameCount;
+        var clock = _world.Time;
+        _until = clock.time + seconds;
+        // between frames the clock already shows the coming frame's number
+        _startFrame = _world.inFrame ? clock.frameCount : clock.frameCount - 1;
         return this;
     }
 
-    public override bool keepWaiting => _clock.frameCount == _startFrame || _clock.time < _until - 1e-5;
+    public override bool keepWaiting => _world.Time.frameCount == _startFrame || _world.Time.time < _until - 1e-5;
 }
