@@ -23,7 +23,7 @@ public sealed class ExtraCollision : Component
 
     TimedCall _lifetime = null!;
 
-    protected override void Awake() => _lifetime = new TimedCall(Time, () => tag = GameLayers.REMOVE);
+    protected override void Awake() => _lifetime = new TimedCall(World, () => tag = GameLayers.REMOVE);
 
     public void Default(StageManager _stage, int _RequesterIndex, float _OriginDamage, StageManager.DamageType _targetDamageType)
     {
