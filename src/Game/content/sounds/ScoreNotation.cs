@@ -22,29 +22,31 @@ public static class ScoreNotation
     /// <summary>MIDI number of a pitch such as "C4" (60), "F#5", "Bb3"; -1 when the text is not a pitch.</summary>
     public static int ParsePitch(string text)
     {
-        int pc = PitchClass(text, out int used);
-        if (pc < 0 || used >= text.Length) return -1;
+        int pc = Semitone(text, out int used);
+        if (used == 0 || used >= text.Length) return -1;
         if (!int.TryParse(text.AsSpan(used), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int octave)) return -1;
         if (octave < -1 || octave > 9) return -1;
-        return 12 * (octave + 1) + pc;
+        int midi = 12 * (octave + 1) + pc;
+        return midi is >= 0 and <= 127 ? midi : -1;
     }
 
-    static int PitchClass(string text, out int used)
+    /// <summary>Semitones of a note name above C of its octave: Cb is -1 and B# is 12, so the octave number stays right.</summary>
+    static int Semitone(string text, out int used)
     {
         used = 0;
-        if (text.Length == 0) return -1;
+        if (text.Length == 0) return 0;
         int pc = char.ToUpperInvariant(text[0]) switch
         {
             'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
         };
-        if (pc < 0) return -1;
+        if (pc < 0) return 0;
         used = 1;
         if (text.Length > 1 && (text[1] == '#' || text[1] == 'b'))
         {
             pc += text[1] == '#' ? 1 : -1;
             used = 2;
         }
-        return (pc + 12) % 12;
+        return pc;
     }
 
     /// <summary>Adds the melody <paramref name="text"/> to <paramref name="track"/> from <paramref name="startStep"/>; returns the step after its end.</summary>
@@ -77,8 +79,8 @@ public static class ScoreNotation
             index++;
             var (symbol, steps) = SplitLength(tune, token, index, length);
             length = steps;
-            int root = PitchClass(symbol, out int used);
-            if (root < 0) throw Bad(tune, token, index, "does not start with a chord root A to G");
+            int root = (Semitone(symbol, out int used) + 12) % 12;
+            if (used == 0) throw Bad(tune, token, index, "does not start with a chord root A to G");
             int[]? intervals = symbol[used..] switch
             {
                 "" => Major, "m" => Minor, "dim" => Diminished, "sus4" => Sus4, "7" => Dominant7, "m7" => Minor7, "maj7" => Major7,
