@@ -48,6 +48,7 @@ public sealed class DamageRuleTests
         Assert.Equal(expected, f.stage.ReturnTargetDamage(origin, critical));
     }
 
+    /// <summary>A tiger with 50 health (its controller set it up) and an enemy with 100.</summary>
     StageFixture WithTiger(out Body tiger, out Body enemy, float lifeSteal = 10f)
     {
         var f = new StageFixture().Load(runStage: false);
@@ -55,6 +56,8 @@ public sealed class DamageRuleTests
         f.SetStat(StatData.StatKind.LifeStealValue, lifeSteal);
         tiger = f.Enemy(new Vector3(0f, 0f, -10f), hp: 50f);
         f.tigerCtrl.TigerDefault(tiger.gameObject);
+        tiger.stat.Hp = 50f;
+        tiger.stat.DefaultHp = 100f;
         enemy = f.Enemy(Spot, hp: 100f);
         return f;
     }

@@ -126,6 +126,7 @@ public sealed class ProjectileTests
         Mark(f, new Vector3(0f, 0f, 20f));
         var wall = f.Enemy(new Vector3(0f, 0f, 8f));
         wall.gameObject.layer = 0;  // in the way, but not a target
+        wall.transform.rotation = Quaternion.Identity;
         wall.GetComponent<BoxCollider>()!.size = new Vector3(4f, 40f, 1f);
         var p = Fire(f)[0];
         for (int i = 0; i < 300 && p.ActiveObject!.activeSelf; i++) f.Step();
