@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Stripeclaw.Engine;
+
+public sealed partial class EventSystem
+{
+    readonly UiDrawList _drawList = new();
+    readonly List<TextSpan> _guiSpans = new();
+    readonly List<LaidRun> _guiRuns = new();
+
+    /// <summary>The draw list of this frame: call after <see cref="World.Step"/>, then draw it.
+    /// Brings the layout up to date first. Returns the same instance every time; see
+    /// <see cref="UiDrawList"/> for the contract.</summary>
+    public UiDrawList BuildDrawList()
+    {
+        UpdateCanvases();
+        var list = _drawList;
+        list.Clear(_world.Screen.width, _world.Screen.height);
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i].renderMode == Canvas.RenderMode.WorldSpace) AddCanvasLayer(list, _roots[i], UiLayerKind.WorldSpace);
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i].renderMode == Canvas.RenderMode.ScreenSpaceOverlay) AddCanvasLayer(list, _roots[i], UiLayerKind.ScreenSpace);
+        AddGuiLayer(list);
+        return list;
+    }
+
+    void AddCanvasLayer(UiDrawList list, Canvas canvas, UiLayerKind kind)
+    {
+        var layer = new UiDrawLayer
+        {
+            kind = kind,
+            canvas = canvas,
+            sortingOrder = canvas.sortingOrder,
+            canvasToTarget = canvas.transform.localToWorldMatrix,
+            firstItem = list.items.Count,
+        };
+        DrawNode(list, canvas.rectTransform, 1f, false, default, kind == UiLayerKind.ScreenSpace);
+        layer.itemCount = list.items.Count - layer.firstItem;
+        list.layers.Add(layer);
+    }
+
+    void DrawNode(UiDrawList list, RectTransform rt, float alpha, bool hasClip, Rect clip, bool screen)
+    {
+        if (!rt.gameObject.activeSelf) return;
+        rt.EnsureLayout();
+        if (rt.canvasGroup is { enabled: true } group) alpha = (group.ignoreParentGroups ? 1f : alpha) * group.alpha;
+        if (alpha <= 0f) return;
+        var g = rt.graphic;
+        if (g != null && g.enabled) Emit(list, rt, g, alpha, hasClip, clip, screen);
+        if (screen && rt.rectMask is { enabled: true })
+        {
+            var r = rt.GetWorldRect();
+            clip = hasClip ? Intersect(clip, r) : r;
+            hasClip = true;
+        }
+        var kids = rt.children;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i] is RectTransform child) DrawNode(list, child, alpha, hasClip, clip, screen);
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && a.xMax > b.xMin && a.yMin < b.yMax && a.yMax > b.yMin;
+
+    void Emit(UiDrawList list, RectTransform rt, Graphic g, float alpha, bool hasClip, Rect clip, bool screen)
+    {
+        var color = g.color * g.CurrentTint();
+        color = color.WithAlpha(color.a * alpha);
+        if (color.a <= 0f) return;
+
+        var r = rt.rect;
+        var m = Matrix4x4.CreateTranslation(r.x, r.y, 0f) * rt.localToWorldMatrix;
+        var item = new UiDrawItem
+        {
+            source = rt.gameObject,
+            localToTarget = m,
+            scale = new Vector3(m.M11, m.M12, m.M13).Length(),
+            size = new Vector2(r.width, r.height),
+            corner0 = Vector3.Transform(Vector3.Zero, m),
+            corner1 = Vector3.Transform(new Vector3(0f, r.height, 0f), m),
+            corner2 = Vector3.Transform(new Vector3(r.width, r.height, 0f), m),
+            corner3 = Vector3.Transform(new Vector3(r.width, 0f, 0f), m),
+            color = color,
+            hasClip = hasClip,
+            clipRect = clip,
+        };
+        if (screen)
+        {
+            float x0 = MathF.Min(MathF.Min(item.corner0.X, item.corner1.X), MathF.Min(item.corner2.X, item.corner3.X));
+            float x1 = MathF.Max(MathF.Max(item.corner0.X, item.corner1.X), MathF.Max(item.corner2.X, item.corner3.X));
+            float y0 = MathF.Min(MathF.Min(item.corner0.Y, item.corner1.Y), MathF.Min(item.corner2.Y, item.corner3.Y));
+            float y1 = MathF.Max(MathF.Max(item.corner0.Y, item.corner1.Y), MathF.Max(item.corner2.Y, item.corner3.Y));
+            item.screenRect = Rect.MinMax(x0, y0, x1, y1);
+            if (hasClip && !Overlaps(item.screenRect, clip)) return; // scrolled out of its view
+        }
+        if (g.outline is { } o && o.isActiveAndEnabled)
+        {
+            item.hasOutline = true;
+            item.outlineColor = o.useGraphicAlpha ? o.effectColor.WithAlpha(o.effectColor.a * color.a) : o.effectColor;
+            item.outlineDistance = o.effectDistance;
+        }
+
+        if (g is Image img)
+        {
+            item.kind = UiDrawKind.Image;
+            item.sprite = img.sprite;
+            item.imageType = img.type;
+            item.fillMethod = img.fillMethod;
+            item.fillOrigin = img.fillOrigin;
+            item.fillAmount = img.fillAmount;
+            item.fillClockwise = img.fillClockwise;
+            var d = img.GetDrawingRect();
+            var local = new Rect(d.x - r.x, d.y - r.y, d.width, d.height);
+            item.firstVertex = list.vertices.Count;
+            item.vertexCount = ImageGeometry.AppendFan(local, img.type, img.fillMethod, img.fillOrigin, img.fillAmount, img.fillClockwise, list.vertices);
+            if (item.vertexCount == 0) return;
+        }
+        else if (g is Text text)
+        {
+            item.kind = UiDrawKind.Text;
+            item.alignment = text.alignment;
+            var runs = text.runs;
+            if (runs.Count == 0) return;
+            var spans = text.spans;
+            item.firstRun = list.runs.Count;
+            for (int i = 0; i < runs.Count; i++)
+            {
+                var lr = runs[i];
+                list.runs.Add(new UiTextRun
+                {
+                    text = text.text,
+                    start = lr.start,
+                    length = lr.length,
+                    x = lr.x,
+                    y = lr.y,
+                    width = lr.width,
+                    height = lr.height,
+                    fontSize = lr.fontSize,
+                    color = spans[lr.span].ColorOn(color),
+                    bold = spans[lr.span].bold,
+                });
+            }
+            item.runCount = runs.Count;
+        }
+        else return;
+        list.items.Add(item);
+    }
+
+    void AddGuiLayer(UiDrawList list)
+    {
+        var gui = _world.Gui;
+        var layer = new UiDrawLayer { kind = UiLayerKind.Immediate, canvasToTarget = Matrix4x4.Identity, sortingOrder = int.MaxValue, firstItem = list.items.Count };
+        float screenH = list.screenHeight;
+        var commands = gui.commands;
+        for (int c = 0; c < commands.Count; c++)
+        {
+            var cmd = commands[c];
+            if (cmd.color.a <= 0f || string.IsNullOrEmpty(cmd.text)) continue;
+            // immediate-mode rectangles are y-down from the top; the draw list is y-up
+            var r = new Rect(cmd.position.x, screenH - (cmd.position.y + cmd.position.height), cmd.position.width, cmd.position.height);
+            _guiSpans.Clear();
+            if (cmd.richText) RichText.Parse(cmd.text, _guiSpans);
+            else _guiSpans.Add(new TextSpan(0, cmd.text.Length, false, Color.white, 1f, 0f, false));
+            var settings = new TextLayoutSettings { fontSize = cmd.fontSize, alignment = cmd.alignment, wrap = cmd.wordWrap, truncate = false, lineSpacing = 1f };
+            textLayout.Layout(cmd.text, _guiSpans, r.width, r.height, settings, _measurer, _guiRuns, out _, out _);
+            if (_guiRuns.Count == 0) continue;
+
+            var m = Matrix4x4.CreateTranslation(r.x, r.y, 0f);
+            var item = new UiDrawItem
+            {
+                kind = UiDrawKind.Text,
+                localToTarget = m,
+                scale = 1f,
+                size = new Vector2(r.width, r.height),
+                corner0 = new Vector3(r.xMin, r.yMin, 0f),
+                corner1 = new Vector3(r.xMin, r.yMax, 0f),
+                corner2 = new Vector3(r.xMax, r.yMax, 0f),
+                corner3 = new Vector3(r.xMax, r.yMin, 0f),
+                screenRect = r,
+                color = cmd.color,
+                alignment = cmd.alignment,
+                firstRun = list.runs.Count,
+                runCount = _guiRuns.Count,
+            };
+            for (int i = 0; i < _guiRuns.Count; i++)
+            {
+                var lr = _guiRuns[i];
+                list.runs.Add(new UiTextRun
+                {
+                    text = cmd.text, start = lr.start, length = lr.length, x = lr.x, y = lr.y, width = lr.width,
+                    height = lr.height, fontSize = lr.fontSize, color = _guiSpans[lr.span].ColorOn(cmd.color), bold = _guiSpans[lr.span].bold,
+                });
+            }
+            list.items.Add(item);
+        }
+        layer.itemCount = list.items.Count - layer.firstItem;
+        list.layers.Add(layer);
+    }
+}
