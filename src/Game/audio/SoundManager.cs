@@ -9,7 +9,7 @@ namespace Stripeclaw.Game;
 /// lives for the whole run and is reached through <see cref="instance"/>. Busy combat sounds pass
 /// through short gates so a flurry of hits does not pile up into noise.
 /// </summary>
-public class SoundManager : Component
+public class SoundManager : Component, ISoundAllStop
 {
     public enum MainMenuSFXType
     {

@@ -55,6 +55,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
             _horizontalScrollbar?.onValueChanged.RemoveListener(_setHorizontal);
             _horizontalScrollbar = value;
             value?.onValueChanged.AddListener(_setHorizontal);
+            _hasPrev = false; // redraw the bars next frame
         }
     }
 
@@ -66,6 +67,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
             _verticalScrollbar?.onValueChanged.RemoveListener(_setVertical);
             _verticalScrollbar = value;
             value?.onValueChanged.AddListener(_setVertical);
+            _hasPrev = false;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Stripeclaw.Engine;
 
@@ -74,21 +75,31 @@ public sealed partial class EventSystem
         if (color.a <= 0f) return;
 
         var r = rt.rect;
-        var m = Matrix4x4.CreateTranslation(r.x, r.y, 0f) * rt.localToWorldMatrix;
-        var item = new UiDrawItem
-        {
-            source = rt.gameObject,
-            localToTarget = m,
-            scale = new Vector3(m.M11, m.M12, m.M13).Length(),
-            size = new Vector2(r.width, r.height),
-            corner0 = Vector3.Transform(Vector3.Zero, m),
-            corner1 = Vector3.Transform(new Vector3(0f, r.height, 0f), m),
-            corner2 = Vector3.Transform(new Vector3(r.width, r.height, 0f), m),
-            corner3 = Vector3.Transform(new Vector3(r.width, 0f, 0f), m),
-            color = color,
-            hasClip = hasClip,
-            clipRect = clip,
-        };
+        var m = rt.localToWorldMatrix;
+        // the item's local origin is the rectangle's lower-left corner: shift the translation row
+        m.M41 += r.x * m.M11 + r.y * m.M21;
+        m.M42 += r.x * m.M12 + r.y * m.M22;
+        m.M43 += r.x * m.M13 + r.y * m.M23;
+
+        // filled in place: the item struct is large, copying it around costs more than the rest
+        int index = list.items.Count;
+        CollectionsMarshal.SetCount(list.items, index + 1);
+        ref var item = ref CollectionsMarshal.AsSpan(list.items)[index];
+        item = default;
+        item.source = rt.gameObject;
+        item.localToTarget = m;
+        item.scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
+        item.size = new Vector2(r.width, r.height);
+        var o0 = new Vector3(m.M41, m.M42, m.M43);
+        var ax = new Vector3(m.M11, m.M12, m.M13) * r.width;
+        var ay = new Vector3(m.M21, m.M22, m.M23) * r.height;
+        item.corner0 = o0;
+        item.corner1 = o0 + ay;
+        item.corner2 = o0 + ax + ay;
+        item.corner3 = o0 + ax;
+        item.color = color;
+        item.hasClip = hasClip;
+        item.clipRect = clip;
         if (screen)
         {
             float x0 = MathF.Min(MathF.Min(item.corner0.X, item.corner1.X), MathF.Min(item.corner2.X, item.corner3.X));
@@ -96,7 +107,7 @@ public sealed partial class EventSystem
             float y0 = MathF.Min(MathF.Min(item.corner0.Y, item.corner1.Y), MathF.Min(item.corner2.Y, item.corner3.Y));
             float y1 = MathF.Max(MathF.Max(item.corner0.Y, item.corner1.Y), MathF.Max(item.corner2.Y, item.corner3.Y));
             item.screenRect = Rect.MinMax(x0, y0, x1, y1);
-            if (hasClip && !Overlaps(item.screenRect, clip)) return; // scrolled out of its view
+            if (hasClip && !Overlaps(item.screenRect, clip)) { Drop(list, index); return; } // scrolled out of its view
         }
         if (g.outline is { } o && o.isActiveAndEnabled)
         {
@@ -118,38 +129,42 @@ public sealed partial class EventSystem
             var local = new Rect(d.x - r.x, d.y - r.y, d.width, d.height);
             item.firstVertex = list.vertices.Count;
             item.vertexCount = ImageGeometry.AppendFan(local, img.type, img.fillMethod, img.fillOrigin, img.fillAmount, img.fillClockwise, list.vertices);
-            if (item.vertexCount == 0) return;
+            if (item.vertexCount == 0) Drop(list, index);
         }
         else if (g is Text text)
         {
             item.kind = UiDrawKind.Text;
             item.alignment = text.alignment;
             var runs = text.runs;
-            if (runs.Count == 0) return;
+            if (runs.Count == 0) { Drop(list, index); return; }
             var spans = text.spans;
+            string source = text.text;
             item.firstRun = list.runs.Count;
+            item.runCount = runs.Count;
+            int first = list.runs.Count;
+            CollectionsMarshal.SetCount(list.runs, first + runs.Count);
+            var dest = CollectionsMarshal.AsSpan(list.runs)[first..];
             for (int i = 0; i < runs.Count; i++)
             {
                 var lr = runs[i];
-                list.runs.Add(new UiTextRun
-                {
-                    text = text.text,
-                    start = lr.start,
-                    length = lr.length,
-                    x = lr.x,
-                    y = lr.y,
-                    width = lr.width,
-                    height = lr.height,
-                    fontSize = lr.fontSize,
-                    color = spans[lr.span].ColorOn(color),
-                    bold = spans[lr.span].bold,
-                });
+                var span = spans[lr.span];
+                ref var run = ref dest[i];
+                run.text = source;
+                run.start = lr.start;
+                run.length = lr.length;
+                run.x = lr.x;
+                run.y = lr.y;
+                run.width = lr.width;
+                run.height = lr.height;
+                run.fontSize = lr.fontSize;
+                run.color = span.ColorOn(color);
+                run.bold = span.bold;
             }
-            item.runCount = runs.Count;
         }
-        else return;
-        list.items.Add(item);
+        else Drop(list, index);
     }
+
+    static void Drop(UiDrawList list, int index) => CollectionsMarshal.SetCount(list.items, index);
 
     void AddGuiLayer(UiDrawList list)
     {
