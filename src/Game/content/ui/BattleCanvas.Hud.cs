@@ -113,14 +113,15 @@ public static partial class BattleCanvas
         var info = Node(top, "StageInfoPanel").At(0.5f, 1f, 0f, -400f, 760f, 140f);
 
         var select = Node(info, "StageSelectPanel").Fill();
-        select.Rounded(46f, new Color(0.2f, 0.16f, 0.1f, 0.9f), new Color(0.1f, 0.08f, 0.05f, 0.9f), UiStyle.Gold, 5f);
+        var size = new Vector2(760f, 140f);
+        select.Rounded(46f, new Color(0.2f, 0.16f, 0.1f, 0.9f), new Color(0.1f, 0.08f, 0.05f, 0.9f), UiStyle.Gold, 5f, size: size);
         Node(select, "Caption").Band(true, 12f, 40f).Label("<b>HUNTING GROUND</b>", 28, UiStyle.Gold);
         Node(select, "StageInfoText").Fill(24, 10, 24, 46).Label("", 48, UiStyle.Cream);
         Node(select, "LeftLeaf").At(0f, 0.5f, 22f, 0f, 70f, 70f).Img(UiArt.Paw(), new Color(1f, 0.8f, 0.3f, 0.55f));
         Node(select, "RightLeaf").At(1f, 0.5f, -22f, 0f, 70f, 70f).Img(UiArt.Paw(), new Color(1f, 0.8f, 0.3f, 0.55f));
 
         var boss = Node(info, "BossProcess").Fill();
-        boss.Rounded(40f, new Color(0.3f, 0.06f, 0.08f, 0.92f), new Color(0.14f, 0.03f, 0.05f, 0.92f), new Color(1f, 0.45f, 0.35f), 5f);
+        boss.Rounded(40f, new Color(0.3f, 0.06f, 0.08f, 0.92f), new Color(0.14f, 0.03f, 0.05f, 0.92f), new Color(1f, 0.45f, 0.35f), 5f, size: size);
         Node(boss, "Skull").At(0f, 0.5f, 18f, 0f, 104f, 104f).Img(UiArt.Skull());
         Node(boss, "BossNameText").At(0f, 1f, 132f, -12f, 480f, 56f).Label("", 42, UiStyle.Gold, TextAnchor.MiddleLeft);
         var back = Node(boss, "BarBack").At(0f, 0f, 132f, 22f, 490f, 44f);

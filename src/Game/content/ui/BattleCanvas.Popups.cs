@@ -68,6 +68,7 @@ public static partial class BattleCanvas
     static void BuildBuffDetailPanel(GameObject canvas, BattleCanvasCounts counts)
     {
         var popup = Popup(canvas, "AdBuffDetailPanel");
+        popup.AddComponent<AdDetailBuffPanelCtrl>();
         const float w = 1000f, h = 1180f;
         var content = Window(popup, "Content", w, h, 0f, "HUNT BUFFS");
         UiKit.CloseButton(content, 14f, 96f);

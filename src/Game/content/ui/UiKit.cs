@@ -85,10 +85,11 @@ public static class UiKit
     }
 
     /// <summary>A rounded panel sized for its own rectangle (set the rectangle first).</summary>
-    public static Image Rounded(this GameObject go, float radius, Color top, Color bottom, Color border = default, float borderWidth = 0, bool raycast = false)
+    public static Image Rounded(this GameObject go, float radius, Color top, Color bottom, Color border = default, float borderWidth = 0, bool raycast = false, Vector2? size = null)
     {
-        var size = Rt(go).sizeDelta;
-        return go.Img(UiArt.Panel(size.X, size.Y, radius, top, bottom, border, borderWidth), Color.white, raycast);
+        var s = size ?? Rt(go).sizeDelta;
+        if (s.X <= 0f || s.Y <= 0f) throw new ArgumentException($"'{go.GetPath()}' stretches with its parent; give the rounded picture its size");
+        return go.Img(UiArt.Panel(s.X, s.Y, radius, top, bottom, border, borderWidth), Color.white, raycast);
     }
 
     public static Text Label(this GameObject go, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true)
