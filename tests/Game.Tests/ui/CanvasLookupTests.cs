@@ -107,6 +107,23 @@ public class CanvasLookupTests
     }
 
     [Fact]
+    public void The_first_unlock_manager_lives_on_and_later_scenes_copies_remove_themselves()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load(0);
+        var first = UnlockManager.InstanceIn(u.world);
+        Assert.NotNull(first);
+        Assert.Same(first, ui.unlockManager);
+        first!.ReadyToUnlockPopUp = true;
+        var next = u.Load(1);
+        u.Step();
+        Assert.Same(first, UnlockManager.InstanceIn(u.world));
+        Assert.Same(first, next.unlockManager);
+        Assert.True(first.ReadyToUnlockPopUp);
+        Assert.Single(u.world.FindObjectsOfType<UnlockManager>());
+    }
+
+    [Fact]
     public void The_menu_slots_find_their_children()
     {
         using var u = new UiWorld();
