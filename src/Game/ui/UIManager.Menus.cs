@@ -135,7 +135,33 @@ public sealed partial class UIManager
     }
 
     // ---- unlock pop-up
+    /// <summary>Shows the unlock pop-up for a skill: its picture, its name in its element colour and its description.</summary>
+    public void UnlockPanelCtrl(SkillData? targetSkillData)
+    {
+        if (targetSkillData == null) return;
+        UnlockPanel.SetActive(true);
+        var panel = UnlockPanel.transform;
+        panel.Require("Sprite/UpgradeSprite").gameObject.SetActive(false);
+        panel.Require("Sprite/SkillSprite").gameObject.SetActive(true);
+        UiLookup.Need<Image>(panel, "Sprite/SkillSprite/Frame/SkillSprite").sprite = targetSkillData.SkillSprite;
+        int element = (int)targetSkillData.skillType;
+        Unlock_TargetTitle_Text.text = targetSkillData.SkillName;
+        Unlock_TargetTitle_Text.color = element < gm.skillConceptList.Count ? gm.skillConceptList[element].TargetColor : Color.white;
+        Unlock_TargetDescription_Text.text = SkillReDescriptionText(targetSkillData);
+    }
+
     public void UnlockPanelClose() => UnlockPanel.SetActive(false);
+
+    /// <summary>The skill's description with its current damage in place of every "@".</summary>
+    public string SkillReDescriptionText(SkillData skillData)
+    {
+        string text = skillData.SkillDescription;
+        if (!text.Contains('@')) return text;
+        float value = Mathx.RoundToInt(gm.ReturnSkillDamage(skillData) * 10f) * 0.1f;
+        return text.Replace("@", HighlightOpen + value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + HighlightClose);
+    }
+
+    public const string HighlightOpen = "<color=#9AD97C>", HighlightClose = "</color>";
 
     // ---- settings
     public void ActiveSettingPanel(bool isActive)
