@@ -26,8 +26,10 @@ public static partial class BattleCanvas
     {
         var panel = Node(parent, name).Band(false, bottom, height, PanelInset);
         var size = new Vector2(ReferenceWidth - 2 * PanelInset, height);
+        // the panel itself only takes the pointer; its shadow and frame are children drawn first
+        panel.Img(null, Color.clear, raycast: true);
         Node(panel, "Shadow").At(0.5f, 0.5f, 0f, -10f, size.X + 60f, size.Y + 60f).Img(UiArt.Shadow(size.X, size.Y, 48f, 30f));
-        panel.Img(UiArt.Panel(size.X, size.Y, 48f, UiStyle.PanelTop, UiStyle.PanelBottom, UiStyle.PanelBorder, 6f), Color.white, raycast: true);
+        Node(panel, "Frame").Fill().Img(UiArt.Panel(size.X, size.Y, 48f, UiStyle.PanelTop, UiStyle.PanelBottom, UiStyle.PanelBorder, 6f));
         var header = Node(panel, "Header").Band(true, 6f, 112f, 6f);
         header.Img(UiArt.Panel(size.X - 12f, 112f, 42f, new Color(0.36f, 0.26f, 0.2f), new Color(0.22f, 0.15f, 0.12f)));
         Node(header, "Title").Fill(40, 0, 130, 0).Label("<b>" + title + "</b>", UiStyle.Title, UiStyle.Gold, TextAnchor.MiddleLeft);

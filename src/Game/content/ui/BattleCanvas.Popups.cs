@@ -22,8 +22,9 @@ public static partial class BattleCanvas
     {
         var window = Node(parent, name).At(0.5f, 0.5f, 0f, y, w, h);
         Rt(window).pivot = new Vector2(0.5f);
+        window.Img(null, Color.clear, raycast: true);
         Node(window, "Shadow").At(0.5f, 0.5f, 0f, -12f, w + 60f, h + 60f).Img(UiArt.Shadow(w, h, 48f, 30f));
-        window.Img(UiArt.Panel(w, h, 48f, UiStyle.PanelTop, UiStyle.PanelBottom, UiStyle.PanelBorder, 6f), Color.white, raycast: true);
+        Node(window, "Frame").Fill().Img(UiArt.Panel(w, h, 48f, UiStyle.PanelTop, UiStyle.PanelBottom, UiStyle.PanelBorder, 6f));
         if (title != null)
         {
             var header = Node(window, "Header").Band(true, 6f, 112f, 6f);
