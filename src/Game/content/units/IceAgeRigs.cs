@@ -10,30 +10,32 @@ public static class IceAgeRigs
 {
     public static UnitRig SabreTooth(GameObject root, KindLook look, UnitPalette pal, bool boss)
     {
-        const float bodyY = 0.8f;
+        const float bodyY = 0.84f;
         var rig = new UnitRig("sabre-tooth")
         {
             gait = Gait.Trot, bodyHeight = bodyY, bodyHalfWidth = 0.32f, bodyLength = 1.3f, strideSeconds = 0.5f, strideDegrees = 30f,
         };
         var b = new RigBuilder(root, rig);
-        var body = b.Part(root, UnitRig.Body, new Vector3(0f, bodyY, 0f), RigMeshes.Ball(new Vector3(0.66f, 0.6f, 1.4f), new Vector3(0f, 0f, -0.02f)), look.coat);
-        b.Part(body, "Belly", new Vector3(0f, -0.2f, 0.04f), RigMeshes.Ball(new Vector3(0.5f, 0.22f, 1.0f), Vector3.Zero), look.light);
-        // a darker saddle of fur along the back, spots on it
-        b.Part(body, "Back", new Vector3(0f, 0.18f, -0.04f), RigMeshes.Ball(new Vector3(0.5f, 0.28f, 1.12f), Vector3.Zero), look.dark);
+        // a heavy-chested cat: shoulders higher and wider than the hips
+        var body = b.Part(root, UnitRig.Body, new Vector3(0f, bodyY, 0f),
+            RigMeshes.Snout(new Vector3(0.58f, 0.48f, 1.3f), new Vector2(1.1f, 1.14f), 0.05f, -0.68f), look.coat);
+        b.Part(body, "Belly", new Vector3(0f, -0.21f, 0.02f), MeshFactory.Box(new Vector3(0.48f, 0.12f, 1.0f)), look.light);
+        // a shaggy dark ruff over the shoulders sets it apart from the tiger
+        b.Part(body, "Ruff", new Vector3(0f, 0.06f, 0.5f), RigMeshes.Ball(new Vector3(0.8f, 0.74f, 0.48f), Vector3.Zero), look.dark);
 
-        var head = b.Part(body, "Head", new Vector3(0f, 0.16f, 0.68f), RigMeshes.Ball(new Vector3(0.5f, 0.42f, 0.46f), new Vector3(0f, 0.03f, 0.14f)), look.coat);
+        var head = b.Part(body, "Head", new Vector3(0f, 0.18f, 0.7f), RigMeshes.Box(new Vector3(0.52f, 0.44f, 0.44f), new Vector3(0f, 0.03f, 0.16f)), look.coat);
         rig.head = b.PathOf(head);
-        b.Part(head, "Muzzle", new Vector3(0f, -0.06f, 0.38f), RigMeshes.Snout(new Vector3(0.3f, 0.2f, 0.16f), new Vector2(0.85f, 0.85f), 0f, -0.08f), look.light);
-        var jaw = b.Part(head, "Jaw", new Vector3(0f, -0.15f, 0.22f), RigMeshes.Box(new Vector3(0.24f, 0.07f, 0.22f), new Vector3(0f, -0.02f, 0.1f)), look.light);
+        b.Part(head, "Muzzle", new Vector3(0f, -0.07f, 0.42f), RigMeshes.Snout(new Vector3(0.3f, 0.2f, 0.16f), new Vector2(0.85f, 0.85f), 0f, -0.08f), look.light);
+        var jaw = b.Part(head, "Jaw", new Vector3(0f, -0.16f, 0.24f), RigMeshes.Box(new Vector3(0.24f, 0.07f, 0.22f), new Vector3(0f, -0.02f, 0.1f)), look.light);
         rig.jaw = b.PathOf(jaw);
-        b.Pair(head, "Fang", new Vector3(0.08f, -0.12f, 0.46f), RigMeshes.Spike(0.05f, 0.42f, new Vector3(0f, -1f, 0.18f), 4), look.accent);
+        b.Pair(head, "Fang", new Vector3(0.08f, -0.13f, 0.5f), RigMeshes.Spike(0.05f, 0.42f, new Vector3(0f, -1f, 0.18f), 4), look.accent);
         var ear = RigMeshes.Placed(RigMeshes.Tapered(new Vector3(0.12f, 0.1f, 0.05f), new Vector2(0.5f, 0.6f), Vector2.Zero), new Vector3(0f, 0.05f, 0f));
-        var (el, er) = b.Pair(head, "Ear", new Vector3(0.16f, 0.22f, 0.02f), ear, look.dark, new Vector3(0f, 0f, -15f));
+        var (el, er) = b.Pair(head, "Ear", new Vector3(0.18f, 0.25f, 0.04f), ear, look.dark, new Vector3(0f, 0f, -15f));
         rig.ears.Add(b.PathOf(el)); rig.ears.Add(b.PathOf(er));
-        b.Pair(head, "Eye", new Vector3(0.12f, 0.09f, 0.35f), MeshFactory.Box(new Vector3(0.08f, 0.05f, 0.04f)), BossDress.Eyes(pal, boss));
-        BossDress.Crown(b, head, new Vector3(0f, 0.23f, 0.12f), 0.3f, pal, boss);
+        b.Pair(head, "Eye", new Vector3(0.13f, 0.1f, 0.38f), MeshFactory.Box(new Vector3(0.09f, 0.06f, 0.04f)), BossDress.Eyes(pal, boss));
+        BossDress.Crown(b, head, new Vector3(0f, 0.27f, 0.14f), 0.32f, pal, boss);
 
-        b.FourLegs(body, -0.16f, 0.2f, 0.46f, -0.48f, 0.34f, 0.3f, 0.22f, look.coat, look.coat);
+        b.FourLegs(body, -0.16f, 0.2f, 0.48f, -0.5f, 0.36f, 0.32f, 0.24f, look.coat, look.coat, upperEnd: 0.72f, lowerEnd: 1.1f);
         b.Tail(body, new Vector3(0f, 0.14f, -0.66f), [0.18f], 0.1f, 0.7f, [look.coat], 20f, 0f);
         return rig;
     }

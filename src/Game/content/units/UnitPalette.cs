@@ -42,7 +42,7 @@ public sealed class UnitPalette
         Set(UnitKind.Rabbit, "rabbit", "#B5977A", "#7E6550", "#F1EBE1", "#E9A3A8", "giant hare", "#E8E4EE", "#A79DB8", "#FFFFFF", "#C86A9A");
         Set(UnitKind.Deer, "deer", "#B06A36", "#6E3F1F", "#EEDFC4", "#E7D7B0", "great stag", "#7E3A22", "#3E1C10", "#E2C9A2", "#FFE7A8");
         Set(UnitKind.Boar, "boar", "#6A5140", "#3A2A20", "#B98E7C", "#F4EEDC", "great boar", "#2E2A2C", "#121012", "#8E6A74", "#FFF6E0");
-        Set(UnitKind.SabreTooth, "sabre-tooth", "#D1A667", "#8C6537", "#F0E2C6", "#F7F1E0", "sabre-tooth alpha", "#E9E4DA", "#6F6A66", "#FFFFFF", "#FFFFFF");
+        Set(UnitKind.SabreTooth, "sabre-tooth", "#C98A45", "#6E4A26", "#EEDCBA", "#F7F1E0", "sabre-tooth alpha", "#E9E4DA", "#6F6A66", "#FFFFFF", "#FFFFFF");
         Set(UnitKind.CaveBear, "cave bear", "#6B452B", "#3E2716", "#9A7655", "#2E2925", "cave bear elder", "#8F8A86", "#4A4644", "#C9C2BA", "#1E1B19");
         Set(UnitKind.Mammoth, "mammoth", "#7A4A2A", "#4E2C17", "#9A6A48", "#F2EAD2", "mammoth matriarch", "#E2DBD0", "#A89C90", "#F4F0EA", "#FFF4D8");
         Set(UnitKind.Raptor, "raptor", "#7F9C44", "#3C4C1E", "#DCD6A2", "#E4572E", "raptor pack leader", "#B8342A", "#3A1412", "#EBCB8C", "#FFC93A");

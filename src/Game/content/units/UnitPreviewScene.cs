@@ -25,22 +25,65 @@ public static class UnitPreviewScene
             scenes.Register(BossName + "-" + mode, w => Build(w, true, mode));
         }
         // close-ups of one unit running through its animations: "preview-close-tiger", "preview-close-mammoth", "preview-close-boss-mammoth"
-        scenes.Register("preview-close-tiger", w => Close(w, t => t.TigerPrefab));
+        // (and "preview-close-tiger-slash": one animation held)
+        var picks = new List<(string name, Func<UnitTemplates, Prefab> pick)> { ("tiger", t => t.TigerPrefab) };
         for (int k = 0; k < UnitKinds.Count; k++)
         {
             var kind = (UnitKind)k;
             string name = kind.ToString().ToLowerInvariant();
-            scenes.Register("preview-close-" + name, w => Close(w, t => t.Normal(kind)));
-            scenes.Register("preview-close-boss-" + name, w => Close(w, t => t.Boss(kind)));
+            picks.Add((name, t => t.Normal(kind)));
+            picks.Add(("boss-" + name, t => t.Boss(kind)));
+        }
+        foreach (var (name, pick) in picks)
+        {
+            scenes.Register("preview-poses-" + name, w => Poses(w, pick));
+            scenes.Register("preview-close-" + name, w => Close(w, pick, null));
+            foreach (var m in modes)
+            {
+                string mode = m;
+                scenes.Register("preview-close-" + name + "-" + mode, w => Close(w, pick, mode));
+            }
         }
     }
 
-    static void Close(World world, Func<UnitTemplates, Prefab> pick)
+    /// <summary>The key moment of each state's clip, for a still picture of it.</summary>
+    static readonly Dictionary<string, float> keyTimes = new()
+    {
+        ["Idle"] = 0.3f, ["Run"] = 0.25f, ["Dash"] = 0.3f, ["Leap"] = 0.5f, ["Land"] = 0.35f, ["Bite_0"] = 0.38f, ["Bite_1"] = 0.7f,
+        ["Slash"] = 0.3f, ["Attack_0"] = 0.38f, ["Attack_1"] = 0.35f, ["Death"] = 0.45f,
+    };
+
+    /// <summary>One copy of the unit per state of its controller, side by side, each held at the state's key moment.</summary>
+    static void Poses(World world, Func<UnitTemplates, Prefab> pick)
     {
         var templates = new UnitTemplates();
         Stage(world);
         var prefab = pick(templates);
-        Spawn(world, prefab, Vector3.Zero, Mathx.Euler(0f, 235f, 0f), null, 0f, templates);
+        var info = templates.Info(prefab);
+        float size = MathF.Max(info.colliderSize.Z, info.colliderSize.X * 2f) * info.scale;
+        var probe = world.Instantiate(prefab);
+        var states = probe.GetComponent<Animator>()!.runtimeController!.states;
+        world.Destroy(probe);
+        const int columns = 3;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var at = new Vector3((i % columns - (columns - 1) * 0.5f) * size * 1.7f, 0f, -(i / columns) * size * 1.25f);
+            var unit = world.Instantiate(prefab, at, Mathx.Euler(0f, 110f, 0f));
+            foreach (var c in unit.components)
+                if (c is Body or NormalUnitAi or TigerAi or Rigidbody) c.enabled = false;
+            var pose = unit.AddComponent<PreviewPose>();
+            pose.state = states[i].name;
+            pose.normalizedTime = keyTimes.TryGetValue(states[i].name, out float t) ? t : 0.3f;
+        }
+        Camera(world, new Vector3(0f, 0.3f, -size * 1.3f), size * 6.2f);
+    }
+
+    static void Close(World world, Func<UnitTemplates, Prefab> pick, string? mode)
+    {
+        var templates = new UnitTemplates();
+        Stage(world);
+        var prefab = pick(templates);
+        Spawn(world, prefab, Vector3.Zero, Mathx.Euler(0f, mode == "slash" ? 125f : 235f, 0f), mode, 0f, templates);
         var info = templates.Info(prefab);
         float size = MathF.Max(info.colliderSize.Z, info.colliderSize.Y) * info.scale;
         Camera(world, new Vector3(0f, info.colliderCenter.Y * info.scale * 0.6f, 0f), 3.2f + size * 2.2f);

@@ -23,14 +23,14 @@ public readonly record struct UnitTemplateInfo(UnitKind? kind, bool boss, Vector
 public sealed class UnitTemplates
 {
     /// <summary>Per kind: the editor values of its template.</summary>
-    readonly record struct KindSettings(Vector3 colliderSize, Vector3 colliderCenter, float rotationSpeed, float hpbarHeight, float shadowRadius);
+    readonly record struct KindSettings(Vector3 colliderSize, Vector3 colliderCenter, float rotationSpeed, float hpbarHeight, float shadowRadius, float scale = 1f);
 
     static readonly KindSettings[] settings =
     {
-        new(new(0.45f, 0.62f, 0.8f), new(0f, 0.31f, 0.05f), 8f, 1.2f, 0.38f),    // rabbit
+        new(new(0.45f, 0.62f, 0.8f), new(0f, 0.31f, 0.05f), 8f, 1.2f, 0.38f, 1.3f), // rabbit
         new(new(0.5f, 1.3f, 1.5f), new(0f, 0.65f, 0.15f), 6f, 2.4f, 0.7f),        // deer
-        new(new(0.66f, 0.95f, 1.5f), new(0f, 0.47f, 0.1f), 5f, 1.8f, 0.72f),      // boar
-        new(new(0.7f, 1.1f, 1.9f), new(0f, 0.55f, 0.15f), 7f, 2.2f, 0.85f),       // sabre-tooth
+        new(new(0.66f, 0.95f, 1.5f), new(0f, 0.47f, 0.1f), 5f, 1.8f, 0.72f, 1.1f), // boar
+        new(new(0.7f, 1.1f, 1.9f), new(0f, 0.55f, 0.15f), 7f, 2.2f, 0.85f, 1.15f), // sabre-tooth
         new(new(1.0f, 1.5f, 2.0f), new(0f, 0.75f, 0.1f), 4f, 3.0f, 1.0f),         // cave bear
         new(new(1.7f, 3.0f, 3.4f), new(0f, 1.5f, 0.3f), 2.5f, 4.5f, 1.75f),       // mammoth
         new(new(0.5f, 1.4f, 2.0f), new(0f, 0.7f, 0.0f), 7f, 2.4f, 0.75f),         // raptor
@@ -67,8 +67,8 @@ public sealed class UnitTemplates
             var s = settings[k];
             var n = new Prefab("Enemy_" + kind, w => BuildEnemy(w, kind, false));
             var b = new Prefab("Boss_" + kind, w => BuildEnemy(w, kind, true));
-            _info[n] = new UnitTemplateInfo(kind, false, s.colliderSize, s.colliderCenter, 1f, s.hpbarHeight);
-            _info[b] = new UnitTemplateInfo(kind, true, s.colliderSize, s.colliderCenter, BossDress.Scale, s.hpbarHeight * BossDress.Scale);
+            _info[n] = new UnitTemplateInfo(kind, false, s.colliderSize, s.colliderCenter, s.scale, s.hpbarHeight);
+            _info[b] = new UnitTemplateInfo(kind, true, s.colliderSize, s.colliderCenter, s.scale * BossDress.Scale, s.hpbarHeight * BossDress.Scale);
             normal.Add(n);
             boss.Add(b);
         }
@@ -113,16 +113,17 @@ public sealed class UnitTemplates
     GameObject BuildEnemy(World world, UnitKind kind, bool boss)
     {
         var s = settings[(int)kind];
-        var root = Root(world, (boss ? "Boss_" : "Enemy_") + kind, GameLayers.ENEMY, boss ? BossDress.Scale : 1f);
+        float scale = s.scale * (boss ? BossDress.Scale : 1f);
+        var root = Root(world, (boss ? "Boss_" : "Enemy_") + kind, GameLayers.ENEMY, scale);
         var rig = BuildRig(kind, root, boss ? palette.Boss(kind) : palette.Normal(kind), palette, boss);
         Physics(root, s.colliderSize, s.colliderCenter);
         // normal and boss rigs share bone paths and sizes (a boss is scaled at its root), so one controller serves both
         Animate(root, _controllers[(int)kind] ??= UnitAnimation.Enemy(rig));
         var body = root.AddComponent<Body>();
-        EditorValues(body, s.rotationSpeed, s.hpbarHeight);
+        EditorValues(body, s.rotationSpeed, s.hpbarHeight * (boss ? BossDress.Scale : 1f));
         body.AttackIndex = 0;
         root.AddComponent<NormalUnitAi>().MaximumAttackCount = UnitAnimation.EnemyAttackCount;
-        Look(root, s.shadowRadius * (boss ? BossDress.Scale : 1f));
+        Look(root, s.shadowRadius * scale);
         return root;
     }
 
