@@ -12,7 +12,7 @@ public static class CreatureRig
         public readonly Material fur = fur, stripe = stripe, eye = eye;
     }
 
-    public static GameObject Build(World world, string name, Look look, Vector3 position, float scale = 1f)
+    public static GameObject Build(World world, string name, Look look, AnimatorController controller, Vector3 position, float scale = 1f)
     {
         var root = new GameObject(world, name);
         root.transform.position = position;
@@ -41,13 +41,14 @@ public static class CreatureRig
             float x = (i % 2 == 0 ? -1f : 1f) * 0.17f;
             float z = i < 2 ? 0.36f : -0.36f;
             var hip = body.CreateChild(legs[i], new Vector3(x, -0.12f, z));
-            Part(hip, "Leg", MeshFactory.Box(new Vector3(0.14f, 0.46f, 0.14f)), i % 2 == 0 ? look.fur : look.fur, new Vector3(0f, -0.23f, 0f));
+            Part(hip, "Leg", MeshFactory.Box(new Vector3(0.14f, 0.46f, 0.14f)), look.fur, new Vector3(0f, -0.23f, 0f));
         }
 
         var tail = body.CreateChild("Tail", new Vector3(0f, 0.12f, -0.5f));
         var tailPart = Part(tail, "TailMesh", MeshFactory.Cylinder(0.045f, 0.55f, 6, faceted: true), look.stripe, new Vector3(0f, 0f, -0.27f));
         tailPart.transform.localRotation = Mathx.Euler(90f, 0f, 0f);
         tail.transform.localRotation = Mathx.Euler(-35f, 0f, 0f);
+        root.AddComponent<Animator>().runtimeController = controller;
         return root;
     }
 

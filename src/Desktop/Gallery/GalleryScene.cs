@@ -48,17 +48,21 @@ public static class GalleryScene
 
         BuildGround(world);
         BuildShowcase(world);
+        // across the front of the ring, as the camera first sees it
+        SparkCannon.Build(world, new Vector3(-2.4f, 0f, -3.0f), new Vector3(2.6f, 0f, -3.0f));
         BuildProps(world, stress ? 60 : 22);
 
         var tiger = new CreatureRig.Look(
             new Material("tiger fur", Hex("#EE8B36")),
             new Material("tiger stripe", Hex("#2E2420")),
             new Material("eye", Hex("#1B1B22")));
-        var cat = CreatureRig.Build(world, "Tiger", tiger, Vector3.Zero, 1.15f);
+        var cats = CreatureAnimations.Controller();
+        var cat = CreatureRig.Build(world, "Tiger", tiger, cats, Vector3.Zero, 1.15f);
         var gait = cat.AddComponent<CreatureGait>();
         gait.pathRadius = 1.6f;
 
-        if (stress) BuildHerd(world, 24);
+        if (stress) BuildHerd(world, 24, cats);
+        GalleryCanvas.Build(world, cat, new GallerySprites(), stress ? 150 : 0);
     }
 
     static void BuildGround(World world)
@@ -66,6 +70,10 @@ public static class GalleryScene
         var ground = new GameObject(world, "Ground");
         var r = ground.AddComponent<MeshRenderer>();
         r.mesh = MeshFactory.Plane(90f, 90f, 1, 1, uvTiling: 30f);
+        // a slab under the grass for the sparks to bounce on
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.size = new Vector3(90f, 0.2f, 90f);
+        floor.center = new Vector3(0f, -0.1f, 0f);
         r.material = new Material("meadow", Color.white) { texture = GrassTexture(128) };
 
         // a worn dirt circle the cat walks on
@@ -177,7 +185,7 @@ public static class GalleryScene
     }
 
     /// <summary>Many cats of a few coats walking nested circles: the frame-time load of a battle.</summary>
-    static void BuildHerd(World world, int count)
+    static void BuildHerd(World world, int count, AnimatorController controller)
     {
         var eye = new Material("eye", Hex("#1B1B22"));
         var coats = new[]
@@ -189,7 +197,7 @@ public static class GalleryScene
         for (int i = 0; i < count; i++)
         {
             float ring = 3.2f + (i % 3) * 1.4f;
-            var cat = CreatureRig.Build(world, "Herd" + i, coats[i % coats.Length], Vector3.Zero, 0.7f);
+            var cat = CreatureRig.Build(world, "Herd" + i, coats[i % coats.Length], controller, Vector3.Zero, 0.7f);
             var g = cat.AddComponent<CreatureGait>();
             g.pathRadius = ring + 2.2f;
             g.startAngle = i * 2.399f;

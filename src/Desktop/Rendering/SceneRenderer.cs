@@ -7,6 +7,8 @@ using Material = Stripeclaw.Engine.Material;
 using EngineTexture = Stripeclaw.Engine.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
+using Stripeclaw.Desktop.Interface;
+
 namespace Stripeclaw.Desktop.Rendering;
 
 /// <summary>
@@ -27,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly Vector2 uvScale = uvScale;
         public Matrix4x4[] matrices = new Matrix4x4[16];
         public int count;
+        public bool additive;
 
         public void Add(in Matrix4x4 m)
         {
@@ -57,12 +60,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, Batch> _batchByKey = new();
     readonly List<Batch> _batches = new();
     readonly Batch _shadowBatch;
+    readonly EngineMesh _particleQuad = MeshFactory.Quad(1f, 1f);
+    readonly Dictionary<int, Batch> _particleAlpha = new(), _particleAdditive = new();
+    readonly List<Batch> _particleBatches = new();
     readonly EngineTexture _shadowTexture;
     TransparentItem[] _transparent = new TransparentItem[32];
     readonly Matrix4x4[] _transparentRun = new Matrix4x4[64];
     int _transparentCount;
     readonly FarthestFirst _farthestFirst = new();
 
+    public GpuTextureCache textures => _textures;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
     public Matrix4x4 view { get; private set; }
@@ -77,7 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears to the camera's background and draws the 3D pass. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world, UiRenderer? ui = null, UiDrawList? interfaceList = null)
     {
         drawCalls = 0;
         instances = 0;
@@ -86,9 +93,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.09f, 0.11f)));
         if (cam == null) return;
 
-        float aspect = screenWidth / (float)Math.Max(1, screenHeight);
-        view = ViewMatrices.View(cam);
-        projection = ViewMatrices.Projection(cam, aspect);
+        // the camera's aspect follows World.Screen, which the host keeps at the window size
+        view = cam.viewMatrix;
+        projection = cam.projectionMatrix;
         var camPos = cam.transform.position;
         Begin3D(view, ViewMatrices.ToOpenGlDepth(projection));
 
@@ -102,8 +109,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawSolids();
         DrawShadows(reg);
         DrawTransparent();
+        DrawParticles(world.Particles, cam.transform);
+        if (ui != null && interfaceList != null) ui.DrawWorldLayers(interfaceList);
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         _meshes.EndFrame();
     }
@@ -119,6 +129,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
+        // the view is mirrored (see Camera), so outward faces turn clockwise on screen
+        Rlgl.SetCullFace(0);
     }
 
     void Collect(RenderRegistry reg, Vector3 camPos)
@@ -235,6 +247,59 @@ public sealed unsafe class SceneRenderer : IDisposable
             item.renderer = null!;
         }
         if (mesh != null && n > 0) DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Every live particle as a camera-facing quad, unlit, tinted by its colour: one
+    /// instanced call per texture and blend. A material with full emission (fire, sparks,
+    /// lightning) adds light; anything else blends by alpha. Without a texture the quad is a soft disc.</summary>
+    void DrawParticles(ParticleSystems particles, Stripeclaw.Engine.Transform camera)
+    {
+        var systems = particles.systems;
+        if (systems.Count == 0) return;
+        // x along -right keeps the quads clockwise on screen, the side that survives the mirrored
+        // view's front-face culling (see Camera), with z towards the camera
+        var right = -camera.right;
+        var up = camera.up;
+        var toCamera = -camera.forward;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            var live = ps.particles;
+            if (!ps.renderer.enabled || live.Length == 0) continue;
+            var mat = ps.renderer.material;
+            var texture = mat?.texture ?? _shadowTexture;
+            bool additive = mat != null && mat.emission >= 1f;
+            var tint = mat?.color ?? EngineColor.white;
+            var table = additive ? _particleAdditive : _particleAlpha;
+            if (!table.TryGetValue(texture.id, out var batch))
+            {
+                batch = new Batch(_particleQuad, texture, 1f, Vector2.One) { additive = additive };
+                table.Add(texture.id, batch);
+                _particleBatches.Add(batch);
+            }
+            for (int k = 0; k < live.Length; k++)
+            {
+                ref readonly var p = ref live[k];
+                var c = p.color * tint;
+                if (c.a <= 0.003f || p.size <= 0f) continue;
+                var r = right * p.size;
+                var u = up * p.size;
+                var f = toCamera * p.size;
+                var m = new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, p.position.X, p.position.Y, p.position.Z, 1f);
+                batch.Add(InstanceMatrix(m, c));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var b in _particleBatches)
+        {
+            if (b.count == 0) continue;
+            if (b.additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawBatch(b.mesh, b.texture, 1f, Vector2.One, b.matrices, b.count);
+            if (b.additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+            b.count = 0;
+        }
         Rlgl.EnableDepthMask();
     }
 

@@ -8,7 +8,7 @@ namespace Stripeclaw.Game;
 /// the reward timers. The partial files hold one concern each: Boot, Tables, Save, Progression,
 /// Derived, Rewards.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IMuteSettings
 {
     public enum AdRewardType { MeatBuff = 0, ATKBuff = 1, HpBuff = 2, StageClearReward = 3, FreeGem = 4 }
 
@@ -146,4 +146,10 @@ public sealed partial class GameManager : Component
         bootStatus.notices.Add(notice);
         Debug.LogWarning(notice);
     }
+}
+
+public sealed partial class GameManager
+{
+    bool IMuteSettings.BGMMute => player.info.BGMMute;
+    bool IMuteSettings.SFXMute => player.info.SFXMute;
 }
