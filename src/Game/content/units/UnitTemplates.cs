@@ -133,7 +133,8 @@ public sealed class UnitTemplates
         var rig = TigerRig.Build(root, palette);
         // where slashes start, where the leap probe looks from, and the landing-point marker
         root.CreateChild("FirePos", new Vector3(0f, 0.7f, 1.15f));
-        root.CreateChild("RayPos", new Vector3(0f, 0.55f, 0.7f));
+        // the leap probe starts 2 ahead at knee height, so its 8 units reach an enemy centred 10 away
+        root.CreateChild("RayPos", new Vector3(0f, 0.4f, 2f));
         root.CreateChild("CheckObject", Vector3.Zero);
         Physics(root, TigerColliderSize, TigerColliderCenter);
         Animate(root, _tigerController ??= UnitAnimation.Tiger(rig));
