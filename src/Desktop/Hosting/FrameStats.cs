@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Stripeclaw.Desktop.Hosting;
+
+/// <summary>Frame-time figures for <c>--bench</c>: whole frame, logic (World.Step) and render time,
+/// and bytes allocated per frame on the main thread. Recording allocates nothing once the buffers
+/// have grown to the run's length.</summary>
+public sealed class FrameStats
+{
+    /// <summary>Frames at the start left out of the allocation figure (JIT, first uploads, pools filling).</summary>
+    public const int WarmupFrames = 60;
+
+    float[] _frameMs = new float[4096];
+    double _logicMs, _renderMs;
+    long _allocatedSteady;
+    int _count, _steadyFrames;
+    long _frameStartTicks, _logicStartTicks, _renderStartTicks, _allocStart;
+    int _gen0Start;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    public int drawCalls, instances, uiDrawCalls;
+    long _drawCallsTotal, _instancesTotal, _uiDrawCallsTotal;
+
+    public int frameCount => _count;
+
+    public void BeginFrame()
+    {
+        _frameStartTicks = _clock.ElapsedTicks;
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_count == WarmupFrames) _gen0Start = GC.CollectionCount(0);
+    }
+
+    public void BeginLogic() => _logicStartTicks = _clock.ElapsedTicks;
+    public void EndLogic() => _logicMs += Ms(_clock.ElapsedTicks - _logicStartTicks);
+    public void BeginRender() => _renderStartTicks = _clock.ElapsedTicks;
+    public void EndRender() => _renderMs += Ms(_clock.ElapsedTicks - _renderStartTicks);
+
+    /// <summary>Ends the frame. <paramref name="frameSeconds"/> is the frame's wall time when the
+    /// window measures it (vsync or frame cap included); null uses the time since BeginFrame.</summary>
+    public void EndFrame(float? frameSeconds = null)
+    {
+        float ms = frameSeconds.HasValue ? frameSeconds.Value * 1000f : (float)Ms(_clock.ElapsedTicks - _frameStartTicks);
+        if (_count == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
+        _frameMs[_count++] = ms;
+        if (_count > WarmupFrames)
+        {
+            _allocatedSteady += GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+            _steadyFrames++;
+        }
+        _drawCallsTotal += drawCalls;
+        _instancesTotal += instances;
+        _uiDrawCallsTotal += uiDrawCalls;
+    }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    public string Report(string title, int? measuredFps)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append(c, $"bench: {title}: {_count} frames\n");
+        if (_count == 0) return sb.ToString();
+        var sorted = _frameMs.AsSpan(0, _count).ToArray();
+        Array.Sort(sorted);
+        double sum = 0;
+        foreach (var v in sorted) sum += v;
+        double mean = sum / _count;
+        sb.Append(c, $"  frame ms: mean {mean:F2}  p50 {Percentile(sorted, 0.5):F2}  p95 {Percentile(sorted, 0.95):F2}  max {sorted[^1]:F2}  -> {1000.0 / mean:F1} fps\n");
+        sb.Append(c, $"  per frame: logic {_logicMs / _count:F3} ms, render {_renderMs / _count:F3} ms\n");
+        sb.Append(c, $"  draw calls per frame: 3D {(double)_drawCallsTotal / _count:F1} ({(double)_instancesTotal / _count:F0} instances), UI {(double)_uiDrawCallsTotal / _count:F1}\n");
+        if (_steadyFrames > 0)
+            sb.Append(c, $"  GC: {(double)_allocatedSteady / _steadyFrames:F1} bytes allocated per frame after {WarmupFrames} warm-up frames, {GC.CollectionCount(0) - _gen0Start} gen-0 collections\n");
+        if (measuredFps.HasValue) sb.Append(c, $"  measured fps (window): {measuredFps.Value}\n");
+        return sb.ToString();
+    }
+
+    static double Percentile(float[] sorted, double p)
+    {
+        int i = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
+    }
+}

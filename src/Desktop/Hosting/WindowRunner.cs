@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Stripeclaw.Desktop.Audio;
+using Stripeclaw.Desktop.Rendering;
+using Stripeclaw.Desktop.Text;
+
+namespace Stripeclaw.Desktop.Hosting;
+
+/// <summary>The windowed loop: input → World.Step(real frame time) → audio → 3D pass → interface
+/// → screenshot → present. Closing the window, SIGTERM or the run limit end it; the quit callbacks
+/// run before the window closes.</summary>
+public sealed class WindowRunner(GameHost host)
+{
+    const string Title = "Stripeclaw";
+    readonly GameHost _host = host;
+
+    public int Run()
+    {
+        var o = _host.options;
+        var world = _host.world;
+        string first = _host.FirstScene();
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (o.msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (!o.bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(o.width, o.height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        try
+        {
+            return Loop(first);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Loop(string firstScene)
+    {
+        var o = _host.options;
+        var world = _host.world;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(240, 400);
+        if (!o.sizeGiven) FitToMonitor();
+        Raylib.SetTargetFPS(o.bench ? 0 : 60);
+
+        using var renderer = new SceneRenderer();
+        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
+        using var audio = new AudioOutput(world.Audio);
+        _host.StartRecording();
+        if (!audio.deviceReady) Console.WriteLine("No sound device: playing silently.");
+
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        world.Screen.SetSize(w, h);
+        _host.LoadFirstScene(firstScene);
+
+        var stats = o.bench ? new FrameStats() : null;
+        var limit = new RunLimit(o.frames, o.seconds);
+        int frame = 0;
+        int appliedTargetFps = o.bench ? 0 : 60;
+        double elapsed = 0;
+        bool screenshotOk = true;
+
+        while (!_host.quitRequested && !Raylib.WindowShouldClose())
+        {
+            stats?.BeginFrame();
+            // raylib's first frame time is the start-up gap, not a frame
+            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            int nw = Raylib.GetScreenWidth(), nh = Raylib.GetScreenHeight();
+            if (nw != w || nh != h)
+            {
+                w = nw; h = nh;
+                world.Screen.SetSize(w, h);
+            }
+            ApplyScreenRequests(ref appliedTargetFps, o.bench);
+
+            var mouse = Raylib.GetMousePosition();
+            world.Input.SetPointerPresent(Raylib.IsCursorOnScreen());
+            // before the first motion event the position is a guess: no press, so no phantom drag
+            bool held = frame > 0 && Raylib.IsMouseButtonDown(MouseButton.Left);
+            world.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f);
+
+            stats?.BeginLogic();
+            world.Step(dt);
+            stats?.EndLogic();
+            audio.Feed();
+
+            frame++;
+            elapsed += dt;
+            bool last = limit.Reached(frame, elapsed);
+
+            stats?.BeginRender();
+            Raylib.BeginDrawing();
+            renderer.Draw(world, w, h);
+            if (stats != null)
+            {
+                stats.drawCalls = renderer.drawCalls;
+                stats.instances = renderer.instances;
+            }
+            if (last && o.screenshotPath != null) screenshotOk = Capture(o.screenshotPath);
+            if (f12) Capture(ScreenshotPathInDataDir());
+            Raylib.EndDrawing();
+            stats?.EndRender();
+            stats?.EndFrame();
+            if (last) break;
+        }
+
+        _host.Finish();
+        if (stats != null)
+            Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", Raylib.GetFPS()));
+        return screenshotOk ? 0 : 1;
+    }
+
+    static void FitToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // leave room for a task bar and the title bar
+        float scale = MathF.Min(1f, MathF.Min((mh - 40) / (float)h, mw / (float)w));
+        if (scale >= 1f) return;
+        int nw = (int)(w * scale), nh = (int)(h * scale);
+        Raylib.SetWindowSize(nw, nh);
+        var mp = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)mp.X + (mw - nw) / 2, (int)mp.Y + (mh - nh - 40) / 2 + 20);
+    }
+
+    /// <summary>Resolution and frame-rate requests the game makes of the screen. A phone-style
+    /// full-screen request is only logged: on the desktop the player chooses with F11.</summary>
+    void ApplyScreenRequests(ref int appliedTargetFps, bool bench)
+    {
+        var screen = _host.world.Screen;
+        if (screen.requestedResolution is { } req)
+        {
+            screen.ClearRequest();
+            if (req.fullScreen)
+                Console.WriteLine($"Screen: ignoring a full-screen request for {req.width}x{req.height} (F11 toggles full screen).");
+            else if (req.width > 0 && req.height > 0)
+            {
+                int m = Raylib.GetCurrentMonitor();
+                int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+                float scale = mw > 0 && mh > 0 ? MathF.Min(1f, MathF.Min(mw / (float)req.width, (mh - 40) / (float)req.height)) : 1f;
+                Raylib.SetWindowSize((int)(req.width * scale), (int)(req.height * scale));
+            }
+        }
+        int target = bench ? 0 : screen.targetFrameRate > 0 ? screen.targetFrameRate : 60;
+        if (target != appliedTargetFps)
+        {
+            Raylib.SetTargetFPS(target);
+            appliedTargetFps = target;
+        }
+    }
+
+    string ScreenshotPathInDataDir()
+    {
+        string dir = Path.Combine(_host.dataDir, "Screenshots");
+        return Path.Combine(dir, "stripeclaw-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+    }
+
+    /// <summary>Writes what has been drawn so far this frame (the back buffer) to a PNG file.</summary>
+    static bool Capture(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (ok) Console.WriteLine($"Screenshot written to {full}");
+            else Console.Error.WriteLine($"error: could not write the screenshot to {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: could not write the screenshot to '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

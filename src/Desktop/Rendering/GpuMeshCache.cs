@@ -1,0 +1,90 @@
+using System.Numerics;
+using EngineMesh = Stripeclaw.Engine.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+using Raylib_cs;
+
+namespace Stripeclaw.Desktop.Rendering;
+
+/// <summary>Engine meshes uploaded to the GPU once, keyed by mesh id, and uploaded again when
+/// the mesh's revision changes. Meshes unused for a while are released.</summary>
+public sealed unsafe class GpuMeshCache : IDisposable
+{
+    const int EvictAfterFrames = 1800;
+
+    sealed class Entry
+    {
+        public RlMesh mesh;
+        public int revision;
+        public int lastUsedFrame;
+    }
+
+    readonly Dictionary<int, Entry> _entries = new();
+    readonly List<int> _evict = new();
+    int _frame;
+
+    public int count => _entries.Count;
+    public int uploads { get; private set; }
+
+    public RlMesh Get(EngineMesh source)
+    {
+        if (!_entries.TryGetValue(source.id, out var e))
+        {
+            e = new Entry { mesh = Upload(source), revision = source.revision };
+            _entries.Add(source.id, e);
+        }
+        else if (e.revision != source.revision)
+        {
+            Raylib.UnloadMesh(e.mesh);
+            e.mesh = Upload(source);
+            e.revision = source.revision;
+        }
+        e.lastUsedFrame = _frame;
+        return e.mesh;
+    }
+
+    /// <summary>Once per frame: releases meshes nobody drew for half a minute.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 600 != 0) return;
+        foreach (var (id, e) in _entries)
+            if (_frame - e.lastUsedFrame > EvictAfterFrames) _evict.Add(id);
+        foreach (var id in _evict)
+        {
+            Raylib.UnloadMesh(_entries[id].mesh);
+            _entries.Remove(id);
+        }
+        _evict.Clear();
+    }
+
+    RlMesh Upload(EngineMesh s)
+    {
+        if (s.vertices.Length == 0 || s.indices.Length == 0)
+            throw new InvalidOperationException($"Mesh '{s.name}' has no triangles to draw");
+        var m = new RlMesh(s.vertices.Length, s.indices.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        s.vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        s.normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        if (s.uv != null) s.uv.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        else m.TexCoordsAs<Vector2>().Clear();
+        s.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        if (s.colors != null)
+        {
+            m.AllocColors();
+            var dst = m.ColorsAs<Raylib_cs.Color>();
+            for (int i = 0; i < s.colors.Length; i++) dst[i] = ColorConvert.ToRaylib(s.colors[i]);
+        }
+        Raylib.UploadMesh(ref m, false);
+        uploads++;
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadMesh(e.mesh);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Stripeclaw.Desktop.Rendering;
+
+/// <summary>The one shader every mesh is drawn with: a directional light with soft wrap-around,
+/// a sky/ground tinted ambient, the instance colour (carried in the spare bottom row of the
+/// instance matrix) × vertex colour × texture, emission and distance fog.</summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+        uniform vec2 uvScale;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+
+        void main()
+        {
+            mat4 model = instanceTransform;
+            // the bottom row is free in an affine matrix: it carries the instance colour
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(model);
+            // rotation × scale: dividing by the squared axis lengths gives the inverse transpose
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / s2);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+
+        uniform sampler2D texture0;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float emission;
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform float fogDistance;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float ndl = dot(n, -lightDir);
+            // wrapped diffuse keeps the shadow side readable under a single light
+            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            diffuse *= diffuse;
+            vec3 ambient = ambientColor * (0.78 + 0.22 * n.y);
+            vec3 viewDir = normalize(cameraPos - fragPosition);
+            float rim = pow(1.0 - clamp(dot(n, viewDir), 0.0, 1.0), 3.0) * 0.12;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + rim * lightColor * max(ndl + 0.3, 0.0);
+            vec3 color = mix(lit, base.rgb, emission);
+            if (fogDistance > 0.0)
+            {
+                float d = length(cameraPos - fragPosition);
+                color = mix(color, fogColor, smoothstep(fogDistance * 0.3, fogDistance, d));
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public readonly Shader shader;
+    public Material material;
+    readonly int _lightDir, _lightColor, _ambient, _emission, _cameraPos, _fogColor, _fogDistance, _uvScale;
+    float _lastEmission = float.NaN;
+    Vector2 _lastUvScale = new(float.NaN);
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader did not compile (see the raylib warnings above)");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        _emission = Raylib.GetShaderLocation(shader, "emission");
+        _cameraPos = Raylib.GetShaderLocation(shader, "cameraPos");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogDistance = Raylib.GetShaderLocation(shader, "fogDistance");
+        _uvScale = Raylib.GetShaderLocation(shader, "uvScale");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPos, Vector3 fogColor, float fogDistance)
+    {
+        Raylib.SetShaderValue(shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _fogDistance, fogDistance, ShaderUniformDataType.Float);
+    }
+
+    public void SetSurface(Texture2D texture, float emission, Vector2 uvScale)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (emission != _lastEmission)
+        {
+            Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Float);
+            _lastEmission = emission;
+        }
+        if (uvScale != _lastUvScale)
+        {
+            Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
+            _lastUvScale = uvScale;
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Raylib_cs;
+using Stripeclaw.Engine;
+using EngineColor = Stripeclaw.Engine.Color;
+using EngineMesh = Stripeclaw.Engine.Mesh;
+using Material = Stripeclaw.Engine.Material;
+using EngineTexture = Stripeclaw.Engine.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Stripeclaw.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's 3D content: solid renderers grouped into instanced batches by (mesh,
+/// texture, emission, uv scale) — the colour rides per instance, so one batch is one mesh in many
+/// colours — then the blob shadows as one batch, then transparent renderers back to front.
+/// Allocates nothing per frame once the batches have grown.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly record struct BatchKey(int meshId, int textureId, float emission, Vector2 uvScale);
+
+    sealed class Batch(EngineMesh mesh, EngineTexture? texture, float emission, Vector2 uvScale)
+    {
+        public readonly EngineMesh mesh = mesh;
+        public readonly EngineTexture? texture = texture;
+        public readonly float emission = emission;
+        public readonly Vector2 uvScale = uvScale;
+        public Matrix4x4[] matrices = new Matrix4x4[16];
+        public int count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (count == matrices.Length) Array.Resize(ref matrices, count * 2);
+            matrices[count++] = m;
+        }
+    }
+
+    struct TransparentItem
+    {
+        public float distance;
+        public MeshRenderer renderer;
+        public Matrix4x4 matrix;
+    }
+
+    sealed class FarthestFirst : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.distance.CompareTo(a.distance);
+    }
+
+    static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
+    static readonly EngineColor DefaultLightColor = new(1f, 0.96f, 0.9f);
+
+    readonly LitShader _shader;
+    readonly GpuMeshCache _meshes = new();
+    readonly GpuTextureCache _textures = new();
+    readonly RlTexture _white;
+    readonly Dictionary<BatchKey, Batch> _batchByKey = new();
+    readonly List<Batch> _batches = new();
+    readonly Batch _shadowBatch;
+    readonly EngineTexture _shadowTexture;
+    TransparentItem[] _transparent = new TransparentItem[32];
+    readonly Matrix4x4[] _transparentRun = new Matrix4x4[64];
+    int _transparentCount;
+    readonly FarthestFirst _farthestFirst = new();
+
+    public int drawCalls { get; private set; }
+    public int instances { get; private set; }
+    public Matrix4x4 view { get; private set; }
+    public Matrix4x4 projection { get; private set; }
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        _white = _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _shadowTexture = BlobShadowTexture(64);
+        _shadowBatch = new Batch(MeshFactory.Plane(1f, 1f), _shadowTexture, 1f, Vector2.One);
+    }
+
+    /// <summary>Clears to the camera's background and draws the 3D pass. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        drawCalls = 0;
+        instances = 0;
+        var reg = world.Rendering;
+        var cam = reg.mainCamera;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.09f, 0.11f)));
+        if (cam == null) return;
+
+        // the camera's aspect follows World.Screen, which the host keeps at the window size
+        view = cam.viewMatrix;
+        projection = cam.projectionMatrix;
+        var camPos = cam.transform.position;
+        Begin3D(view, ViewMatrices.ToOpenGlDepth(projection));
+
+        var light = reg.lights.Count > 0 ? reg.lights[0] : null;
+        var lightDir = light != null ? Mathx.NormalizeSafe(light.direction) : DefaultLightDirection;
+        var lightColor = light != null ? light.color * light.intensity : DefaultLightColor;
+        _shader.SetFrame(lightDir, ColorConvert.ToVector3(lightColor), ColorConvert.ToVector3(reg.ambientColor), camPos,
+            ColorConvert.ToVector3(reg.fogColor), reg.fogDistance);
+
+        Collect(reg, camPos);
+        DrawSolids();
+        DrawShadows(reg);
+        DrawTransparent();
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
+        _meshes.EndFrame();
+    }
+
+    static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        // raylib keeps matrices column-major in System.Numerics' memory layout: transpose
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    void Collect(RenderRegistry reg, Vector3 camPos)
+    {
+        _transparentCount = 0;
+        var list = reg.renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.mesh;
+            var mat = r.material;
+            if (mesh == null || mat == null || mesh.indices.Length == 0) continue;
+            var color = mat.color * r.tint;
+            if (color.a <= 0.003f) continue;
+            var world = r.transform.localToWorldMatrix;
+            var m = InstanceMatrix(world, color);
+            if (mat.transparent || color.a < 0.999f)
+            {
+                if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparentCount * 2);
+                ref var item = ref _transparent[_transparentCount++];
+                item.distance = Vector3.DistanceSquared(world.Translation, camPos);
+                item.renderer = r;
+                item.matrix = m;
+                continue;
+            }
+            var key = new BatchKey(mesh.id, mat.texture?.id ?? 0, mat.emission, new Vector2(mat.textureScale));
+            if (!_batchByKey.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(mesh, mat.texture, mat.emission, key.uvScale);
+                _batchByKey.Add(key, batch);
+                _batches.Add(batch);
+            }
+            batch.Add(m);
+        }
+    }
+
+    /// <summary>raylib's matrix layout with the colour in the spare bottom row (read back by the shader).</summary>
+    static Matrix4x4 InstanceMatrix(in Matrix4x4 world, EngineColor c)
+    {
+        var m = Matrix4x4.Transpose(world);
+        m.M41 = c.r;
+        m.M42 = c.g;
+        m.M43 = c.b;
+        m.M44 = c.a;
+        return m;
+    }
+
+    void DrawSolids()
+    {
+        foreach (var b in _batches)
+        {
+            if (b.count == 0) continue;
+            DrawBatch(b.mesh, b.texture, b.emission, b.uvScale, b.matrices, b.count);
+            b.count = 0;
+        }
+    }
+
+    void DrawBatch(EngineMesh mesh, EngineTexture? texture, float emission, Vector2 uvScale, Matrix4x4[] matrices, int count)
+    {
+        var gpu = _meshes.Get(mesh);
+        _shader.SetSurface(texture != null ? _textures.Get(texture) : _white, emission, uvScale);
+        Raylib.DrawMeshInstanced(gpu, _shader.material, matrices, count);
+        drawCalls++;
+        instances += count;
+    }
+
+    void DrawShadows(RenderRegistry reg)
+    {
+        var list = reg.shadows;
+        var b = _shadowBatch;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            var p = s.transform.position;
+            // a unit leaping off the ground leaves a smaller, fainter shadow
+            float lift = Mathx.Clamp01(p.Y / 4f);
+            float opacity = s.opacity * (1f - 0.7f * lift);
+            float size = 2f * s.radius * (1f - 0.35f * lift);
+            if (opacity <= 0.003f || size <= 0f) continue;
+            var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X, 0.02f, p.Z);
+            b.Add(InstanceMatrix(world, new EngineColor(0f, 0f, 0f, opacity)));
+        }
+        if (b.count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatch(b.mesh, b.texture, 1f, Vector2.One, b.matrices, b.count);
+        Rlgl.EnableDepthMask();
+        b.count = 0;
+    }
+
+    void DrawTransparent()
+    {
+        if (_transparentCount == 0) return;
+        Array.Sort(_transparent, 0, _transparentCount, _farthestFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // consecutive items that share a surface still go out as one instanced call
+        var scratch = _transparentRun;
+        int n = 0;
+        EngineMesh? mesh = null;
+        Material? mat = null;
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref var item = ref _transparent[i];
+            var r = item.renderer;
+            if (mesh != null && (r.mesh != mesh || !SameSurface(r.material!, mat!) || n == scratch.Length))
+            {
+                DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n);
+                n = 0;
+            }
+            mesh = r.mesh;
+            mat = r.material;
+            scratch[n++] = item.matrix;
+            item.renderer = null!;
+        }
+        if (mesh != null && n > 0) DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n);
+        Rlgl.EnableDepthMask();
+    }
+
+    static bool SameSurface(Material a, Material b) =>
+        ReferenceEquals(a, b) || (a.texture == b.texture && a.emission == b.emission && a.textureScale == b.textureScale);
+
+    /// <summary>A soft dark disc: full in the middle, fading smoothly to nothing at the rim.</summary>
+    static EngineTexture BlobShadowTexture(int size)
+    {
+        var t = new EngineTexture("blob shadow", size, size);
+        float c = (size - 1) / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = 1f - Mathx.SmoothStep(0f, 1f, Mathx.InverseLerp(0.55f, 1f, d));
+                t.SetPixel(x, y, new EngineColor(1f, 1f, 1f, a));
+            }
+        return t;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+}
