@@ -172,7 +172,9 @@ public sealed class GameObject
     {
         var go = new GameObject(World, childName, rectTransform);
         go.transform.SetParent(transform, false);
-        go.transform.localPosition = localPosition;
+        // an interface child is placed by its anchors: the offset is its anchored position
+        if (go.transform is RectTransform rt) rt.anchoredPosition = new Vector2(localPosition.X, localPosition.Y);
+        else go.transform.localPosition = localPosition;
         return go;
     }
 

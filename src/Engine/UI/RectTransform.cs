@@ -1,3 +1,0 @@
-namespace Stripeclaw.Engine;
-
-public class RectTransform : Transform { }
