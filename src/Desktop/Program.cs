@@ -1,5 +1,6 @@
 using Stripeclaw.Desktop.Hosting;
 using Stripeclaw.Engine;
+using Stripeclaw.Game;
 
 namespace Stripeclaw.Desktop;
 
@@ -7,16 +8,16 @@ public static class Program
 {
     public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2, ExitCrash = 3;
 
-    /// <summary>The game's entry into the host: registers its scenes on the world (see <see cref="GameHost"/>).</summary>
-    // TODO(lead): point this at the game's boot hook and pass its first scene to GameHost.
-    static readonly Action<World, string[]>? gameInstaller = null;
+    /// <summary>The game's entry into the host: registers its scenes on the world and loads its
+    /// first one (see <see cref="GameHost"/>). The gallery stays reachable with --scene gallery.</summary>
+    static readonly Action<World, string[]> gameInstaller = GameInstaller.Install;
 
     public static int Main(string[] args)
     {
         HostOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            options = HostOptions.Parse(args, GameOptions.Flags);
         }
         catch (UsageException e)
         {
@@ -25,6 +26,7 @@ public static class Program
         if (options.help)
         {
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(GameFlagsLine());
             return ExitOk;
         }
         if (!options.headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -37,7 +39,7 @@ public static class Program
 
         try
         {
-            var host = new GameHost(options, args, gameInstaller);
+            var host = new GameHost(options, args, gameInstaller, GameInstaller.FirstScene);
             var signals = host.CatchTerminationSignals();
             try
             {
@@ -64,6 +66,14 @@ public static class Program
     {
         Console.Error.WriteLine("error: " + message);
         Console.Error.WriteLine(HostOptions.Usage);
+        Console.Error.WriteLine(GameFlagsLine());
         return ExitUsage;
+    }
+
+    static string GameFlagsLine()
+    {
+        var parts = new List<string>();
+        foreach (var (flag, takesValue) in GameOptions.Flags) parts.Add(takesValue ? flag + " VALUE" : flag);
+        return "Game options: " + string.Join(", ", parts);
     }
 }

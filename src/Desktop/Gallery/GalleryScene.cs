@@ -48,6 +48,8 @@ public static class GalleryScene
 
         BuildGround(world);
         BuildShowcase(world);
+        // across the front of the ring, as the camera first sees it
+        SparkCannon.Build(world, new Vector3(-2.4f, 0f, -3.0f), new Vector3(2.6f, 0f, -3.0f));
         BuildProps(world, stress ? 60 : 22);
 
         var tiger = new CreatureRig.Look(
@@ -60,6 +62,7 @@ public static class GalleryScene
         gait.pathRadius = 1.6f;
 
         if (stress) BuildHerd(world, 24, cats);
+        GalleryCanvas.Build(world, cat, new GallerySprites(), stress ? 150 : 0);
     }
 
     static void BuildGround(World world)
@@ -67,6 +70,10 @@ public static class GalleryScene
         var ground = new GameObject(world, "Ground");
         var r = ground.AddComponent<MeshRenderer>();
         r.mesh = MeshFactory.Plane(90f, 90f, 1, 1, uvTiling: 30f);
+        // a slab under the grass for the sparks to bounce on
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.size = new Vector3(90f, 0.2f, 90f);
+        floor.center = new Vector3(0f, -0.1f, 0f);
         r.material = new Material("meadow", Color.white) { texture = GrassTexture(128) };
 
         // a worn dirt circle the cat walks on

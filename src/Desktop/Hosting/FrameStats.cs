@@ -25,8 +25,11 @@ public sealed class FrameStats
 
     public int frameCount => _count;
 
+    long _firstFrameTicks = -1, _lastFrameEndTicks;
+
     public void BeginFrame()
     {
+        if (_firstFrameTicks < 0) _firstFrameTicks = _clock.ElapsedTicks;
         _frameStartTicks = _clock.ElapsedTicks;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (_count == WarmupFrames) _gen0Start = GC.CollectionCount(0);
@@ -44,6 +47,7 @@ public sealed class FrameStats
         float ms = frameSeconds.HasValue ? frameSeconds.Value * 1000f : (float)Ms(_clock.ElapsedTicks - _frameStartTicks);
         if (_count == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
         _frameMs[_count++] = ms;
+        _lastFrameEndTicks = _clock.ElapsedTicks;
         if (_count > WarmupFrames)
         {
             _allocatedSteady += GC.GetAllocatedBytesForCurrentThread() - _allocStart;
@@ -56,7 +60,8 @@ public sealed class FrameStats
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    public string Report(string title, int? measuredFps)
+    /// <param name="window">Adds the frame rate the window actually showed: frames over the wall time of the run.</param>
+    public string Report(string title, bool window)
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -72,7 +77,11 @@ public sealed class FrameStats
         sb.Append(c, $"  draw calls per frame: 3D {(double)_drawCallsTotal / _count:F1} ({(double)_instancesTotal / _count:F0} instances), UI {(double)_uiDrawCallsTotal / _count:F1}\n");
         if (_steadyFrames > 0)
             sb.Append(c, $"  GC: {(double)_allocatedSteady / _steadyFrames:F1} bytes allocated per frame after {WarmupFrames} warm-up frames, {GC.CollectionCount(0) - _gen0Start} gen-0 collections\n");
-        if (measuredFps.HasValue) sb.Append(c, $"  measured fps (window): {measuredFps.Value}\n");
+        if (window)
+        {
+            double seconds = Ms(_lastFrameEndTicks - _firstFrameTicks) / 1000.0;
+            sb.Append(c, $"  window: {_count} frames shown in {seconds:F2} s -> {_count / Math.Max(seconds, 1e-9):F1} fps measured\n");
+        }
         return sb.ToString();
     }
 

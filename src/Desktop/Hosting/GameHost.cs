@@ -41,7 +41,15 @@ public sealed class GameHost
         dataDir = platform.persistentDataPath;
         world.Log.Written += PrintLog;
         GalleryScene.Register(world);
-        _gameInstaller?.Invoke(world, _args);
+        try
+        {
+            _gameInstaller?.Invoke(world, _args);
+        }
+        catch (ArgumentException e)
+        {
+            // the game's own flags
+            throw new UsageException(e.Message);
+        }
     }
 
     /// <summary>Set from a signal handler or the window: the loop ends after the current frame.</summary>
@@ -106,7 +114,7 @@ public sealed class GameHost
             if (limit.Reached(frame, elapsed)) break;
         }
         Finish();
-        if (stats != null) Console.Write(stats.Report($"headless, scene '{world.Scenes.activeScene.name}'", null));
+        if (stats != null) Console.Write(stats.Report($"headless, scene '{world.Scenes.activeScene.name}'", window: false));
         return 0;
     }
 

@@ -39,12 +39,18 @@ public sealed class HostOptions
           --help              show this text
         """;
 
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <param name="passThrough">Flags the game reads itself (with whether each takes a value): accepted and skipped here.</param>
+    public static HostOptions Parse(IReadOnlyList<string> args, IReadOnlyList<(string flag, bool takesValue)>? passThrough = null)
     {
         var o = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            if (IsPassThrough(a, passThrough, out bool takesValue))
+            {
+                if (takesValue) Value(args, ref i);
+                continue;
+            }
             switch (a)
             {
                 case "--headless": o.headless = true; break;
@@ -76,6 +82,19 @@ public sealed class HostOptions
         if (o.headless && o.screenshotPath != null)
             throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         return o;
+    }
+
+    static bool IsPassThrough(string arg, IReadOnlyList<(string flag, bool takesValue)>? flags, out bool takesValue)
+    {
+        takesValue = false;
+        if (flags == null) return false;
+        foreach (var (flag, value) in flags)
+            if (flag == arg)
+            {
+                takesValue = value;
+                return true;
+            }
+        return false;
     }
 
     static string Value(IReadOnlyList<string> args, ref int i)

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stripeclaw.Desktop.Audio;
+using Stripeclaw.Desktop.Interface;
 using Stripeclaw.Desktop.Rendering;
-using Stripeclaw.Desktop.Text;
+using Stripeclaw.Desktop.Fonts;
 
 namespace Stripeclaw.Desktop.Hosting;
 
@@ -49,6 +50,8 @@ public sealed class WindowRunner(GameHost host)
 
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
+        world.Events.textMeasurer = fonts;
+        var ui = new UiRenderer(fonts, renderer.textures);
         using var audio = new AudioOutput(world.Audio);
         _host.StartRecording();
         if (!audio.deviceReady) Console.WriteLine("No sound device: playing silently.");
@@ -97,12 +100,16 @@ public sealed class WindowRunner(GameHost host)
             bool last = limit.Reached(frame, elapsed);
 
             stats?.BeginRender();
+            var interfaceList = world.Events.BuildDrawList();
             Raylib.BeginDrawing();
-            renderer.Draw(world, w, h);
+            ui.BeginFrame();
+            renderer.Draw(world, ui, interfaceList);
+            ui.DrawScreenLayers(interfaceList);
             if (stats != null)
             {
                 stats.drawCalls = renderer.drawCalls;
                 stats.instances = renderer.instances;
+                stats.uiDrawCalls = ui.drawCalls;
             }
             if (last && o.screenshotPath != null) screenshotOk = Capture(o.screenshotPath);
             if (f12) Capture(ScreenshotPathInDataDir());
@@ -114,7 +121,7 @@ public sealed class WindowRunner(GameHost host)
 
         _host.Finish();
         if (stats != null)
-            Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", Raylib.GetFPS()));
+            Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", window: true));
         return screenshotOk ? 0 : 1;
     }
 

@@ -7,6 +7,8 @@ using Material = Stripeclaw.Engine.Material;
 using EngineTexture = Stripeclaw.Engine.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
+using Stripeclaw.Desktop.Interface;
+
 namespace Stripeclaw.Desktop.Rendering;
 
 /// <summary>
@@ -27,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly Vector2 uvScale = uvScale;
         public Matrix4x4[] matrices = new Matrix4x4[16];
         public int count;
+        public bool additive;
 
         public void Add(in Matrix4x4 m)
         {
@@ -57,12 +60,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, Batch> _batchByKey = new();
     readonly List<Batch> _batches = new();
     readonly Batch _shadowBatch;
+    readonly EngineMesh _particleQuad = MeshFactory.Quad(1f, 1f);
+    readonly Dictionary<int, Batch> _particleAlpha = new(), _particleAdditive = new();
+    readonly List<Batch> _particleBatches = new();
     readonly EngineTexture _shadowTexture;
     TransparentItem[] _transparent = new TransparentItem[32];
     readonly Matrix4x4[] _transparentRun = new Matrix4x4[64];
     int _transparentCount;
     readonly FarthestFirst _farthestFirst = new();
 
+    public GpuTextureCache textures => _textures;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
     public Matrix4x4 view { get; private set; }
@@ -77,7 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears to the camera's background and draws the 3D pass. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world, UiRenderer? ui = null, UiDrawList? interfaceList = null)
     {
         drawCalls = 0;
         instances = 0;
@@ -102,6 +109,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawSolids();
         DrawShadows(reg);
         DrawTransparent();
+        DrawParticles(world.Particles, cam.transform);
+        if (ui != null && interfaceList != null) ui.DrawWorldLayers(interfaceList);
 
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
@@ -235,6 +244,59 @@ public sealed unsafe class SceneRenderer : IDisposable
             item.renderer = null!;
         }
         if (mesh != null && n > 0) DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Every live particle as a camera-facing quad, unlit, tinted by its colour: one
+    /// instanced call per texture and blend. A material with full emission (fire, sparks,
+    /// lightning) adds light; anything else blends by alpha. Without a texture the quad is a soft disc.</summary>
+    void DrawParticles(ParticleSystems particles, Stripeclaw.Engine.Transform camera)
+    {
+        var systems = particles.systems;
+        if (systems.Count == 0) return;
+        // the right-handed view shows the camera's transform.right on the left of the screen, so
+        // the quads' x runs along -right (keeping them front-facing) with z towards the camera
+        var right = -camera.right;
+        var up = camera.up;
+        var toCamera = -camera.forward;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            var live = ps.particles;
+            if (!ps.renderer.enabled || live.Length == 0) continue;
+            var mat = ps.renderer.material;
+            var texture = mat?.texture ?? _shadowTexture;
+            bool additive = mat != null && mat.emission >= 1f;
+            var tint = mat?.color ?? EngineColor.white;
+            var table = additive ? _particleAdditive : _particleAlpha;
+            if (!table.TryGetValue(texture.id, out var batch))
+            {
+                batch = new Batch(_particleQuad, texture, 1f, Vector2.One) { additive = additive };
+                table.Add(texture.id, batch);
+                _particleBatches.Add(batch);
+            }
+            for (int k = 0; k < live.Length; k++)
+            {
+                ref readonly var p = ref live[k];
+                var c = p.color * tint;
+                if (c.a <= 0.003f || p.size <= 0f) continue;
+                var r = right * p.size;
+                var u = up * p.size;
+                var f = toCamera * p.size;
+                var m = new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, p.position.X, p.position.Y, p.position.Z, 1f);
+                batch.Add(InstanceMatrix(m, c));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var b in _particleBatches)
+        {
+            if (b.count == 0) continue;
+            if (b.additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawBatch(b.mesh, b.texture, 1f, Vector2.One, b.matrices, b.count);
+            if (b.additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+            b.count = 0;
+        }
         Rlgl.EnableDepthMask();
     }
 

@@ -173,7 +173,11 @@ public sealed class GameObject
         var go = new GameObject(World, childName, rectTransform);
         go.transform.SetParent(transform, false);
         // an interface child is placed by its anchors: the offset is its anchored position
-        if (go.transform is RectTransform rt) rt.anchoredPosition = new Vector2(localPosition.X, localPosition.Y);
+        if (go.transform is RectTransform rt)
+        {
+            rt.anchoredPosition = new Vector2(localPosition.X, localPosition.Y);
+            if (localPosition.Z != 0f) rt.localPosition = new Vector3(rt.localPosition.X, rt.localPosition.Y, localPosition.Z);
+        }
         else go.transform.localPosition = localPosition;
         return go;
     }

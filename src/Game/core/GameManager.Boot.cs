@@ -11,6 +11,10 @@ public sealed partial class GameManager
     /// <summary>The battle scene of a stage: "1.BattleStage_" + its campaign's map name.</summary>
     public string BattleSceneName(int stageIndex) => BattleScenePrefix + ReadTypeCamList[MapIndexFinder(stageIndex)].MapName;
 
+    /// <summary>Runs once the records are built, before the first battle scene is chosen: scripted
+    /// runs use it to open and select a stage.</summary>
+    public Action<GameManager>? bootOverrides;
+
     public IEnumerator CSVLoaderC()
     {
         PlayerLoad();
@@ -43,6 +47,7 @@ public sealed partial class GameManager
 
         if (!BuildRecords()) yield break;
         bootStatus.stage = BootStatus.Stage.RecordsBuilt;
+        bootOverrides?.Invoke(this);
 
         if (!SceneLoadCtrl_LoadSceneAsync()) yield break;
         UpdateCorutine();

@@ -12,8 +12,8 @@ public static class LoadingSceneSettings
     public const bool ShippedReleaseMode = true;
     public const int BuffSeconds = 300;
     public const float BuffMultiplier = 1.5f;
-    public const float GemDropPercent = 5f;
-    public const int HighestSkillLevel = 10;
+    public const float GemDropPercent = 10f;
+    public const int HighestSkillLevel = 9;
     public const int ItemClassesPerType = 6;
     public const float LootLifetimeSeconds = 5f;
     public const float MinX = -20f, MaxX = 20f, MinZ = -25f, MaxZ = 55f;

@@ -86,3 +86,30 @@ public class SliderTests
         ui.Frame();
     }
 }
+
+public class ToggleTests
+{
+    [Fact]
+    public void Clicks_flip_the_toggle_and_show_its_check_mark_only_while_on()
+    {
+        var ui = new UiFixture(400, 300);
+        var box = ui.ImageBox("Toggle", 0, 0, 50, 50);
+        var check = ui.ImageBox("Checkmark", 0, 0, 50, 50, box.gameObject);
+        check.raycastTarget = false;
+        var toggle = box.gameObject.AddComponent<Toggle>();
+        toggle.graphic = check;
+        var seen = new List<bool>();
+        toggle.onValueChanged.AddListener(seen.Add);
+        ui.Frame();
+        Assert.True(toggle.isOn);
+
+        ui.Click(25, 25);
+        Assert.False(toggle.isOn);
+        Assert.Equal(0f, check.CurrentTint().a);
+        Assert.DoesNotContain(ui.world.Events.BuildDrawList().items, i => i.source == check.gameObject);
+
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.Equal(1f, check.CurrentTint().a);
+        Assert.Equal(new[] { false }, seen);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using Stripeclaw.Engine;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Stripeclaw.Desktop.Fonts;
+
+/// <summary>
+/// The interface fonts (DejaVu Sans regular and bold, shipped in Assets/fonts with their licence),
+/// rasterised once at a large base size into one shared atlas with mipmaps and trilinear filtering,
+/// so they stay crisp from 12 to 64 px. The atlas also holds a white patch: plain rectangles and
+/// text of either weight then come out of a single texture, and raylib sends long runs of interface
+/// in one batch. Measuring uses the glyph advances kept here, so it allocates nothing.
+/// </summary>
+public sealed unsafe class FontSet : ITextMeasurer, IDisposable
+{
+    public const int BaseSize = 48;
+    public const int Padding = 4;
+    /// <summary>Line box height per unit of font size; the glyphs sit in its middle.</summary>
+    public const float LineSpacing = 1.2f;
+
+    /// <summary>Everything outside ASCII that the interface shows. A glyph missing here draws as '?'.</summary>
+    public const string ExtraCharacters = "×•★☆…·–—‘’“”°±→←↑↓✓✗♥♦♠♣⚡❄▲▼●○■□◆%€£¥©®™≈≤≥∞½¼¾¹²³éèêëàâäîïôöûüçñßÉÈÀÇ";
+
+    /// <summary>One glyph: where it sits in the atlas and how it is placed (base-size pixels).</summary>
+    public readonly struct Glyph(Rectangle rec, float offsetX, float offsetY, float advance)
+    {
+        public readonly Rectangle rec = rec;
+        public readonly float offsetX = offsetX, offsetY = offsetY, advance = advance;
+    }
+
+    public readonly RlTexture atlas;
+    /// <summary>Texture coordinates of the middle of the white patch.</summary>
+    public readonly Vector2 whiteUv;
+    readonly Glyph[][] _glyphs = new Glyph[2][];
+    readonly Dictionary<int, int>[] _index = [new(), new()];
+    readonly int[] _question = new int[2];
+
+    public FontSet(string fontFolder)
+    {
+        var codepoints = Codepoints();
+        int n = codepoints.Length;
+        var regular = LoadGlyphs(Path.Combine(fontFolder, "DejaVuSans.ttf"), codepoints);
+        var bold = LoadGlyphs(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), codepoints);
+        int total = 2 * n + 1;
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        Rectangle* recs = null;
+        try
+        {
+            for (int i = 0; i < n; i++) { all[i] = regular[i]; all[n + i] = bold[i]; }
+            var white = Raylib.GenImageColor(8, 8, Raylib_cs.Color.White);
+            Raylib.ImageFormat(ref white, PixelFormat.UncompressedGrayscale);
+            all[2 * n] = new GlyphInfo { Value = 0, Image = white };
+            var image = Raylib.GenImageFontAtlas(all, &recs, total, BaseSize, Padding, 1);
+            atlas = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (atlas.Id == 0) throw new InvalidOperationException("The font atlas could not be uploaded");
+            var t = atlas;
+            Raylib.GenTextureMipmaps(ref t);
+            atlas = t;
+            Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+
+            for (int s = 0; s < 2; s++)
+            {
+                var list = new Glyph[n];
+                for (int i = 0; i < n; i++)
+                {
+                    var g = all[s * n + i];
+                    var rec = recs[s * n + i];
+                    list[i] = new Glyph(rec, g.OffsetX, g.OffsetY, g.AdvanceX != 0 ? g.AdvanceX : rec.Width);
+                    _index[s][g.Value] = i;
+                }
+                _glyphs[s] = list;
+                _question[s] = _index[s]['?'];
+            }
+            var w = recs[2 * n];
+            whiteUv = new Vector2((w.X + w.Width / 2f) / atlas.Width, (w.Y + w.Height / 2f) / atlas.Height);
+        }
+        finally
+        {
+            // the glyph images (the white patch's too) are freed; the atlas texture keeps them
+            for (int i = 0; i < total; i++) Raylib.UnloadImage(all[i].Image);
+            Raylib.MemFree(all);
+            Raylib.MemFree(regular);
+            Raylib.MemFree(bold);
+            if (recs != null) Raylib.MemFree(recs);
+        }
+    }
+
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        foreach (var r in ExtraCharacters.EnumerateRunes())
+            if (!list.Contains(r.Value)) list.Add(r.Value);
+        return list.ToArray();
+    }
+
+    static GlyphInfo* LoadGlyphs(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"Font file missing: {path}", path);
+        var bytes = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidOperationException($"Font '{path}' could not be read");
+        return glyphs;
+    }
+
+    public ReadOnlySpan<Glyph> Glyphs(bool isBold) => _glyphs[isBold ? 1 : 0];
+
+    public bool Has(int codepoint) => _index[0].ContainsKey(codepoint);
+
+    /// <summary>The glyph of a codepoint; one the font lacks shows as '?'.</summary>
+    public int GlyphIndex(bool isBold, int codepoint)
+    {
+        int s = isBold ? 1 : 0;
+        return _index[s].TryGetValue(codepoint, out int i) ? i : _question[s];
+    }
+
+    /// <summary>Width of one line of text at <paramref name="size"/> (the regular weight).</summary>
+    public float Measure(ReadOnlySpan<char> text, float size) => Measure(text, size, false);
+
+    public float Measure(ReadOnlySpan<char> text, float size, bool isBold)
+    {
+        var glyphs = _glyphs[isBold ? 1 : 0];
+        float w = 0f;
+        foreach (var r in text.EnumerateRunes()) w += glyphs[GlyphIndex(isBold, r.Value)].advance;
+        return w * size / BaseSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    public void Dispose() => Raylib.UnloadTexture(atlas);
+}

@@ -1,0 +1,30 @@
+using Stripeclaw.Engine;
+using Stripeclaw.Game.Content;
+
+namespace Stripeclaw.Game;
+
+/// <summary>The game's entry into a host: names the layers, registers the scenes and loads the
+/// first one (the consent scene).</summary>
+public static class GameInstaller
+{
+    public const string FirstScene = ConsentScene.Name;
+
+    public static void Install(World world, string[] args)
+    {
+        var options = GameOptions.Parse(args);
+        GameLayers.Define();
+        world.Platform.Resources.AddAssembly(typeof(GameInstaller).Assembly);
+
+        ConsentScene.Register(world.Scenes);
+        LoadingScene.Register(world.Scenes, gm =>
+        {
+            if (options.tableUrl != null) LoadingSceneSettings.Apply(gm, options.tableUrl);
+            gm.bootOverrides = options.ApplyTo;
+            BattleContent.Apply(world, gm);
+        });
+        BattleContent.RegisterScenes(world.Scenes);
+
+        if (options.acceptConsent) PrivacyManager.RecordConsent(world);
+        world.Scenes.LoadSceneImmediate(FirstScene);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+
+namespace Stripeclaw.Game;
+
+/// <summary>The game's own command-line choices (the host's flags are the host's).</summary>
+public sealed class GameOptions
+{
+    public const string AcceptConsentFlag = "--accept-consent";
+    public const string StageFlag = "--stage";
+    public const string BossFlag = "--boss";
+
+    /// <summary>Flags the game reads, with whether each takes a value; the host lets them through.</summary>
+    public static readonly (string flag, bool takesValue)[] Flags =
+    {
+        (AcceptConsentFlag, false), (TableSource.TableUrlFlag, true), (StageFlag, true), (BossFlag, false),
+    };
+
+    public bool acceptConsent;
+    public string? tableUrl;
+    public int? stage;
+    public bool boss;
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions { tableUrl = TableSource.ParseTableUrlFlag(args) };
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case AcceptConsentFlag: o.acceptConsent = true; break;
+                case BossFlag: o.boss = true; break;
+                case StageFlag:
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
+                        throw new ArgumentException($"{StageFlag} needs a stage number (0 or more)");
+                    o.stage = n;
+                    i++;
+                    break;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>Opens every stage up to the chosen one and selects it, or its boss fight.</summary>
+    public void ApplyTo(GameManager gm)
+    {
+        if (stage is int s)
+        {
+            if (s >= gm.StageList.Count)
+            {
+                gm.World.Log.LogWarning($"{StageFlag} {s}: the Stage table has stages 0 to {gm.StageList.Count - 1}; starting on the last one");
+                s = gm.StageList.Count - 1;
+            }
+            for (int i = 0; i <= s; i++) gm.PlayerStageUnlock(i);
+            gm.PlayerStageSelect(s);
+        }
+        if (boss) gm.BossStage = true;
+    }
+}

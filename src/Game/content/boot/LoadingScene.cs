@@ -1,0 +1,81 @@
+using System.Numerics;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game.Content;
+
+/// <summary>"1.LoadingScene": the game manager with its settings and templates, the sound manager,
+/// and the title screen with the eased progress bar and the boot's messages.</summary>
+public static class LoadingScene
+{
+    public const string Name = PrivacyManager.LoadingScene;
+
+    static readonly string[] Tips =
+    {
+        "Tip: switch a skill on and the tiger fires it whenever it is ready.",
+        "Tip: two items of a class merge into one of the next class.",
+        "Tip: tap loot to collect it at once.",
+        "Tip: beat a stage's boss to open the next stage.",
+        "Tip: drag the battlefield to look around.",
+    };
+
+    /// <summary>Registers the scene; <paramref name="configure"/> runs on the new manager before it boots
+    /// (templates, the export address, scripted-run choices).</summary>
+    public static void Register(SceneManager scenes, Action<GameManager> configure) =>
+        scenes.Register(Name, world => Build(world, configure));
+
+    static void Build(World world, Action<GameManager> configure)
+    {
+        var camera = new GameObject(world, "Camera") { tag = GameLayers.MainCamera };
+        camera.AddComponent<Camera>().backgroundColor = new Color(0.10f, 0.09f, 0.12f);
+
+        var canvas = BootUi.Canvas(world);
+        BootUi.Panel(canvas, "Backdrop", Vector2.Zero, Vector2.One, Color.white,
+            BootUi.Gradient("loading-sky", new Color(0.98f, 0.62f, 0.28f), new Color(0.23f, 0.11f, 0.22f))).raycastTarget = false;
+        BootUi.Panel(canvas, "Sun", new Vector2(0.2f, 0.52f), new Vector2(0.8f, 0.80f), new Color(1f, 0.85f, 0.45f, 0.55f),
+            BootUi.Rounded(64, 64, 32)).raycastTarget = false;
+
+        var title = BootUi.Label(canvas, "Title", "STRIPECLAW", 150, Color.white);
+        Band(title.rectTransform, 0.62f, 0.72f);
+        title.gameObject.AddComponent<Outline>().effectColor = new Color(0.30f, 0.10f, 0.08f, 0.85f);
+        var claim = BootUi.Label(canvas, "Claim", "<color=#FFE2A8>Hunt.</color> Grow. <color=#FFE2A8>Rule the wild.</color>", 56, new Color(1f, 0.93f, 0.85f));
+        Band(claim.rectTransform, 0.57f, 0.62f);
+
+        // progress bar: a rounded track with an orange fill
+        var track = BootUi.Panel(canvas, "LoadingBar", new Vector2(0.12f, 0.20f), new Vector2(0.88f, 0.23f),
+            new Color(0.12f, 0.08f, 0.10f, 0.75f), BootUi.Rounded(160, 12, 6));
+        track.gameObject.tag = GameLayers.LOADINGBAR;
+        var fillArea = BootUi.Fill(track.gameObject, "Fill Area", 8f);
+        var fill = BootUi.Panel(fillArea.gameObject, "Fill", Vector2.Zero, Vector2.One, new Color(1f, 0.62f, 0.18f), BootUi.Rounded(160, 12, 6));
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 0f;
+        track.gameObject.AddComponent<LoadingBar>().slider = slider;
+
+        var tip = BootUi.Label(canvas, "Tip", "", 40, new Color(1f, 0.9f, 0.82f));
+        Band(tip.rectTransform, 0.14f, 0.19f);
+
+        var problemPanel = BootUi.Panel(canvas, "ProblemPanel", new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.52f),
+            new Color(0.10f, 0.06f, 0.08f, 0.88f), BootUi.Rounded(176, 48, 10));
+        var problem = BootUi.Label(problemPanel.gameObject, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, 40f);
+        var status = new GameObject(world, "BootStatus").AddComponent<BootStatusLabel>();
+        status.tip = tip;
+        status.problem = problem;
+        status.problemPanel = problemPanel.gameObject;
+        status.tips = Tips;
+
+        var managerObject = new GameObject(world, "GameManager");
+        var gm = managerObject.AddComponent<GameManager>();
+        LoadingSceneSettings.Apply(gm);
+        configure(gm);
+    }
+
+    static void Band(RectTransform rt, float yMin, float yMax)
+    {
+        rt.anchorMin = new Vector2(0f, yMin);
+        rt.anchorMax = new Vector2(1f, yMax);
+        rt.offsetMin = rt.offsetMax = Vector2.Zero;
+    }
+}

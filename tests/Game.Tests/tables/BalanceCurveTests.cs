@@ -1,0 +1,61 @@
+using Stripeclaw.TableGen.Model;
+using Stripeclaw.TableGen.Simulation;
+
+namespace Stripeclaw.Game.Tests.Tables;
+
+/// <summary>The balance targets, checked on the simulated player walk through the shipped model.</summary>
+public class BalanceCurveTests
+{
+    private static readonly GameBalance Balance = BalanceModel.Build();
+    private static readonly List<StageOutcome> Walk = Progression.Walk(Balance);
+
+    [Fact]
+    public void FirstBossNeedsAFewMinutesOfHuntingOnStartingStats()
+    {
+        var fresh = new Tiger(Balance);
+        Assert.False(BossFight.Run(fresh, Balance.Stages[0]).Won);
+        Assert.True(HuntModel.Run(fresh, Balance.Stages[0]).Survivable, "a new tiger must survive its first hunt");
+        Assert.InRange(Walk[0].HuntSeconds / 60f, 3f, 5f);
+    }
+
+    [Fact]
+    public void EveryStageFallsWithoutAWall()
+    {
+        Assert.Equal(Balance.Stages.Count, Walk.Count);
+        Assert.All(Walk, o => Assert.True(o.Cleared, $"stage {o.Stage.Index} is never cleared"));
+        Assert.All(Walk, o => Assert.True(o.HuntSeconds <= 90f * 60f, $"stage {o.Stage.Index} asks {o.HuntSeconds / 60f:F0} min"));
+        Assert.InRange(Walk[^1].TotalSeconds / 3600f, 3f, 10f);
+    }
+
+    [Fact]
+    public void EachCampaignAsksForMoreThanTheOneBefore()
+    {
+        StageOutcome forestEnd = Walk[9];
+        StageOutcome prehistoryEnd = Walk[19];
+        StageOutcome jurassicEnd = Walk[^1];
+
+        // Prehistory: a few dozen stat levels and better items than the starting ones.
+        Assert.InRange(forestEnd.StatLevels, 24, 80);
+        Assert.True(prehistoryEnd.StatLevels >= forestEnd.StatLevels + 36);
+        Assert.True(prehistoryEnd.ItemClasses.Min() >= (int)ItemClass.C);
+        // Jurassic: merged items beyond anything a stage drops, and most skills.
+        int bestDrop = Balance.Stages.Max(s => s.LootItemIndex);
+        Assert.True(jurassicEnd.ItemClasses.Min() > bestDrop);
+        Assert.True(jurassicEnd.SkillsOwned >= 8);
+        Assert.True(jurassicEnd.TotalSeconds - prehistoryEnd.TotalSeconds > prehistoryEnd.TotalSeconds - forestEnd.TotalSeconds);
+        Assert.True(prehistoryEnd.TotalSeconds - forestEnd.TotalSeconds > forestEnd.TotalSeconds);
+    }
+
+    [Fact]
+    public void BossFightsGrowStageByStage()
+    {
+        for (int i = 1; i < Balance.Stages.Count; i++)
+        {
+            StageSpec before = Balance.Stages[i - 1];
+            StageSpec stage = Balance.Stages[i];
+            float a = FightThreat.Of(Balance.Enemies[before.BossUnit], before.MinionCount, Balance.Enemies[before.HuntMob]);
+            float b = FightThreat.Of(Balance.Enemies[stage.BossUnit], stage.MinionCount, Balance.Enemies[stage.HuntMob]);
+            Assert.True(b >= a, $"stage {i}'s boss fight is smaller than stage {i - 1}'s");
+        }
+    }
+}

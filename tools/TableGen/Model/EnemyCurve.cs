@@ -1,0 +1,63 @@
+namespace Stripeclaw.TableGen.Model;
+
+/// <summary>
+/// Nine enemy kinds, three per campaign, in rising strength; kind k has
+/// health 30 × 1.9^k, damage 3 × 1.75^k and pays 5 × 1.75^k meat. Health grows faster than the
+/// meat it pays, so each kind asks for more hunting than the one before. A boss has 20 times the
+/// health and 3 times the damage of its kind, moves a little slower and pays nothing by itself
+/// (its stage pays the clear reward).
+/// </summary>
+public static class EnemyCurve
+{
+    public const float BaseHp = 40f;
+    public const float HpGrowth = 2.7f;
+    public const float BaseDamage = 4f;
+    public const float DamageGrowth = 1.8f;
+    public const float BaseDropFood = 5f;
+    public const float DropFoodGrowth = 1.7f;
+    public const float BossHpFactor = 20f;
+    public const float BossDamageFactor = 3f;
+    public const float BossSpeedFactor = 0.9f;
+    public const float BossBarFactor = 1.6f;
+
+    private sealed record Kind(string Name, string BossName, float Speed, float BarHeight);
+
+    // Speeds are world units per second before the chase factor; the tiger dashes at 1.5 × 2.86.
+    private static readonly Kind[] Kinds =
+    [
+        new("Wild Rabbit", "Giant Hare", 2.2f, 1.2f),
+        new("Red Deer", "Great Stag", 2.6f, 2.4f),
+        new("Wild Boar", "Great Boar", 2.0f, 1.8f),
+        new("Sabre-tooth Cat", "Sabre-tooth Alpha", 2.8f, 2.2f),
+        new("Cave Bear", "Cave Bear Elder", 2.0f, 3.0f),
+        new("Woolly Mammoth", "Mammoth Matriarch", 1.6f, 4.5f),
+        new("Raptor", "Raptor Pack Leader", 3.0f, 2.4f),
+        new("Triceratops", "Triceratops Bull", 1.8f, 3.2f),
+        new("Tyrannosaurus", "Tyrant King", 2.2f, 5.0f),
+    ];
+
+    public static List<EnemySpec> Build()
+    {
+        var rows = new List<EnemySpec>(Kinds.Length);
+        for (int k = 0; k < Kinds.Length; k++)
+        {
+            Kind kind = Kinds[k];
+            int hp = Whole(BaseHp * MathF.Pow(HpGrowth, k));
+            int damage = Whole(BaseDamage * MathF.Pow(DamageGrowth, k));
+            rows.Add(new EnemySpec(
+                k, kind.Name, kind.BossName, hp, damage, kind.Speed,
+                BossHp: hp * BossHpFactor,
+                BossDamage: Whole(damage * BossDamageFactor),
+                BossSpeed: Round1(kind.Speed * BossSpeedFactor),
+                DropFood: Whole(BaseDropFood * MathF.Pow(DropFoodGrowth, k)),
+                HpbarHeight: kind.BarHeight,
+                BossHpbarHeight: Round1(kind.BarHeight * BossBarFactor)));
+        }
+
+        return rows;
+    }
+
+    private static int Whole(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    private static float Round1(float value) => MathF.Round(value * 10f, MidpointRounding.ToEven) / 10f;
+}

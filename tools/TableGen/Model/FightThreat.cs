@@ -1,0 +1,22 @@
+namespace Stripeclaw.TableGen.Model;
+
+/// <summary>
+/// A rough size of a boss fight used to lay out the stage curve: the fight's total health times
+/// the damage per second of the boss and the minions that can bite at once. Bites are taken as
+/// every 2 s for a boss and 1.5 s for a minion, and three minions at most reach the tiger beside
+/// the boss. Minions fall first, so they count for half a fight's length.
+/// </summary>
+public static class FightThreat
+{
+    public const float BossBiteSeconds = 2f;
+    public const float MinionBiteSeconds = 1.5f;
+    public const int BitingMinions = 3;
+    public const float MinionShare = 0.5f;
+
+    public static float Of(EnemySpec boss, int minions, EnemySpec minion)
+    {
+        float health = boss.BossHp + MinionShare * minions * minion.Hp;
+        float dps = boss.BossDamage / BossBiteSeconds + MinionShare * Math.Min(minions, BitingMinions) * minion.Damage / MinionBiteSeconds;
+        return health * dps;
+    }
+}

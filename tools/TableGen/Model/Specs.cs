@@ -1,0 +1,102 @@
+namespace Stripeclaw.TableGen.Model;
+
+/// <summary>One row of the Stat table.</summary>
+public sealed record StatSpec(
+    StatKind Kind,
+    string Name,
+    float DefaultValue,
+    float Variable,
+    string Description,
+    StatKind Require,
+    int RequireLv,
+    bool Upgradable,
+    bool Shown,
+    float DefaultPrice,
+    float PriceVariable,
+    int MaxLv)
+{
+    /// <summary>The stat's value at a level: a stat without a positive step reads 0, as in the game.</summary>
+    public float Value(int level) => Variable > 0f ? Variable * level + DefaultValue : 0f;
+
+    /// <summary>Meat price of the level after <paramref name="level"/>, in the game's single-precision order.</summary>
+    public int Price(int level) => (int)MathF.Round(DefaultPrice * (PriceVariable * (level + 1)), MidpointRounding.ToEven);
+}
+
+/// <summary>One row of the Item table.</summary>
+public sealed record ItemSpec(
+    int Index,
+    string Name,
+    ItemClass Class,
+    ItemType Type,
+    float Variable,
+    string Description,
+    bool Shown);
+
+/// <summary>
+/// One row of the Skill table. <see cref="Hits"/> and <see cref="Targets"/> are not columns:
+/// they are what the skill's effect template is built to do (hits on each enemy it reaches per
+/// cast, and how many enemies it reaches), which the balance simulation needs.
+/// </summary>
+public sealed record SkillSpec(
+    int Index,
+    string Name,
+    SkillType Type,
+    InstantiatePosType Placement,
+    float TargetDistance,
+    float Mana,
+    float CoolTime,
+    float Variable,
+    int UnlockCampaign,
+    int UnlockStage,
+    int Price,
+    float PriceVariable,
+    string Description,
+    int Hits,
+    int Targets)
+{
+    /// <summary>Gem price of the upgrade from 0-based level <paramref name="level"/>.</summary>
+    public int UpgradePrice(int level) => (int)MathF.Round(PriceVariable * Price * (level + 1) + Price, MidpointRounding.ToEven);
+}
+
+/// <summary>One row of the Enemy table: a normal enemy and its boss.</summary>
+public sealed record EnemySpec(
+    int Index,
+    string Name,
+    string BossName,
+    int Hp,
+    int Damage,
+    float Speed,
+    float BossHp,
+    int BossDamage,
+    float BossSpeed,
+    int DropFood,
+    float HpbarHeight,
+    float BossHpbarHeight);
+
+/// <summary>One row of the Stage table.</summary>
+public sealed record StageSpec(
+    int Index,
+    int MapIndex,
+    int Position,
+    string Name,
+    int HuntMob,
+    int SubMob,
+    int MaxCount,
+    float GenDelay,
+    int LootItemIndex,
+    float LootPercent,
+    int BossUnit,
+    int MinionCount,
+    int ClearFood,
+    int ClearGem);
+
+/// <summary>Everything the five tables hold, as one model.</summary>
+public sealed record GameBalance(
+    IReadOnlyList<StatSpec> Stats,
+    IReadOnlyList<ItemSpec> Items,
+    IReadOnlyList<SkillSpec> Skills,
+    IReadOnlyList<EnemySpec> Enemies,
+    IReadOnlyList<StageSpec> Stages)
+{
+    public StatSpec Stat(StatKind kind) => Stats[(int)kind];
+}

@@ -1,0 +1,67 @@
+using Stripeclaw.TableGen.Model;
+
+namespace Stripeclaw.TableGen.Simulation;
+
+/// <summary>Steady-state rates of a hunt: what a minute of hunting a stage yields and costs.</summary>
+public readonly record struct HuntRates(
+    float SecondsPerKill,
+    float KillsPerMinute,
+    float MeatPerMinute,
+    float GemsPerMinute,
+    float ItemsPerMinute,
+    float DamageTakenPerSecond,
+    float HealPerSecond,
+    bool Survivable);
+
+public static class HuntModel
+{
+    public static HuntRates Run(Tiger tiger, StageSpec stage)
+    {
+        EnemySpec a = tiger.Balance.Enemies[stage.HuntMob];
+        EnemySpec b = tiger.Balance.Enemies[stage.SubMob];
+        float avgHp = (a.Hp + b.Hp) / 2f;
+        float avgBite = (Math.Max(1f, a.Damage * tiger.DamageTaken) + Math.Max(1f, b.Damage * tiger.DamageTaken)) / 2f;
+        float avgFood = (a.DropFood + b.DropFood) / 2f;
+        float avgSpeed = (a.Speed + b.Speed) / 2f;
+
+        float damageRate = tiger.AttackRate * tiger.AttackDamage;
+        float[] casts = tiger.SustainedCastRates();
+        float engaged = 1f + (stage.MaxCount - 1) * Assumptions.HuntEngagedShare;
+        float frozenShare = 0f;
+        for (int i = 0; i < casts.Length; i++)
+        {
+            SkillSpec skill = tiger.Equipped[i];
+            float reached = Math.Min(skill.Targets, Assumptions.HuntClusterSize);
+            damageRate += casts[i] * tiger.SkillCastDamagePerTarget(skill) * reached;
+            if (skill.Type == SkillType.ICE)
+            {
+                float freeze = avgSpeed / Settings.FreezeSlowdownPerSecond + Settings.FreezeSecondsHunt;
+                frozenShare += casts[i] * freeze * Math.Min(reached, engaged) / engaged;
+            }
+        }
+
+        frozenShare = Math.Min(frozenShare, 0.9f);
+        float secondsPerKill = Assumptions.HuntApproachUnits / tiger.ChaseSpeed + avgHp / damageRate;
+        // The map refills one enemy per spawn delay, which caps the pace of a fast tiger.
+        float killsPerSecond = Math.Min(1f / secondsPerKill, 1f / stage.GenDelay);
+
+        float itemShare = stage.LootPercent / 100f;
+        float gemsPerSecond = Math.Min(killsPerSecond * Settings.DiaDropPersentage / 100f, Settings.DiaRefillCount / Settings.DiaRefillSeconds);
+        float gemShare = gemsPerSecond / killsPerSecond;
+        float meatPerKill = avgFood * (1f + Settings.DropFoodPickupFactor * (1f - itemShare - gemShare));
+
+        float taken = engaged * avgBite / Assumptions.EnemyBiteSeconds * (1f - frozenShare);
+        float heal = tiger.HpRegen + tiger.LifeSteal * damageRate;
+        bool survivable = (taken - heal) * Assumptions.HuntSurviveSeconds < tiger.MaxHp;
+
+        return new HuntRates(
+            1f / killsPerSecond,
+            killsPerSecond * 60f,
+            killsPerSecond * meatPerKill * 60f,
+            gemsPerSecond * 60f,
+            killsPerSecond * itemShare * 60f,
+            taken,
+            heal,
+            survivable);
+    }
+}
