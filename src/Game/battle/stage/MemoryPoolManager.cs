@@ -1,0 +1,343 @@
+using System.Numerics;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+/// <summary>
+/// The battle scene's single owner of the object pools. Every short-lived object (pooled enemies,
+/// skill effects, slashes, hit objects, lightning strikes, health bars, damage numbers, loot
+/// pickups and loot texts) is a copy made when the scene starts; a requester borrows one through a
+/// spawn operation, the copy ends its own use by tagging itself "REMOVE", and the per-frame return
+/// pass takes it back. A request that finds no free copy is dropped without a word.
+///
+/// Scene contract: an object named "Pack" (parent of the world copies) and the interface panels
+/// "InGameCanvas/Damage_Panel", "InGameCanvas/HpBar_Panel", "InGameCanvas/Loot_Panel". The
+/// templates are the game manager's fields; each carries the component its spawn operation sets
+/// up (<see cref="Body"/>, <see cref="NewSkillCtrl"/>, <see cref="SkillCtrl_Normal"/>,
+/// <see cref="ExtraCollision"/>, <see cref="HpBarCtrl"/>, <see cref="DamageTextCtrl"/>,
+/// <see cref="LootItemCtrl"/>, <see cref="LootTextCtrl"/>) on its root. A missing template is
+/// logged and leaves its pool empty.
+/// </summary>
+public sealed class MemoryPoolManager : Component
+{
+    public const int UnitCapacity = 25, SkillCapacity = 5, SlashCapacity = 20, ExtraCollisionCapacity = 50,
+        SubLightingCapacity = 30, DamageTextCapacity = 100, HpBarCapacity = 60, LootCapacity = 20, LootTextCapacity = 20;
+    public const int SubLightingSkillIndex = 99;
+    public const string DamagePanelPath = "InGameCanvas/Damage_Panel", HpBarPanelPath = "InGameCanvas/HpBar_Panel",
+        LootPanelPath = "InGameCanvas/Loot_Panel";
+
+    public GameManager gm = null!;
+    public StageManager stage = null!;
+    public MobGenerator? mob;
+    public GameObject Pack = null!;
+
+    public List<Prefab?> UnitPrefabList = new();
+    public List<MemoryPoolTable> UnitPrefabMemoryList = new();
+    public List<bool> UnitPrefabMemoryTableCheck = new();
+    public List<Prefab?> SkillPrefabList = new();
+    public List<MemoryPoolTable> SkillPrefabMemoryList = new();
+    public List<bool> SkillPrefabMemoryTableCheck = new();
+
+    public Prefab? ExtraCollisionObject;
+    public MemoryPoolTable ExtraCollisionMemory = new();
+    public bool ExtraCollisionTableCheck;
+    public Prefab? SubLightingObject;
+    public MemoryPoolTable SubLightingMemory = new();
+    public bool SubLightingTableCheck;
+    public Prefab? SlashPrefab;
+    public MemoryPoolTable SlashMemory = new();
+    public bool SlashTableCheck;
+    public Prefab? LootObject;
+    public MemoryPoolTable LootObjectMemory = new();
+    public bool LootObjectMemoryTableCheck;
+    public Prefab? HpbarPrefab;
+    public MemoryPoolTable HpBarMemory = new();
+    public bool HpBarTableCheck;
+    public Prefab? DamagePrefab;
+    public MemoryPoolTable DamagePrefabMemory = new();
+    public bool DamagePrefabMemoryTableCheck;
+    public Prefab? LootText;
+    public MemoryPoolTable LootTextMemory = new();
+    public bool LootTextMemoryTableCheck;
+
+    // footprint of each enemy kind for the spawn-spot test, read from its first copy
+    Vector3[] _unitBoxSize = Array.Empty<Vector3>();
+    float[] _unitScaleX = Array.Empty<float>();
+    bool[] _unitFootprintKnown = Array.Empty<bool>();
+
+    protected override void Awake()
+    {
+        gm = StageScene.RequireGameManager(World);
+        stage = FindObjectOfType<StageManager>() ?? throw new MissingObjectException("The battle scene has no StageManager");
+        mob = FindObjectOfType<MobGenerator>();
+        Pack = World.Require("Pack");
+
+        SetUnitData();
+        SetSlash();
+        SetSkillData();
+        SetExtraCollison();
+        SetSubLighting();
+        SetDamageText();
+        SetHpBarCanvas();
+        SetLoot();
+    }
+
+    protected override void Update()
+    {
+        MemoryPoolRespawnList(UnitPrefabMemoryList, UnitPrefabMemoryTableCheck);
+        MemoryPoolRespawnList(SkillPrefabMemoryList, SkillPrefabMemoryTableCheck);
+        MemoryPoolRespawn(SlashTableCheck, SlashMemory);
+        MemoryPoolRespawn(LootObjectMemoryTableCheck, LootObjectMemory);
+        MemoryPoolRespawn(ExtraCollisionTableCheck, ExtraCollisionMemory);
+        MemoryPoolRespawn(SubLightingTableCheck, SubLightingMemory);
+        MemoryPoolRespawn(HpBarTableCheck, HpBarMemory);
+        MemoryPoolRespawn(DamagePrefabMemoryTableCheck, DamagePrefabMemory);
+        MemoryPoolRespawn(LootTextMemoryTableCheck, LootTextMemory);
+    }
+
+    public StageManager ReturnStageManager() => stage;
+
+    // ---------------------------------------------------------------- tables
+
+    public MemoryPoolTable MemoryPoolTableDefault(Prefab? _targetObject) => new() { targetObject = _targetObject };
+
+    public void MemoryPoolTableCreate(MemoryPoolTable targetMemory, int TargetCount, Transform targetPack)
+    {
+        if (targetMemory.targetObject == null)
+        {
+            // a template the scene did not set: the pool stays empty and its requests are dropped
+            Debug.LogError($"A pool of {TargetCount} under '{targetPack.gameObject.GetPath()}' has no template; it stays empty");
+            return;
+        }
+        targetMemory.targetMaxCount = TargetCount;
+        targetMemory.targetArray = new GameObject?[TargetCount];
+        targetMemory.memoryPool.Create(targetMemory.targetObject, TargetCount, targetPack);
+    }
+
+    /// <summary>Creates (or re-creates, destroying copies in play) the pool of one enemy kind.</summary>
+    public void SetUnitMemoryPoolTable(int TargetUnitIndex)
+    {
+        MemoryPoolTableCreate(UnitPrefabMemoryList[TargetUnitIndex], UnitCapacity, Pack.transform);
+        UnitPrefabMemoryTableCheck[TargetUnitIndex] = true;
+        _unitFootprintKnown[TargetUnitIndex] = false;
+    }
+
+    void SetUnitData()
+    {
+        var enemies = gm.NormalEnemyDataList;
+        for (int i = 0; i < enemies.Count; i++) UnitPrefabList.Add(enemies[i].Prefabs);
+        for (int i = 0; i < UnitPrefabList.Count; i++)
+        {
+            UnitPrefabMemoryList.Add(MemoryPoolTableDefault(UnitPrefabList[i]));
+            UnitPrefabMemoryTableCheck.Add(false);
+        }
+        _unitBoxSize = new Vector3[UnitPrefabList.Count];
+        _unitScaleX = new float[UnitPrefabList.Count];
+        _unitFootprintKnown = new bool[UnitPrefabList.Count];
+    }
+
+    void SetSkillData()
+    {
+        var skills = gm.SkillDataList;
+        for (int i = 0; i < skills.Count; i++) SkillPrefabList.Add(skills[i].Prefab);
+        for (int i = 0; i < SkillPrefabList.Count; i++)
+        {
+            var table = MemoryPoolTableDefault(SkillPrefabList[i]);
+            SkillPrefabMemoryList.Add(table);
+            SkillPrefabMemoryTableCheck.Add(true);
+            MemoryPoolTableCreate(table, SkillCapacity, Pack.transform);
+        }
+    }
+
+    MemoryPoolTable SinglePool(Prefab? template, int capacity, Transform parent)
+    {
+        var table = MemoryPoolTableDefault(template);
+        MemoryPoolTableCreate(table, capacity, parent);
+        return table;
+    }
+
+    void SetSlash()
+    {
+        SlashPrefab = gm.SlashPrefab;
+        SlashTableCheck = true;
+        SlashMemory = SinglePool(SlashPrefab, SlashCapacity, Pack.transform);
+    }
+
+    void SetExtraCollison()
+    {
+        ExtraCollisionObject = gm.ExtraCollisionObject;
+        ExtraCollisionTableCheck = true;
+        ExtraCollisionMemory = SinglePool(ExtraCollisionObject, ExtraCollisionCapacity, Pack.transform);
+    }
+
+    void SetSubLighting()
+    {
+        SubLightingObject = gm.ExtraLightingPrefab;
+        SubLightingTableCheck = true;
+        SubLightingMemory = SinglePool(SubLightingObject, SubLightingCapacity, Pack.transform);
+    }
+
+    void SetDamageText()
+    {
+        DamagePrefab = gm.DamageTextObject;
+        DamagePrefabMemoryTableCheck = true;
+        DamagePrefabMemory = SinglePool(DamagePrefab, DamageTextCapacity, StageScene.RequirePanel(World, DamagePanelPath));
+    }
+
+    void SetHpBarCanvas()
+    {
+        HpbarPrefab = gm.HpbarObject;
+        HpBarTableCheck = true;
+        HpBarMemory = SinglePool(HpbarPrefab, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
+    }
+
+    void SetLoot()
+    {
+        LootObject = gm.LootPrefab;
+        LootObjectMemoryTableCheck = true;
+        LootObjectMemory = SinglePool(LootObject, LootCapacity, Pack.transform);
+        LootText = gm.LooTextObject;
+        LootTextMemoryTableCheck = true;
+        LootTextMemory = SinglePool(LootText, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
+    }
+
+    // ---------------------------------------------------------------- lending and return
+
+    /// <summary>The lowest free slot gets the lowest free copy; none when the pool is full or not made.</summary>
+    static GameObject? Lend(MemoryPoolTable table)
+    {
+        var slots = table.targetArray;
+        if (table.targetMaxCount <= 0 || slots == null) return null;
+        for (int i = 0; i < table.targetMaxCount; i++)
+        {
+            if (slots[i] != null) continue;
+            var copy = table.memoryPool.NewItem();
+            if (copy != null) slots[i] = copy;
+            return copy;
+        }
+        return null;
+    }
+
+    static T Part<T>(GameObject copy, MemoryPoolTable table) where T : class =>
+        copy.GetComponent<T>() ?? throw new MissingObjectException($"Template '{table.targetObject?.name}' has no {typeof(T).Name} on its root");
+
+    public void MemoryPoolRespawnList(List<MemoryPoolTable> memoryList, List<bool> TargetCheckBool)
+    {
+        for (int i = 0; i < memoryList.Count; i++) MemoryPoolRespawn(TargetCheckBool[i], memoryList[i]);
+    }
+
+    public void MemoryPoolRespawn(bool TargetCheck, MemoryPoolTable targetTable)
+    {
+        if (!TargetCheck || targetTable.targetMaxCount <= 0 || targetTable.targetArray == null) return;
+        var slots = targetTable.targetArray;
+        for (int i = 0; i < targetTable.targetMaxCount; i++)
+        {
+            var copy = slots[i];
+            if (copy == null || copy.IsDestroyed || copy.tag != GameLayers.REMOVE) continue;
+            targetTable.memoryPool.RemoveItem(copy);
+            slots[i] = null;
+        }
+    }
+
+    /// <summary>Box size and x scale of an enemy kind's template, for the spawn-spot test.</summary>
+    public void ReturnUnitFootprint(int UnitIndex, out Vector3 boxSize, out float scaleX)
+    {
+        if (!_unitFootprintKnown[UnitIndex])
+        {
+            var items = UnitPrefabMemoryList[UnitIndex].memoryPool.table;
+            if (items == null || items.Length == 0) { boxSize = Vector3.Zero; scaleX = 1f; return; }
+            var copy = items[0].gameObject;
+            var box = copy.GetComponent<BoxCollider>()
+                ?? throw new MissingObjectException($"Enemy template '{UnitPrefabList[UnitIndex]?.name}' has no BoxCollider on its root");
+            _unitBoxSize[UnitIndex] = box.size;
+            _unitScaleX[UnitIndex] = copy.transform.localScale.X;
+            _unitFootprintKnown[UnitIndex] = true;
+        }
+        boxSize = _unitBoxSize[UnitIndex];
+        scaleX = _unitScaleX[UnitIndex];
+    }
+
+    // ---------------------------------------------------------------- spawn operations
+
+    public void UnitSpawn_MemoryPool(int UnitIndex, Vector3 InstantiatePos, StageManager.StageType targetType)
+    {
+        var table = UnitPrefabMemoryList[UnitIndex];
+        var copy = Lend(table);
+        if (copy == null) return;
+        copy.transform.position = InstantiatePos;
+        var body = Part<Body>(copy, table);
+        body.Default(gm.NormalEnemyDataList[UnitIndex], Body.UnitTeam.Enemy, targetType);
+        // a bar left from the copy's last life belongs to someone else by now
+        body.hpBarCtrl = null;
+        Hpbar_Memory(body);
+    }
+
+    public void Hpbar_Memory(Body _targetBody)
+    {
+        var copy = Lend(HpBarMemory);
+        if (copy == null) return;
+        Part<HpBarCtrl>(copy, HpBarMemory).Default(_targetBody);
+    }
+
+    public void SkillSpawn_MemoryPool(int SkillIndex, Vector3 targetPos, float targetRotationY, float OriginDamage, StageManager.DamageType _targetType)
+    {
+        var table = SkillPrefabMemoryList[SkillIndex];
+        var copy = Lend(table);
+        if (copy == null) return;
+        copy.transform.SetPositionAndRotation(targetPos, Mathx.Euler(0f, targetRotationY, 0f));
+        Part<NewSkillCtrl>(copy, table).Default(SkillIndex, GameLayers.ENEMY, _targetType, OriginDamage);
+    }
+
+    public void Slash_MemoryPool(Transform Pos, float OriginDamage, StageManager.DamageType targetDamageType)
+    {
+        var copy = Lend(SlashMemory);
+        if (copy == null) return;
+        copy.transform.SetPositionAndRotation(Pos.position, Pos.rotation);
+        Part<SkillCtrl_Normal>(copy, SlashMemory).Default(GameLayers.ENEMY, OriginDamage, targetDamageType);
+    }
+
+    public void ExtraCollision_MemoryPool(Vector3 Pos, int SkillIndex, float OriginDamage, StageManager.DamageType targetDamageType)
+    {
+        var copy = Lend(ExtraCollisionMemory);
+        if (copy == null) return;
+        copy.transform.SetPositionAndRotation(Pos, Quaternion.Identity);
+        copy.transform.localScale = Vector3.One;
+        Part<ExtraCollision>(copy, ExtraCollisionMemory).Default(stage, SkillIndex, OriginDamage, targetDamageType);
+    }
+
+    public void SubLightting_MemoryPool(Vector3 Pos, float OriginDamage, StageManager.DamageType targetDamageType)
+    {
+        var copy = Lend(SubLightingMemory);
+        if (copy == null) return;
+        copy.transform.position = Pos;
+        Part<NewSkillCtrl>(copy, SubLightingMemory).Default(SubLightingSkillIndex, GameLayers.ENEMY, targetDamageType, OriginDamage);
+    }
+
+    public void DamageText_MemoryPoo(int TargetDamage, Transform TargetPos, bool _isCri)
+    {
+        var copy = Lend(DamagePrefabMemory);
+        if (copy == null) return;
+        var text = Part<DamageTextCtrl>(copy, DamagePrefabMemory);
+        var p = TargetPos.position;
+        text.WorldPos = new Vector3(p.X, 2f, p.Z);
+        text.Default(TargetDamage, _isCri);
+    }
+
+    public void LootObjectSpawn_MemoryPool(LootItemCtrl.LootType TargetLootType, int TargetAmount, Vector3 targetPos, ItemData? targetItem)
+    {
+        var copy = Lend(LootObjectMemory);
+        if (copy == null) return;
+        copy.transform.position = new Vector3(targetPos.X, 1f, targetPos.Z);
+        Part<LootItemCtrl>(copy, LootObjectMemory).Default(TargetAmount, TargetLootType, targetItem);
+    }
+
+    public void LootText_MemoryPoo(LootItemCtrl.LootType TargetLootType, int TargetAmount, Transform TargetPos, Sprite? targetSprite)
+    {
+        var copy = Lend(LootTextMemory);
+        if (copy == null) return;
+        var text = Part<LootTextCtrl>(copy, LootTextMemory);
+        var p = TargetPos.position;
+        text.WorldPos = new Vector3(p.X, 2f, p.Z);
+        text.Default(TargetAmount, TargetLootType, targetSprite);
+    }
+}

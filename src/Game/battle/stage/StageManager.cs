@@ -1,0 +1,289 @@
+using System.Collections;
+using System.Numerics;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+/// <summary>
+/// The battle's referee: sets up the selected stage when the scene starts, turns hits on enemies
+/// into hit points (critical hits, rounding, life steal, damage numbers), reduces the tiger's
+/// damage taken, turns kills into meat and loot, watches a boss fight until the stage is cleared,
+/// locks all damage once the tiger has died, keeps units on the map and lets the player tap loot.
+///
+/// Scene contract: one per battle scene, next to a <see cref="MobGenerator"/> and a
+/// <see cref="MemoryPoolManager"/>; a camera tagged "MainCamera" for loot taps. The interface,
+/// unlock manager, touch zone and tiger controller are optional here, so the stage also runs in
+/// a bare headless scene (soak tests).
+/// </summary>
+public sealed class StageManager : Component
+{
+    public enum StageType { Hunt = 0, Boss = 1 }
+    public enum DamageType { Normal = 0, Frozen = 1, FireOrigin = 2, FireDote = 3, Electirc = 4 }
+
+    /// <summary>How far a loot tap reaches into the scene.</summary>
+    const float TapDistance = 2000f;
+    /// <summary>The map's fixed depth bounds; x comes from the game manager.</summary>
+    const float MinZ = -35f, MaxZ = 66f, XMargin = 10f;
+
+    public PlayerUnitCtrl? playerUnitCtrl;
+    public MobGenerator? mobGenerator;
+    public GameManager gm = null!;
+    public UIManager? ui;
+    public MemoryPoolManager? mm;
+    public UnlockManager? unlock;
+    public TouchZone? touchZone;
+    public Camera? mainCamaera;
+    public StageType stageType;
+    public Material? FrozenMateria;
+    public bool activatedDeathLcok;
+    public int lootLayer;
+    public Coroutine bossClearC;
+
+    // what the boss-clear watch keeps
+    public Body? targetBossBody;
+    public int TargetStageIndex;
+    public bool bossDieCheck, minonAllDieCheck;
+
+    readonly WaitForSeconds _clearFirstWait = new(1f), _clearSecondWait = new(2f);
+
+    protected override void Awake()
+    {
+        playerUnitCtrl = FindObjectOfType<PlayerUnitCtrl>();
+        mobGenerator = FindObjectOfType<MobGenerator>();
+        gm = StageScene.RequireGameManager(World);
+        ui = FindObjectOfType<UIManager>();
+        mm = FindObjectOfType<MemoryPoolManager>();
+        unlock = FindObjectOfType<UnlockManager>();
+        touchZone = FindObjectOfType<TouchZone>();
+        mainCamaera = FloatingUi.MainCamera(World);
+        FrozenMateria = gm.FrozenMaterial;
+        lootLayer = StageScene.LayerBit(GameLayers.LOOT);
+    }
+
+    protected override void Start()
+    {
+        PlayerIapInfoUpdate();
+        SetStage(gm.player.info.stageData.SelectStageIndex);
+    }
+
+    protected override void Update()
+    {
+        ui?.PlayerWealthTextCtrl();
+        if (touchZone != null && touchZone.Touching) GroundTouch();
+    }
+
+    // ---------------------------------------------------------------- stage flow
+
+    public void PlayerIapInfoUpdate()
+    {
+        if (ui == null) return;
+        ui.adBuffPanelCtrl?.Default();
+        ui.adDetailBuffPanelCtrl?.Default();
+        ui.UpdateAdBuffPanel();
+    }
+
+    public void SetStage(int TargetStageIndex)
+    {
+        unlock?.StatTotalUnlockFinder();
+        stageType = gm.BossStage ? StageType.Boss : StageType.Hunt;
+        if (stageType == StageType.Hunt && unlock != null && unlock.ReadyToUnlockPopUp && ui != null) unlock.PopUpFinder(ui);
+
+        if (TargetStageIndex < 0 || TargetStageIndex >= gm.StageList.Count)
+            throw new InvalidOperationException($"Selected stage {TargetStageIndex} is not in the stage table ({gm.StageList.Count} stages)");
+        var stage = gm.StageList[TargetStageIndex];
+
+        if (ui != null)
+        {
+            ui.SkillSlotDefault();
+            ui.UpgradeSlotDefault();
+            ui.MapDefault();
+            ui.ItemSlotDefault();
+            ui.StageStartPanelCtrl(stage, stageType);
+            ui.ShopPanelDefault();
+            ui.SettingDefault();
+        }
+
+        var spawner = mobGenerator ?? throw new MissingObjectException("The battle scene has no MobGenerator");
+        spawner.LoadPlayerTiger(stageType);
+        spawner.LoadEnemy(stage, stageType);
+
+        var sound = SoundManager.InstanceIn(World);
+        if (sound != null)
+        {
+            if (stageType == StageType.Boss) sound.BossBGMPlay(0f);
+            else sound.HuntBGMPlay(0f);
+        }
+    }
+
+    public StageType ReturnStageType() => stageType;
+    public Material? ReturnFrozenMaterai() => FrozenMateria;
+
+    /// <summary>A tap on the ground: the loot under the pointer is collected.</summary>
+    public void GroundTouch()
+    {
+        if (mainCamaera == null || mainCamaera.IsDestroyed) return;
+        var ray = mainCamaera.ScreenPointToRay(World.Input.mousePosition);
+        if (!World.Physics.Raycast(ray, out var hit, TapDistance, lootLayer, QueryTriggerInteraction.Collide)) return;
+        var target = hit.collider.gameObject;
+        if (target.tag != GameLayers.LOOT) return;
+        target.GetComponentInParent<LootItemCtrl>()?.LootEnd(true);
+    }
+
+    public Vector3 ReturnLimitPos(Vector3 RequestorPos) =>
+        new(Mathx.Clamp(RequestorPos.X, gm.MinX - XMargin, gm.MaxX + XMargin), 0f, Mathx.Clamp(RequestorPos.Z, MinZ, MaxZ));
+
+    // ---------------------------------------------------------------- damage rules
+
+    float StatValue(StatData.StatKind kind) => gm.ReturnStatData(kind).ReadTypeValue;
+
+    /// <summary>A draw of 1…1000 against the critical rate in tenths of a percent.</summary>
+    public bool ReturnCriticalCheck()
+    {
+        float rate = StatValue(StatData.StatKind.CRITrate);
+        int r = Random.Range(1, 1001);
+        return r <= Mathx.RoundToInt(rate * 10f);
+    }
+
+    public int ReturnTargetDamage(float OriginDamage, bool isCri)
+    {
+        float damage = isCri ? OriginDamage * (StatValue(StatData.StatKind.CRITDamge) / 100f + 1f) : OriginDamage;
+        return Mathx.RoundToInt(damage);
+    }
+
+    public void LifeStealCtrl(int damage)
+    {
+        if (damage <= 0) return;
+        float heal = StatValue(StatData.StatKind.LifeStealValue) / 100f * damage;
+        if (heal < 0f) heal = 0f;
+        playerUnitCtrl?.TigerHpCtrlFromOutScripts(heal);
+    }
+
+    /// <summary>A hit on an enemy by a bite, a slash or a skill object.</summary>
+    public void DamageTotalCtrl(Body? targetBody, float OriginDamage, DamageType targetDamageType)
+    {
+        if (!StageScene.Exists(targetBody) || activatedDeathLcok) return;
+        bool isCri = ReturnCriticalCheck();
+        int damage = ReturnTargetDamage(OriginDamage, isCri);
+        LifeStealCtrl(damage);
+        switch (targetDamageType)
+        {
+            case DamageType.Normal: targetBody!.UnitHit_NormalAttack(-damage); break;
+            case DamageType.Frozen: targetBody!.UnitHit_Frozen(-damage); break;
+            case DamageType.FireOrigin: targetBody!.UnitHit_Fire(-damage); break;
+            case DamageType.Electirc: targetBody!.UnitHit_Lighting(-damage); break;
+            // a burn tick's own number comes through SubDamage_FireDote; this type takes no health
+            case DamageType.FireDote: break;
+        }
+        mm?.DamageText_MemoryPoo(damage, targetBody!.transform, isCri);
+    }
+
+    /// <summary>An enemy's melee hit on the tiger: reduced, never below 1, no critical hit.</summary>
+    public void EnemyAttackPlayer(Body? targetBody, float _damage)
+    {
+        if (!StageScene.Exists(targetBody)) return;
+        int reduced = Mathx.RoundToInt((1f - StatValue(StatData.StatKind.DamageReduce) / 100f) * _damage);
+        int final = reduced < 1 ? 1 : reduced;
+        targetBody!.UnitHit_NormalAttack(-final);
+    }
+
+    /// <summary>One tick of burning.</summary>
+    public void SubDamage_FireDote(Body? targetBody)
+    {
+        if (!StageScene.Exists(targetBody) || activatedDeathLcok) return;
+        bool isCri = ReturnCriticalCheck();
+        int damage = ReturnTargetDamage(gm.ReturnFireDoteDamage(), isCri);
+        targetBody!.UnitHit_NormalAttack(-damage);
+        mm?.DamageText_MemoryPoo(damage, targetBody.transform, isCri);
+    }
+
+    /// <summary>The follow-up strike of a lightning hit; the strike itself deals the damage.</summary>
+    public void SubDamage_Lighting(Body? targetBody)
+    {
+        if (!StageScene.Exists(targetBody) || activatedDeathLcok) return;
+        bool isCri = ReturnCriticalCheck();
+        int damage = ReturnTargetDamage(gm.ReturnLighttingBoltDamage(), isCri);
+        var p = targetBody!.transform.position;
+        mm?.SubLightting_MemoryPool(new Vector3(p.X, 0f, p.Z), damage, DamageType.Normal);
+        SoundManager.InstanceIn(World)?.SubSkillSound(1);
+    }
+
+    // ---------------------------------------------------------------- kills
+
+    public void EnemyHuntCounting(int value) => mobGenerator?.SpawnEnemyCountCtrl(value);
+
+    public void EnemyDropFood(int UnitIndex, Vector3 enemyDiePos)
+    {
+        int meat = gm.NormalEnemyDataList[UnitIndex].DropFood;
+        if (gm.player.info.iapInfo.ActivedBuffList[(int)GameManager.AdRewardType.MeatBuff]) meat *= 2;
+        gm.PlayerGetFood(meat);
+        EnemyLootDrop(enemyDiePos, meat);
+    }
+
+    public void EnemyLootDrop(Vector3 targetPos, int originFood)
+    {
+        var type = (LootItemCtrl.LootType)gm.ReturnTargetLootType();
+        int amount = gm.ReturnDropFood(originFood);
+        var item = type == LootItemCtrl.LootType.Item ? gm.LootItemFinder() : null;
+        mm?.LootObjectSpawn_MemoryPool(type, amount, targetPos, item);
+    }
+
+    public void PlayerTigerDeath()
+    {
+        if (activatedDeathLcok) return;
+        ui?.ActivatedDeathLock(stageType);
+        activatedDeathLcok = true;
+    }
+
+    // ---------------------------------------------------------------- boss fight
+
+    public void ActivatedBossClearCtrl(Body targetBossBody)
+    {
+        TargetStageIndex = gm.player.info.stageData.SelectStageIndex;
+        ui?.BossProcessBarCtrl(targetBossBody.stat.Hp, targetBossBody.stat.DefaultHp);
+        bossClearC = StartCoroutine(bossClearCtrlC(targetBossBody, TargetStageIndex));
+    }
+
+    public IEnumerator bossClearCtrlC(Body targetBossBody, int TargetStageIndex)
+    {
+        this.targetBossBody = targetBossBody;
+        this.TargetStageIndex = TargetStageIndex;
+        bossDieCheck = false;
+        minonAllDieCheck = false;
+        yield return null;
+        yield return null;
+        while (true)
+        {
+            // a boss that is gone counts as beaten, so the watch cannot hang on it
+            bool gone = !StageScene.Exists(targetBossBody);
+            float hp = gone ? 0f : targetBossBody.stat.Hp;
+            float full = gone ? 1f : targetBossBody.stat.DefaultHp;
+            ui?.BossProcessBarCtrl(hp, full);
+            if (hp <= 0f)
+            {
+                ui?.BossProcessBarCtrl(0f, full);
+                bossDieCheck = true;
+            }
+            if (mobGenerator == null || mobGenerator.SpawnEnemyCount <= 0) minonAllDieCheck = true;
+            if (bossDieCheck && minonAllDieCheck) break;
+            yield return null;
+        }
+        yield return _clearFirstWait;
+        yield return _clearSecondWait;
+        StageClear(TargetStageIndex);
+    }
+
+    public void StageClear(int TargetStageIndex)
+    {
+        StopCoroutine(bossClearC);
+        StageClearUnlock(gm.StageList[TargetStageIndex]);
+    }
+
+    /// <summary>Result panel, then the progress of a clear: the next stage opens and is selected
+    /// (the last stage stays selected), this one is cleared; then newly earned skills unlock.</summary>
+    public void StageClearUnlock(StageInfo targetStage)
+    {
+        ui?.StageClearPanelCtrl(targetStage);
+        gm.PlayerStageClearProgress(targetStage.StageIndex);
+        unlock?.SkillTotalUnlockFinder();
+    }
+}
