@@ -18,7 +18,7 @@ public sealed class ParticleRecipe
     public float rate;
     public int burst;
     public ParticleSystemShapeType shape = ParticleSystemShapeType.Sphere;
-    public float radius = 0.3f, angle = 25f;
+    public float radius = 0.3f, angle = 25f, radiusThickness = 1f;
     public Vector3 shapeRotation, shapePosition, boxSize = Vector3.One;
     /// <summary>Fade out over the end of the life.</summary>
     public float fadeFrom = 0.5f;
@@ -51,6 +51,7 @@ public sealed class ParticleRecipe
         s.shapeType = shape;
         s.radius = radius;
         s.angle = angle;
+        s.radiusThickness = radiusThickness;
         s.rotation = shapeRotation;
         s.position = shapePosition;
         s.scale = boxSize;
