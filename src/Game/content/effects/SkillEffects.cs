@@ -42,11 +42,12 @@ public static class SkillEffects
     /// <summary>The designed templates, by skill index.</summary>
     public static IReadOnlyList<Design> Designs => designs;
 
-    /// <summary>The design for a skill index. Indices past the designed ones (a longer table)
-    /// get the first design of their element, so every skill still looks like its element.</summary>
+    /// <summary>The design for a skill index. An index past the designed ones (a longer table), or
+    /// one whose table row names another element, gets the first design of its element, so every
+    /// skill looks like its element.</summary>
     public static Design For(int skillIndex, SkillData.SkillType element)
     {
-        if ((uint)skillIndex < (uint)designs.Length) return designs[skillIndex];
+        if ((uint)skillIndex < (uint)designs.Length && designs[skillIndex].element == element) return designs[skillIndex];
         foreach (var d in designs) if (d.element == element) return d;
         throw new ArgumentOutOfRangeException(nameof(element), element, "no skill design of that element");
     }
