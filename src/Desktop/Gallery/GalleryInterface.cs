@@ -97,12 +97,11 @@ public sealed class GalleryInterface : Component
 
     protected override void LateUpdate()
     {
-        // the bar faces the camera: in this right-handed view a canvas reads left to right when
-        // its forward points at the viewer
+        // the bar turns with the camera, so it reads left to right like the screen
         var cam = World.Rendering.mainCamera;
         if (cam == null) return;
-        var toCamera = cam.transform.position - overhead.position;
-        overhead.rotation = Mathx.LookRotation(new Vector3(toCamera.X, 0f, toCamera.Z));
+        var fromCamera = overhead.position - cam.transform.position;
+        overhead.rotation = Mathx.LookRotation(new Vector3(fromCamera.X, 0f, fromCamera.Z));
     }
 
     protected override void OnGUI()

@@ -113,6 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (ui != null && interfaceList != null) ui.DrawWorldLayers(interfaceList);
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         _meshes.EndFrame();
     }
@@ -128,6 +129,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
+        // the view is mirrored (see Camera), so outward faces turn clockwise on screen
+        Rlgl.SetCullFace(0);
     }
 
     void Collect(RenderRegistry reg, Vector3 camPos)
@@ -254,8 +257,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var systems = particles.systems;
         if (systems.Count == 0) return;
-        // the right-handed view shows the camera's transform.right on the left of the screen, so
-        // the quads' x runs along -right (keeping them front-facing) with z towards the camera
+        // x along -right keeps the quads clockwise on screen, the side that survives the mirrored
+        // view's front-face culling (see Camera), with z towards the camera
         var right = -camera.right;
         var up = camera.up;
         var toCamera = -camera.forward;

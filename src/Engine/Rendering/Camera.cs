@@ -7,8 +7,10 @@ namespace Stripeclaw.Engine;
 ///
 /// Conventions (the host draws with exactly <see cref="viewMatrix"/> and
 /// <see cref="projectionMatrix"/>, so the conversions here match the picture):
-///  - right-handed view (System.Numerics look-at): in view space the camera looks down −Z, so
-///    the screen's right is forward × up — for a camera looking along +Z that is world −X;
+///  - the screen's right is the camera's <see cref="Transform.right"/> and its up the camera's up,
+///    as the game's code expects (panning by transform.right, billboards copying the camera's
+///    rotation); the view matrix is System.Numerics' look-at mirrored in x, which turns the
+///    winding of every triangle on screen, so the host culls front faces;
 ///  - screen points are pixels of <see cref="ScreenInfo"/> with y up from the bottom edge;
 ///    viewport points are the same in 0..1;
 ///  - the z of a screen or viewport point is the depth along the camera's forward (negative:
@@ -31,13 +33,15 @@ public sealed class Camera : Component
     public int pixelHeight => World.Screen.height;
     public float aspect => (float)World.Screen.width / World.Screen.height;
 
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
     public Matrix4x4 viewMatrix
     {
         get
         {
             var t = transform;
             var pos = t.position;
-            return Matrix4x4.CreateLookAt(pos, pos + t.forward, t.up);
+            return Matrix4x4.CreateLookAt(pos, pos + t.forward, t.up) * Mirror;
         }
     }
 
@@ -59,8 +63,8 @@ public sealed class Camera : Component
         var t = transform;
         position = t.position;
         forward = Vector3.Normalize(t.forward);
-        right = Vector3.Normalize(Vector3.Cross(forward, t.up));
-        up = Vector3.Cross(right, forward);
+        right = Vector3.Normalize(Vector3.Cross(t.up, forward));
+        up = Vector3.Cross(forward, right);
         tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathx.Deg2Rad);
     }
 

@@ -82,11 +82,11 @@ public class CameraTests
         var cam = Make(width, height, pitch: 0f, yaw: 0f); // looking along +Z, up +Y
         var p = cam.transform.position + new Vector3(0f, 0f, 10f);
         var up = cam.WorldToScreenPoint(p + Vector3.UnitY);
-        var right = cam.WorldToScreenPoint(p + Vector3.Cross(Vector3.UnitZ, Vector3.UnitY));
+        var right = cam.WorldToScreenPoint(p + cam.transform.right);
         Assert.True(up.Y > height / 2f);
         Assert.True(right.X > width / 2f);
-        // right-handed: looking along +Z, world +X is on the left of the screen
-        Assert.True(cam.WorldToScreenPoint(p + Vector3.UnitX).X < width / 2f);
+        // the camera's transform.right is the screen's right: looking along +Z, world +X is on the right
+        Assert.True(cam.WorldToScreenPoint(p + Vector3.UnitX).X > width / 2f);
     }
 
     [Theory]

@@ -95,9 +95,9 @@ public static class BootUi
     }
 
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchorMin, Vector2 anchorMax,
-        Color color, Color captionColor, int fontSize, Vector2 offsetMin = default, Vector2 offsetMax = default)
+        Color color, Color captionColor, int fontSize, Sprite shape)
     {
-        var image = Panel(parent, name, anchorMin, anchorMax, color, Rounded(96, 96, 40), offsetMin, offsetMax);
+        var image = Panel(parent, name, anchorMin, anchorMax, color, shape);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         Label(image.gameObject, "Text", caption, fontSize, captionColor);

@@ -67,7 +67,7 @@ public static class ConsentScene
         scrollRect.verticalScrollbar = scrollbar;
 
         var agree = BootUi.Button(canvas, "AgreeButton", "I agree", new Vector2(0.2f, 0.11f), new Vector2(0.8f, 0.18f),
-            Color.white, new Color(50f / 255f, 105f / 255f, 147f / 255f), 64);
+            Color.white, new Color(50f / 255f, 105f / 255f, 147f / 255f), 64, BootUi.Rounded(160, 40, 18));
         var colors = ColorBlock.defaultColorBlock;
         colors.disabledColor = Color.white; // the manager paints the grey itself
         agree.colors = colors;

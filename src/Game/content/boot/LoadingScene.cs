@@ -58,7 +58,7 @@ public static class LoadingScene
         Band(tip.rectTransform, 0.14f, 0.19f);
 
         var problemPanel = BootUi.Panel(canvas, "ProblemPanel", new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.52f),
-            new Color(0.10f, 0.06f, 0.08f, 0.88f), BootUi.Rounded(176, 48, 10));
+            new Color(0.10f, 0.06f, 0.08f, 0.88f), BootUi.Rounded(190, 112, 12));
         var problem = BootUi.Label(problemPanel.gameObject, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, 40f);
         var status = new GameObject(world, "BootStatus").AddComponent<BootStatusLabel>();
         status.tip = tip;

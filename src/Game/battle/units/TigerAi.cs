@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+/// <summary>
+/// The tiger's behaviour: it wanders while no enemy exists, hunts the nearest enemy anywhere on the
+/// map, leaps at it when it is straight ahead 7 to 10 units away and the leap is ready, then bites
+/// and slashes while touching it. Stats, the leap cooldown and damage come from
+/// <see cref="PlayerUnitCtrl"/>.
+///
+/// What the tiger template must carry besides the unit's parts (see <see cref="Body"/>):
+///   - children of the root named "FirePos" (where slashes start, facing the tiger's way),
+///     "RayPos" (origin of the leap probe; its forward must be the tiger's forward, and it must sit
+///     at about half an enemy's height and at least 2 − (enemy collider radius) ahead of the root,
+///     so that the 8-unit probe reaches an enemy whose centre is 10 units away) and
+///     "CheckObject" (a marker with no rotation of its own, used to place the landing point);
+///   - Body.testAi = this component; <see cref="TestDashEnd"/> = the landing effect (removes itself).
+/// Animator contract, in addition to the unit parameters listed on <see cref="Body"/>:
+///   "JumpEnd" bool — false while a leap runs, true when it ends and at death;
+///   "Test" bool — mirrors the leap flag every frame: true while leaping (drives the leap clip);
+///   "MoveParameter" float — run (0) to dash (1) blend, written every frame by PlayerUnitCtrl;
+///   "AttackType" int — 0 and 1 are the two bites, 2 the slash (the first attack is a slash).
+/// Animation events (receiver: this TigerAi on the tiger's root):
+///   BiteAttack — the bite frame of the bite clips (AttackType 0 and 1);
+///   SlashAttack — the swipe frame of the slash clip (AttackType 2);
+///   AttackIndexChange — once per attack clip, after its hit frame (chooses the next attack);
+///   HitSound — on the bite clips; SlashSound — on the slash clip;
+///   InstantiateJumpEffect — the landing moment of the leap clip.
+/// </summary>
+public sealed class TigerAi : UnitBehaviour
+{
+    public Vector3 TargetPos;
+    public PlayerUnitCtrl? playerUnitCtrl;
+    public Transform? FirePos;
+    public Transform? RayPos;
+    public bool jumpCrunning;
+    public Coroutine? JumpC;
+    public Prefab? TestDashEnd;
+    public int jumpLayer;
+    public Transform? CheckObject;
+    public bool Death;
+
+    public static readonly int JumpEndParam = Animator.StringToHash("JumpEnd");
+    public static readonly int TestParam = Animator.StringToHash("Test");
+
+    const int SlashIndex = 2;
+    const float ProbeLength = 8f;
+    const float LandingSetBack = 1.2f;
+    const float MinLeapDistance = 7f, MaxLeapDistance = 10f;
+    const float LandingReach = 0.5f;
+    const float LeapTilt = 18f;
+    const float JumpEffectHeight = 1.5f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        playerUnitCtrl = FindObjectOfType<PlayerUnitCtrl>();
+        FirePos = transform.Find("FirePos");
+        RayPos = transform.Find("RayPos");
+        CheckObject = transform.Find("CheckObject");
+        if (FirePos == null || RayPos == null || CheckObject == null)
+            Debug.LogError($"Tiger '{gameObject.GetPath()}' needs the children \"FirePos\", \"RayPos\" and \"CheckObject\"");
+        body.AttackIndex = SlashIndex;
+        jumpLayer = LayerMask.GetMask(GameLayers.ENEMY, GameLayers.SKILL, GameLayers.ENVIORMENT);
+    }
+
+    protected override void Update()
+    {
+        if (body.stat.Hp > 0f) Fixed();
+        else DeathStep();
+    }
+
+    void Fixed()
+    {
+        dir = transform.forward;
+        body.FixedCtrl();
+        var ani = body.ani;
+        if (ani == null) return;
+        ani.SetFloat(Body.AttackSpeedParam, body.stat.AttackSpeed);
+        ani.SetBool(TestParam, body.state.DashJump);
+    }
+
+    void DeathStep()
+    {
+        if (Death) return;
+        Death = true;
+        if (jumpCrunning)
+        {
+            StopCoroutine(JumpC);
+            jumpCrunning = false;
+        }
+        StopAllCoroutines();
+        body.ani?.SetBool(JumpEndParam, true);
+        body.Die();
+    }
+
+    protected override void ContactStay(Collision collision) => body.ColiisionStay_Tiger(collision);
+
+    protected override void TraceActivity()
+    {
+        if (Chase() && JumpPossibleCheck()) JumpStart();
+    }
+
+    protected override void DashJumpActivity()
+    {
+        if (!body.HasTarget)
+        {
+            body.DefaultUnitStat();
+            body.state.unitState = UnitState.State.Idle;
+            return;
+        }
+        if (body.CheckTargetStrings() == 1) return;
+        body.Rotation(body.TargetBody!.transform.position);
+        body.state.MovingBool = true;
+        body.state.Attacking = false;
+        body.state.DashJump = true;
+    }
+
+    // the tiger's own freeze changes nothing in its steps
+    protected override void FrozenActivity() { }
+
+    /// <summary>Whether the target is straight ahead at leaping distance with the leap ready; takes the leap if so.</summary>
+    public bool JumpPossibleCheck()
+    {
+        if (RayPos == null || CheckObject == null || playerUnitCtrl == null) return false;
+        if (!World.Physics.Raycast(RayPos.position, RayPos.forward, out var hit, ProbeLength, jumpLayer)) return false;
+        if (jumpCrunning || !playerUnitCtrl.ReturnJumpPossible()) return false;
+        var hitObject = hit.collider.gameObject;
+        if (hitObject.tag == GameLayers.ENVIORMENT) return false;
+        // another enemy or a skill effect in the line blocks the leap
+        if (!body.HasTarget || hitObject.GetComponentInParent<Body>() != body.TargetBody) return false;
+
+        CheckObject.position = hit.point;
+        CheckObject.position -= CheckObject.forward * LandingSetBack;
+        var mark = CheckObject.position;
+        TargetPos = new Vector3(mark.X, 0f, mark.Z);
+
+        float distance = body.TargetDistance(body.TargetBody!.transform.position);
+        if (distance < MinLeapDistance || distance > MaxLeapDistance) return false;
+
+        playerUnitCtrl.JumpPossibleCtrl(false);
+        return true;
+    }
+
+    public void JumpStart()
+    {
+        if (jumpCrunning) return;
+        jumpCrunning = true;
+        // the state first: a leap whose routine ends at once must not be left in DashJump
+        body.state.unitState = UnitState.State.DashJump;
+        JumpC = StartCoroutine(JumpRoutineC());
+        SoundManager.InstanceIn(World)?.DashSound();
+    }
+
+    IEnumerator JumpRoutineC()
+    {
+        body.ani?.SetBool(JumpEndParam, false);
+        while (true)
+        {
+            if (!body.HasTarget) break;
+            var p = transform.position;
+            var to = TargetPos - p;
+            if (to.LengthSquared() > 1e-10f)
+                transform.rotation = Mathx.LookRotation(to) * Mathx.Euler(-LeapTilt, 0f, 0f);
+            float d = to.Length();
+            bool last = d < LandingReach;
+            transform.position = p + transform.forward * MathF.Min(body.stat.JumpSpeed * Time.deltaTime, d);
+            yield return null;
+            if (last) break;
+        }
+        EndLeap();
+    }
+
+    void EndLeap()
+    {
+        body.state.unitState = UnitState.State.Trace;
+        body.ani?.SetBool(JumpEndParam, true);
+        jumpCrunning = false;
+    }
+
+    /// <summary>The leap has reached its target (called by the contact handler).</summary>
+    public void JumpEnd()
+    {
+        if (Death) return;
+        if (jumpCrunning)
+        {
+            StopCoroutine(JumpC);
+            jumpCrunning = false;
+        }
+        body.state.unitState = UnitState.State.Trace;
+        body.ani?.SetBool(JumpEndParam, true);
+    }
+
+    // ---------------------------------------------------------------- animation events
+
+    /// <summary>Chooses the next attack: a slash with the slash chance, else one of the two bites.</summary>
+    public void AttackIndexChange()
+    {
+        float chance = playerUnitCtrl?.SlashPersentage() ?? 0f;
+        int roll = Random.Range(1, 101);
+        body.AttackIndex = chance >= roll ? SlashIndex : Random.Range(0, 2);
+    }
+
+    public void BiteAttack() => Strike(false);
+
+    public void SlashAttack() => Strike(true);
+
+    void Strike(bool withSlash)
+    {
+        if (body.state.unitState != UnitState.State.Attack || !body.HasTarget || playerUnitCtrl == null) return;
+        playerUnitCtrl.TigerAttackCtrl(body.TargetBody!, FirePos ?? transform, withSlash);
+    }
+
+    public void HitSound() => SoundManager.InstanceIn(World)?.HitSound();
+
+    public void SlashSound() => SoundManager.InstanceIn(World)?.SlashSound();
+
+    public void InstantiateJumpEffect()
+    {
+        if (TestDashEnd == null) return;
+        var p = transform.position;
+        Instantiate(TestDashEnd, new Vector3(p.X, JumpEffectHeight, p.Z), Mathx.Euler(0f, body.Heading(), 0f));
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Stripeclaw.Engine;
+using static Stripeclaw.Game.Content.Ui.UiKit;
+
+namespace Stripeclaw.Game.Content.Ui;
+
+// The pop-ups: stat information, buff detail, settings, unlock, stage result and the defeat cover.
+public static partial class BattleCanvas
+{
+    static readonly Color Dim = new(0.02f, 0.01f, 0.04f, 0.72f);
+
+    /// <summary>A full-screen pop-up that dims the battle and swallows presses.</summary>
+    static GameObject Popup(GameObject canvas, string name)
+    {
+        var popup = Node(canvas, name).Fill();
+        popup.Img(null, Dim, raycast: true);
+        return popup;
+    }
+
+    /// <summary>A framed window of the given size centred in <paramref name="parent"/>, with a title band.</summary>
+    static GameObject Window(GameObject parent, string name, float w, float h, float y, string? title)
+    {
+        var window = Node(parent, name).At(0.5f, 0.5f, 0f, y, w, h);
+        Rt(window).pivot = new Vector2(0.5f);
+        window.Img(null, Color.clear, raycast: true);
+        Node(window, "Shadow").At(0.5f, 0.5f, 0f, -12f, w + 60f, h + 60f).Img(UiArt.Shadow(w, h, 48f, 30f));
+        Node(window, "Frame").Fill().Img(UiArt.Panel(w, h, 48f, UiStyle.PanelTop, UiStyle.PanelBottom, UiStyle.PanelBorder, 6f));
+        if (title != null)
+        {
+            var header = Node(window, "Header").Band(true, 6f, 112f, 6f);
+            header.Img(UiArt.Panel(w - 12f, 112f, 42f, new Color(0.36f, 0.26f, 0.2f), new Color(0.22f, 0.15f, 0.12f)));
+            Node(header, "Title").Fill(40, 0, 130, 0).Label("<b>" + title + "</b>", UiStyle.Title, UiStyle.Gold, TextAnchor.MiddleLeft);
+        }
+        return window;
+    }
+
+    /// <summary>A close button under <paramref name="popup"/> placed on the corner of a centred window.</summary>
+    static void CornerClose(GameObject popup, float w, float h, float y)
+    {
+        var close = UiKit.CloseButton(popup);
+        var rt = Rt(close.gameObject);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f);
+        rt.pivot = new Vector2(1f, 1f);
+        rt.anchoredPosition = new Vector2(w * 0.5f - 14f, y + h * 0.5f - 14f);
+    }
+
+    static void BuildStatInfoPanel(GameObject canvas, BattleCanvasCounts counts)
+    {
+        var popup = Popup(canvas, "PlayerStatInfoPanel");
+        const float w = 1000f, h = 1560f;
+        var content = Window(popup, "Content", w, h, 0f, "TIGER STATS");
+        float cellW = (w - 2 * ScrollSide - 20f) / 2f;
+        var grid = ScrollGrid(content, 136f, 30f, 2, new Vector2(cellW, 100f), 16f);
+        for (int i = 0; i < counts.StatSlots; i++)
+        {
+            var slot = Node(grid, "StatInfoSlot" + i);
+            Rt(slot).sizeDelta = new Vector2(cellW, 100f);
+            slot.Img(UiArt.Panel(cellW, 100f, 26f, UiStyle.CardTop, UiStyle.CardBottom, UiStyle.CardBorder, 3f));
+            var icon = Node(slot, "Icon").At(0f, 0.5f, 12f, 0f, 76f, 76f);
+            icon.Img(UiArt.Disc(new Color(0.14f, 0.12f, 0.2f), UiStyle.Gold, 0.05f));
+            Node(icon, "Image").Fill(12, 12, 12, 12).Img(UiArt.UpArrow(), UiStyle.Gold, preserveAspect: true);
+            Node(slot, "Title").Fill(102, 0, 150, 0).Label("", 30, UiStyle.Cream, TextAnchor.MiddleLeft, shadow: false);
+            Node(slot, "Stat").At(1f, 0.5f, -18f, 0f, 150f, 60f).Label("", 32, UiStyle.Gold, TextAnchor.MiddleRight, shadow: false);
+            slot.AddComponent<StatInfoSlot>();
+        }
+        CornerClose(popup, w, h, 0f);
+    }
+
+    static void BuildBuffDetailPanel(GameObject canvas, BattleCanvasCounts counts)
+    {
+        var popup = Popup(canvas, "AdBuffDetailPanel");
+        popup.AddComponent<AdDetailBuffPanelCtrl>();
+        const float w = 1000f, h = 1180f;
+        var content = Window(popup, "Content", w, h, 0f, "HUNT BUFFS");
+        UiKit.CloseButton(content, 14f, 96f);
+        var grid = Node(content, "Grid").Fill(30, 30, 30, 140);
+        var column = grid.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 22f;
+        column.childControlWidth = true;
+        column.childControlHeight = false;
+        column.childForceExpandHeight = false;
+        var looks = new (string name, string title, string text, Color color, Sprite icon)[]
+        {
+            ("MeatBuff", "DOUBLE MEAT", "Every kill pays twice the meat", UiStyle.Orange, UiArt.Meat()),
+            ("AtkBuff", "SHARP CLAWS", "The tiger strikes much harder", UiStyle.Red, UiArt.Sword()),
+            ("HpBuff", "THICK HIDE", "The tiger's health is raised", UiStyle.Green, UiArt.Heart()),
+        };
+        float rowW = w - 60f;
+        for (int i = 0; i < counts.BuffSlots; i++)
+        {
+            var look = looks[i % looks.Length];
+            var row = Card(grid, look.name, new Vector2(rowW, 300f));
+            Node(row, "IconBack").At(0f, 0.5f, 24f, 0f, 170f, 170f).Img(UiArt.Disc(look.color, UiStyle.Ink));
+            Node(row, "Icon").At(0f, 0.5f, 49f, 0f, 120f, 120f).Img(look.icon);
+            Node(row, "Title").At(0f, 1f, 220f, -34f, 460f, 64f).Label("<b>" + look.title + "</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+            Node(row, "Description").At(0f, 1f, 220f, -104f, 420f, 150f).Label(look.text, UiStyle.Body, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+            PillButton(row, "ADButton", 1f, 0.5f, -24f, 0f, 250f, 110f, UiStyle.Green, UiStyle.GreenDark, "<b>START</b>", UiStyle.Large, UiArt.Star());
+            var watched = Node(row, "WatchedButton").At(1f, 0.5f, -24f, 0f, 250f, 110f);
+            watched.Rounded(40f, new Color(0.1f, 0.09f, 0.14f), new Color(0.06f, 0.05f, 0.09f), UiStyle.Green, 4f);
+            Node(watched, "Text").Fill().Label("00:00", UiStyle.Large, UiStyle.Green);
+            watched.SetActive(false);
+        }
+    }
+
+    static void BuildSettingPanel(GameObject canvas)
+    {
+        var popup = Popup(canvas, "SettingPanel");
+        const float w = 900f, h = 1000f;
+        Window(popup, "Window", w, h, 0f, "SETTINGS");
+        var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
+        Rt(content).pivot = new Vector2(0.5f);
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 24f;
+        column.childControlWidth = true;
+        column.childControlHeight = false;
+        column.childForceExpandHeight = false;
+        ToggleRow(content, "Music_Group", "MUSIC", w - 80f);
+        ToggleRow(content, "Sound_Group", "SOUND EFFECTS", w - 80f);
+        ToggleRow(content, "Agree_Group", "PERSONAL ADS", w - 80f);
+        var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
+        Node(more, "Label").Fill(36, 0, 330, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
+        CornerClose(popup, w, h, 0f);
+    }
+
+    static void ToggleRow(GameObject content, string name, string label, float w)
+    {
+        var row = Card(content, name, new Vector2(w, 150f));
+        Node(row, "Label").Fill(36, 0, 300, 0).Label("<b>" + label + "</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        var toggle = PillButton(row, "ActiveButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Green, UiStyle.GreenDark, "<b>ON</b>", UiStyle.Large);
+        var off = Node(toggle.gameObject, "Off").Fill();
+        off.Img(UiArt.Panel(240f, 100f, 40f, new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), new Color(0.15f, 0.14f, 0.18f), 5f));
+        Node(off, "Text").Fill().Label("<b>OFF</b>", UiStyle.Large, UiStyle.Muted);
+        off.SetActive(false);
+    }
+
+    static void BuildUnlockPanel(GameObject canvas)
+    {
+        var popup = Popup(canvas, "UnlockPanel");
+        const float w = 900f, h = 1060f;
+        var window = Window(popup, "Window", w, h, 0f, null);
+        Node(window, "Ribbon").Band(true, 40f, 90f, 120f).Label("<b>NEW SKILL UNLOCKED!</b>", UiStyle.Large, UiStyle.Gold);
+        var glow = Node(popup, "Glow").At(0.5f, 0.5f, 0f, 160f, 560f, 560f);
+        Rt(glow).pivot = new Vector2(0.5f);
+        glow.Img(UiArt.Glow(), new Color(1f, 0.8f, 0.35f, 0.55f));
+
+        var sprite = Node(popup, "Sprite").At(0.5f, 0.5f, 0f, 160f, 300f, 300f);
+        Rt(sprite).pivot = new Vector2(0.5f);
+        var skill = Node(sprite, "SkillSprite").Fill();
+        var frame = Node(skill, "Frame").Fill();
+        frame.Img(UiArt.Disc(new Color(0.2f, 0.17f, 0.3f), UiStyle.Gold, 0.06f));
+        Node(frame, "SkillSprite").Fill(50, 50, 50, 50).Img(UiArt.Paw(), preserveAspect: true);
+        var upgrade = Node(sprite, "UpgradeSprite").Fill();
+        upgrade.Img(UiArt.Disc(new Color(0.2f, 0.17f, 0.3f), UiStyle.Gold, 0.06f));
+        Node(upgrade, "Icon").Fill(60, 60, 60, 60).Img(UiArt.UpArrow(), UiStyle.Gold);
+        upgrade.SetActive(false);
+
+        Node(popup, "Title").At(0.5f, 0.5f, 0f, -70f, w - 80f, 90f).Label("", UiStyle.Title, Color.white);
+        Node(popup, "Description").At(0.5f, 0.5f, 0f, -230f, w - 120f, 200f).Label("", UiStyle.Body, UiStyle.Muted, TextAnchor.UpperCenter, shadow: false);
+        foreach (var name in new[] { "Title", "Description" })
+            Rt(popup.transform.Require(name).gameObject).pivot = new Vector2(0.5f);
+        CornerClose(popup, w, h, 0f);
+    }
+
+    static void BuildStageClearPanel(GameObject canvas)
+    {
+        var popup = Popup(canvas, "StageClear_Panel");
+        popup.AddComponent<StageClearPanelCtrl>();
+        const float w = 960f, h = 1240f;
+        var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, 0f, w, h);
+        Rt(content).pivot = new Vector2(0.5f);
+        var glow = Node(content, "Glow").At(0.5f, 1f, 0f, 200f, 1100f, 1100f);
+        glow.Img(UiArt.Glow(), new Color(1f, 0.78f, 0.3f, 0.45f));
+        Node(content, "Shadow").At(0.5f, 0.5f, 0f, -12f, w + 60f, h + 60f).Img(UiArt.Shadow(w, h, 56f, 30f));
+        Node(content, "Window").Fill().Img(UiArt.Panel(w, h, 56f, new Color(0.22f, 0.17f, 0.3f), new Color(0.1f, 0.08f, 0.15f), UiStyle.PanelBorder, 8f), Color.white, raycast: true);
+
+        var victory = Node(content, "VictoryUi").Band(true, -120f, 420f);
+        Node(victory, "Crown").At(0.5f, 1f, 0f, 0f, 240f, 240f).Img(UiArt.Crown());
+        var ribbon = Node(victory, "Ribbon").At(0.5f, 1f, 0f, -200f, 860f, 160f);
+        ribbon.Rounded(60f, new Color(1f, 0.5f, 0.2f), new Color(0.8f, 0.22f, 0.08f), new Color(0.4f, 0.1f, 0.02f), 6f);
+        Node(ribbon, "Title").Fill().Label("<b>VICTORY</b>", UiStyle.Huge, Color.white);
+        Node(victory, "Subtitle").At(0.5f, 1f, 0f, -370f, 800f, 60f).Label("<b>STAGE CLEAR</b> - the boss has fallen", UiStyle.Body, UiStyle.Cream);
+        Node(victory, "StarLeft").At(0.5f, 1f, -300f, -40f, 110f, 110f).Img(UiArt.Star());
+        Node(victory, "StarRight").At(0.5f, 1f, 300f, -40f, 110f, 110f).Img(UiArt.Star());
+
+        var defeat = Node(content, "DefeatUi").Band(true, 60f, 260f);
+        Node(defeat, "Skull").At(0.5f, 1f, 0f, 0f, 160f, 160f).Img(UiArt.Skull());
+        Node(defeat, "Title").Band(false, 0f, 110f).Label("<b>DEFEAT</b>", UiStyle.Huge, UiStyle.Red);
+        defeat.SetActive(false);
+
+        var rewards = Node(content, "RewardGrid").At(0.5f, 1f, 0f, -380f, w - 120f, 380f);
+        var caption = Node(content, "RewardCaption").At(0.5f, 1f, 0f, -330f, 600f, 50f);
+        caption.Label("<b>REWARDS</b>", 34, UiStyle.Gold);
+        var row = rewards.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 40f;
+        row.padding = new RectOffset(0, 0, 30, 0);
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.childControlWidth = row.childControlHeight = false;
+        row.childForceExpandWidth = row.childForceExpandHeight = false;
+        RewardSlot(rewards, "Meat", UiArt.Meat());
+        RewardSlot(rewards, "Gem", UiArt.Gem());
+
+        var win = Node(content, "WinButtonPanel").Band(false, 50f, 320f, 60f);
+        PillButton(win, "ADButton", 0.5f, 1f, 0f, 0f, 620f, 130f, UiStyle.Blue, UiStyle.BlueDark, "<b>TRIPLE REWARD</b>", UiStyle.Large, UiArt.Star());
+        var check = Node(win.transform.Require("ADButton").gameObject, "Check").At(1f, 0.5f, -20f, 0f, 90f, 90f);
+        check.Img(UiArt.Check());
+        check.SetActive(false);
+        PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
+
+        var lose = Node(content, "DefeatButtonPanel").Band(false, 50f, 200f, 60f);
+        PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CONTINUE</b>", UiStyle.Title);
+        lose.SetActive(false);
+    }
+
+    static void RewardSlot(GameObject grid, string name, Sprite icon)
+    {
+        var slot = Node(grid, name);
+        Rt(slot).sizeDelta = new Vector2(360f, 320f);
+        slot.Img(UiArt.Panel(360f, 320f, 40f, new Color(0.3f, 0.26f, 0.42f), new Color(0.18f, 0.15f, 0.26f), UiStyle.Gold, 4f));
+        Node(slot, "Icon").At(0.5f, 1f, 0f, -24f, 170f, 170f).Img(icon);
+        Node(slot, "Text").Band(false, 20f, 100f).Label("0", 72, Color.white);
+    }
+
+    static void BuildDeathLock(GameObject canvas)
+    {
+        var cover = Node(canvas, "DeathLock").Fill();
+        cover.Img(null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
+        Node(cover, "Text").Fill(60, 0, 60, 0).Label("", 80, Color.white);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Globalization;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+// The heads-up display: health and mana, portrait, wealth, stage and boss names, the boss bar and
+// the defeat cover. The tiger controller and the stage manager call these every frame.
+public sealed partial class UIManager
+{
+    public const string HuntDefeatTitle = "TIGER FAINTED", HuntDefeatSubtitle = "BACK TO THE PREVIOUS STAGE";
+    public const string BossDefeatTitle = "TIGER'S DEFEAT", BossDefeatSubtitle = "RETURN TO THE CURRENT STAGE";
+    /// <summary>Fade value (0 to 255) gained per second of the defeat fade.</summary>
+    public const float DeathFadeRate = 75f;
+
+    static readonly WaitForSeconds DeathLockDelay = new(1f);
+
+    // The per-frame texts are rebuilt only when the shown number changes, so a steady HUD allocates nothing.
+    readonly NumberText _hpNow = new(), _hpMax = new(), _food = new(), _dia = new();
+    string _hpText = "";
+
+    public void PlayerHpBarCtrl(float value, float DefaultValue)
+    {
+        if (value <= 0f) value = 0f;
+        PlayerHpSlider.value = value / DefaultValue;
+        bool changed = _hpNow.Set(Mathx.RoundToInt(value)) | _hpMax.Set(Mathx.RoundToInt(DefaultValue));
+        if (changed || _hpText.Length == 0) _hpText = _hpNow.text + "/" + _hpMax.text;
+        HpText.text = _hpText;
+    }
+
+    public void PlayerManaBarCtrl(float value, float DefaultValue) =>
+        PlayerManaSlider.value = MathF.Max(value, 0f) / DefaultValue;
+
+    public void TigerPortraitCtrl(float targetColor, float targetA) =>
+        TigerPortrait.color = new Color(1f, targetColor / 255f, targetColor / 255f, targetA);
+
+    public void PlayerWealthTextCtrl()
+    {
+        var info = gm.player.info;
+        _food.Set(info.Food);
+        _dia.Set(info.Gem);
+        FoodText.text = _food.text;
+        DiaText.text = _dia.text;
+    }
+
+    public void BossProcessBarCtrl(float value, float DefaultValue) =>
+        BossProcessBar.fillAmount = MathF.Max(value, 0f) / DefaultValue;
+
+    public void StageNameCtrl(StageInfo targeStage, StageManager.StageType targetType)
+    {
+        if (targetType == StageManager.StageType.Boss) BossNameText.text = targeStage.bossInfo.BossUnitData.UnitName;
+        else StageNameText.text = targeStage.StageName;
+    }
+
+    public void ActivatedDeathLock(StageManager.StageType targetType) => StartCoroutine(DeathLockFadeC(targetType));
+
+    public void DeathLockTextCtlr(StageManager.StageType targetType)
+    {
+        DeathLockText.color = new Color(1f, 1f, 1f, 0f);
+        bool boss = targetType != StageManager.StageType.Hunt;
+        DeathLockText.text = boss ? BossDefeatTitle + "\n\n" + BossDefeatSubtitle : HuntDefeatTitle + "\n\n" + HuntDefeatSubtitle;
+    }
+
+    /// <summary>The defeat: the cover appears, after a second fades to black with its text, then a
+    /// stage is reloaded — one back after a hunt, the same stage's hunt after a boss fight.</summary>
+    public IEnumerator DeathLockFadeC(StageManager.StageType targetType)
+    {
+        DeathLockTextCtlr(targetType);
+        DeathLock.gameObject.SetActive(true);
+        DeathSound();
+        yield return DeathLockDelay;
+
+        float value = 0f;
+        while (value < 255f)
+        {
+            DeathLock.color = new Color(0f, 0f, 0f, value / 255f);
+            DeathLockText.color = new Color(1f, 1f, 1f, value / 255f);
+            yield return null;
+            value += DeathFadeRate * Time.deltaTime;
+        }
+        DeathLock.color = new Color(0f, 0f, 0f, 1f);
+        DeathLockText.color = Color.white;
+
+        int target = gm.ReturnPlayerSelectStage();
+        if (targetType == StageManager.StageType.Hunt) target -= 1;
+        if (target < 0) target = 0;
+        gm.PlayerStageSelect(target);
+        gm.BossStage = false;
+        gm.SceneLoadCtrl(target);
+        gm.PlayerSave();
+    }
+
+    /// <summary>An integer shown as plain decimal text, re-formatted only when it changes.</summary>
+    sealed class NumberText
+    {
+        int _value;
+        public string text { get; private set; } = "0";
+
+        public bool Set(int value)
+        {
+            if (value == _value) return false;
+            _value = value;
+            text = value.ToString(CultureInfo.InvariantCulture);
+            return true;
+        }
+    }
+}

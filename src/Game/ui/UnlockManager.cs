@@ -1,0 +1,96 @@
+using System.Runtime.CompilerServices;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+/// <summary>Finds stats and skills that progress has unlocked and keeps the newly unlocked skills
+/// across the scene change after a boss clear, for the next hunt's pop-up. One for the whole run:
+/// every battle scene carries a copy, and a newcomer removes itself.</summary>
+public sealed class UnlockManager : Component
+{
+    public static UnlockManager? instance;
+
+    // one per world, so worlds side by side (tests) keep their own
+    static readonly ConditionalWeakTable<World, UnlockManager> Live = new();
+
+    public GameManager? gm;
+    public bool ReadyToUnlockPopUp;
+    public List<SkillData> PopUpSkillList = new();
+
+    /// <summary>The live unlock manager of <paramref name="world"/>, if it has one.</summary>
+    public static UnlockManager? InstanceIn(World world) =>
+        Live.TryGetValue(world, out var m) && !m.IsDestroyed ? m : null;
+
+    protected override void Awake()
+    {
+        if (InstanceIn(World) is { } other && other != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Live.AddOrUpdate(World, this);
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        gm = FindObjectOfType<GameManager>(includeInactive: true);
+        PopUpSkillList.Clear();
+    }
+
+    /// <summary>The stat's required stat has reached the required level.</summary>
+    public bool StatUnlockFinder(StatData targetData)
+    {
+        var required = gm!.ReturnStatData((StatData.StatKind)targetData.RequireStatIndex);
+        return gm.ReturnPlayerStatLv(required.statKind) >= targetData.RequireStatLv;
+    }
+
+    /// <summary>Unlocks every upgradable stat whose requirement is met (one pass over the table).</summary>
+    public void StatTotalUnlockFinder()
+    {
+        var stats = gm!.StatList;
+        for (int i = 0; i < stats.Count; i++)
+        {
+            var stat = stats[i];
+            if (stat.UpgradePossible && StatUnlockFinder(stat) && !gm.ReturnPlayerStat(stat).Unlock) gm.PlayerStatUnlock(stat);
+        }
+    }
+
+    /// <summary>The stage that unlocks the skill exists and has been cleared.</summary>
+    public bool SkillUnlockFinder(SkillData targetSkill)
+    {
+        var campaigns = gm!.ReadTypeCamList;
+        int c = targetSkill.UnlockCampainIndex, s = targetSkill.UnlockStageIndex;
+        if (c < 0 || c >= campaigns.Count || s < 0 || s >= campaigns[c].StageList.Count) return false;
+        return gm.ReturnPlayerStageClear(c, s);
+    }
+
+    /// <summary>Unlocks every skill whose stage is cleared and queues the new ones for the next hunt's pop-up.</summary>
+    public void SkillTotalUnlockFinder()
+    {
+        PopUpSkillList.Clear();
+        ReadyToUnlockPopUp = true;
+        var skills = gm!.SkillDataList;
+        for (int i = 0; i < skills.Count; i++)
+        {
+            var skill = skills[i];
+            if (!SkillUnlockFinder(skill) || gm.ReturnPlayerSkillData(skill).SkillUnlock) continue;
+            gm.PlayerSkillUnlock(skill);
+            PopUpSkillList.Add(skill);
+        }
+        if (PopUpSkillList.Count == 0) ReadyToUnlockPopUp = false;
+    }
+
+    /// <summary>Announces the first newly unlocked skill, if a pop-up is waiting.</summary>
+    public void PopUpFinder(UIManager ui)
+    {
+        if (!ReadyToUnlockPopUp) return;
+        ui.UnlockPanelCtrl(PopUpSkillList.Count > 0 ? PopUpSkillList[0] : null);
+        SoundManager.InstanceIn(World)?.MainMenuSFXPlay(SoundManager.MainMenuSFXType.Unlock);
+        PopUpSkillList.Clear();
+        ReadyToUnlockPopUp = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Live.TryGetValue(World, out var m) && m == this) Live.Remove(World);
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,66 @@
+using Stripeclaw.Engine;
+using Stripeclaw.Game.Content.Ui;
+using Stripeclaw.Game.Tests.Core;
+
+namespace Stripeclaw.Game.Tests.Ui;
+
+/// <summary>A headless world with a persistent game manager on small tables, the three battle
+/// scenes (each with nothing but the battle interface), and a save folder of its own.</summary>
+public sealed class UiWorld : IDisposable
+{
+    public readonly CoreFixture core;
+    public readonly World world;
+    public readonly GameManager gm;
+    public readonly List<string> scenesLoaded = new();
+    /// <summary>Runs inside each battle scene's build, after the interface is built (before it wakes).</summary>
+    public Action<World>? alterScene;
+
+    /// <param name="stageMaps">The campaign of every stage (default: 4 stages over the three campaigns).</param>
+    public UiWorld(params int[] stageMaps)
+    {
+        core = new CoreFixture();
+        world = core.world;
+        var tables = CoreFixture.AllTables();
+        if (stageMaps.Length > 0) tables[4] = CoreFixture.StageTable(stageMaps);
+        gm = core.IdleManager(tables);
+        world.DontDestroyOnLoad(gm.gameObject);
+        gm.PlayersaveDirectory = core.saveFolder;
+        gm.PlayersaveFilename = "/SaveFile.txt";
+        Directory.CreateDirectory(core.saveFolder);
+
+        foreach (var map in gm.ReadTypeCamList)
+        {
+            string name = GameManager.BattleScenePrefix + map.MapName;
+            world.Scenes.Register(name, w =>
+            {
+                scenesLoaded.Add(name);
+                BattleCanvas.Build(w);
+                alterScene?.Invoke(w);
+            });
+        }
+    }
+
+    public void Dispose() => core.Dispose();
+
+    /// <summary>Loads the battle scene of a stage and runs one frame.</summary>
+    public UIManager Load(int stage = 0, bool boss = false)
+    {
+        gm.PlayerStageSelect(stage);
+        gm.BossStage = boss;
+        gm.CurrentStageIndex = stage;
+        world.Scenes.LoadSceneImmediate(gm.BattleSceneName(stage));
+        world.Step(1f / 60f);
+        return ui;
+    }
+
+    public UIManager ui => world.FindObjectOfType<UIManager>() ?? throw new InvalidOperationException("no interface in the scene");
+
+    public Transform canvas => world.Require(UIManager.CanvasName).transform;
+
+    public Player SavedPlayer() => SaveGameJson.Read(File.ReadAllText(core.savePath));
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) world.Step(1f / 60f);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Stripeclaw.Engine;
+using Stripeclaw.Game;
+
+namespace Stripeclaw.Game.Tests.Units;
+
+public sealed class UnitAllocationTests : IDisposable
+{
+    readonly UnitsFixture _f = new();
+    FakePools _pools = null!;
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void AFightInFullSwingAllocatesNothingPerFrame()
+    {
+        var ctrl = _f.Controller(out var hud, out _pools);
+        for (int i = 0; i < 3; i++) hud.buttons.Add(_f.SkillButton("SkillButton" + i));
+        _f.TopCamera(new Vector3(0f, 10f, -5f));
+        var trackerObject = new GameObject(_f.world, "PlayerTracker");
+        trackerObject.SetActive(false);
+        for (int i = 0; i < 4; i++) trackerObject.CreateChild("marker" + i);
+        trackerObject.AddComponent<PlayerTracker>();
+        trackerObject.SetActive(true);
+        _f.Step();
+        var tiger = _f.Tiger(Vector3.Zero);
+        ctrl.TigerDefault(tiger.gameObject);
+        for (int i = 0; i < 6; i++)
+            _f.Enemy(new Vector3(-6f + 2.5f * i, 0f, 6f), StageManager.StageType.Boss, UnitsFixture.Data(hp: 1e9f, damage: 0f));
+        // hunt enemies far away keep searching with the close finder
+        for (int i = 0; i < 3; i++) _f.Enemy(new Vector3(25f, 0f, -20f + 3f * i));
+        ctrl.SkillButtonList[0].SystemData.SkillActiving = true;
+
+        // long enough for every path to have run (and been compiled) and the fakes' lists to have grown
+        _f.RunFor(12f);
+        Assert.NotEmpty(_pools.skills);
+        Assert.Equal(UnitState.State.Attack, tiger.body.state.unitState);
+
+        // the runtime's late method compilation may show up in one window; a leak shows in all
+        long least = long.MaxValue;
+        for (int window = 0; window < 4 && least > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _f.RunFor(1f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+}
