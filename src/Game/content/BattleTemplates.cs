@@ -7,7 +7,7 @@ namespace Stripeclaw.Game.Content;
 /// Every template of a battle, made once per world, and the game manager's template fields
 /// pointed at them: the skill effects (one per skill index), the slash, the hit object, the
 /// follow-up lightning strike, the loot pickup, the health bar, the damage number, the loot text,
-/// the frozen look, and the pictures the records carry.
+/// the pictures the records carry, and the tiger, enemy and boss templates with their frozen look.
 /// </summary>
 public static class BattleTemplates
 {
@@ -17,6 +17,8 @@ public static class BattleTemplates
         public required IReadOnlyList<Prefab> skills;
         public required IReadOnlyList<int> skillElements;
         public required Prefab slash, extraCollision, subLightning, loot, hpBar, damageText, lootText;
+        /// <summary>The tiger and the enemies, with their frozen look.</summary>
+        public required UnitTemplates units;
     }
 
     static readonly ConditionalWeakTable<World, Set> sets = new();
@@ -37,7 +39,7 @@ public static class BattleTemplates
         gm.HpbarObject = set.hpBar;
         gm.DamageTextObject = set.damageText;
         gm.LooTextObject = set.lootText;
-        gm.FrozenMaterial = EffectMaterials.Frozen;
+        set.units.ApplyTo(gm);
         IconSet.Apply(gm, set.skillElements);
     }
 
@@ -58,6 +60,7 @@ public static class BattleTemplates
             hpBar = BattleEffects.HpBar(),
             damageText = BattleEffects.DamageText(),
             lootText = BattleEffects.LootText(),
+            units = new UnitTemplates(),
         };
     }
 

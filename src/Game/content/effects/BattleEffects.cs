@@ -130,6 +130,7 @@ public static class BattleEffects
         image.fillOrigin = (int)Image.OriginHorizontal.Left;
         image.color = Color.red.WithAlpha(0f);
         image.raycastTarget = false;
+        root.AddComponent<HpBarCtrl>();
         return root;
     });
 

@@ -37,7 +37,4 @@ public static class EffectMaterials
     public static readonly Material LeafParticle = Particle("leaf particle", EffectTextures.Leaf, 0.4f);
     public static readonly Material SnowParticle = Particle("snow particle", EffectTextures.Snowflake);
     public static readonly Material SmokeParticle = Particle("smoke particle", EffectTextures.Puff, 0.5f);
-
-    /// <summary>What a frozen unit wears: pale, glassy blue that glows a little.</summary>
-    public static readonly Material Frozen = new("frozen", Color.Hex("#A9E8FF")) { emission = 0.45f };
 }
