@@ -1,0 +1,128 @@
+using System.Numerics;
+using Stripeclaw.Engine;
+using Stripeclaw.Game.Content;
+
+namespace Stripeclaw.Game.Tests.Content.WorldContent;
+
+/// <summary>The three battle scenes: every object and component the battle looks up, the map's
+/// dressing with its tags and layers, and a battle that starts and runs on it.</summary>
+public sealed class BattleSceneTests : IDisposable
+{
+    readonly WorldFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    public static readonly TheoryData<string, int> Scenes = new()
+    {
+        { "1.BattleStage_1.FOREST", 0 },
+        { "1.BattleStage_2.PREHISTORY", 1 },
+        { "1.BattleStage_3.JURASSIC", 2 },
+    };
+
+    int FirstStageOf(int campaign) => f.gm.ReadTypeCamList[campaign].StageList[0].StageIndex;
+
+    static void One<T>(World world) where T : Component =>
+        Assert.True(world.FindObjectsOfType<T>(includeInactive: true).Length == 1, $"expected exactly one {typeof(T).Name}");
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_battle_scene_carries_the_objects_and_components_the_battle_looks_up(string scene, int campaign)
+    {
+        Assert.Equal(scene, BattleScenes.SceneName(f.gm.ReadTypeCamList[campaign].MapName));
+        f.Load(scene, FirstStageOf(campaign));
+        var w = f.world;
+
+        One<StageManager>(w); One<MobGenerator>(w); One<MemoryPoolManager>(w); One<PlayerUnitCtrl>(w);
+        One<UIManager>(w); One<TouchZone>(w); One<PlayerTracker>(w); One<CheckObject>(w); One<MapManager>(w);
+        Assert.Equal(GameLayers.UIMANAGER, w.FindObjectOfType<UIManager>()!.tag);
+
+        var camera = w.FindWithTag(GameLayers.MainCamera);
+        Assert.NotNull(camera?.GetComponent<Camera>());
+        var ground = w.Require("Ground");
+        Assert.True(ground.activeInHierarchy);
+        Assert.NotNull(ground.GetComponent<MeshRenderer>()?.material?.texture);
+        // particles land on the ground, but no unit ever touches it
+        Assert.True(ground.GetComponent<BoxCollider>()!.bounds.max.Y < -0.1f);
+        Assert.NotNull(w.Find("Pack"));
+        foreach (var panel in new[] { "InGameCanvas/Damage_Panel", "InGameCanvas/HpBar_Panel", "InGameCanvas/Loot_Panel" })
+            Assert.NotNull(StageScene.RequirePanel(w, panel));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void The_scenery_is_tagged_and_layered_and_its_obstacles_keep_spawns_away(string scene, int campaign)
+    {
+        f.Load(scene, FirstStageOf(campaign));
+        var w = f.world;
+        var scenery = w.FindGameObjectsWithTag(GameLayers.ENVIORMENT);
+        Assert.True(scenery.Length > 300, $"{scene}: only {scenery.Length} scenery objects");
+        int sceneryLayer = GameLayers.Layer(GameLayers.ENVIORMENT);
+        Assert.All(scenery, s => Assert.Equal(sceneryLayer, s.layer));
+
+        var obstacles = scenery.Where(s => s.GetComponent<Collider>() is { isTrigger: false }).ToList();
+        Assert.True(obstacles.Count > 50, $"{scene}: {obstacles.Count} obstacles");
+        var inside = obstacles.Where(o => MathF.Abs(o.transform.position.X) < 25f && o.transform.position.Z is > -33f and < 60f).ToList();
+        Assert.NotEmpty(inside);
+
+        // the spawn check refuses a spot on an obstacle inside the field and accepts open ground
+        var check = w.FindObjectOfType<CheckObject>(includeInactive: true)!;
+        var box = new Vector3(1f, 1f, 1.5f);
+        foreach (var o in inside) Assert.False(check.ActiveColider(o.transform.position, box, 1f), $"{o.name} at {o.transform.position} does not block a spawn");
+        int blockedLayer = GameLayers.Layer(GameLayers.BLOCKEDAREA);
+        Assert.All(inside, o => Assert.Contains(o.GetComponentsInChildren<Collider>(), c => c.gameObject.layer == blockedLayer));
+        Assert.True(check.ActiveColider(new Vector3(0f, 0f, -15.7f), box, 1f), "the tiger's start is blocked");
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_hunt_starts_with_the_tiger_and_a_stocked_map(string scene, int campaign)
+    {
+        int stage = FirstStageOf(campaign);
+        f.Load(scene, stage);
+        f.Step(90);
+        Assert.Single(f.world.FindGameObjectsWithTag(GameLayers.PLAYER));
+        int max = f.gm.StageList[stage].huntStageInfo.MaxCount;
+        Assert.True(f.world.FindObjectOfType<MobGenerator>()!.ReturnSpawnEnemyCount() >= max - 1);
+        Assert.True(f.world.FindGameObjectsWithTag(GameLayers.ENEMY).Length >= max - 1);
+    }
+
+    [Fact]
+    public void A_boss_fight_places_the_boss_beyond_the_minions_line()
+    {
+        f.Load(BattleScenes.SceneName(MapLooks.Forest), 0, boss: true);
+        f.Step(1);
+        var boss = f.world.FindObjectsOfType<Body>().Where(b => b.BossStage && b.unitTeam == Body.UnitTeam.Enemy).ToList();
+        Assert.True(boss.Count >= f.gm.StageList[0].bossInfo.MinionCount + 1);
+        Assert.All(boss, b => Assert.True(b.transform.position.Z >= 20f));
+    }
+
+    [Fact]
+    public void Scenery_shares_its_meshes_and_materials_so_a_map_draws_in_a_few_batches()
+    {
+        f.Load(BattleScenes.SceneName(MapLooks.Forest), 0);
+        var renderers = f.world.FindGameObjectsWithTag(GameLayers.ENVIORMENT)
+            .SelectMany(g => g.GetComponentsInChildren<MeshRenderer>()).ToList();
+        Assert.True(renderers.Count > 300);
+        foreach (var kind in renderers.GroupBy(r => r.gameObject.name))
+        {
+            Assert.Single(kind.Select(r => r.mesh).Distinct());
+            Assert.Single(kind.Select(r => r.material).Distinct());
+        }
+        // what the renderer batches by: mesh and surface
+        int batches = renderers.Select(r => (r.mesh!.id, r.material!.texture?.id ?? 0, r.material.emission)).Distinct().Count();
+        Assert.True(batches <= 16, $"{batches} scenery batches");
+
+        // a second battle scene reuses the same meshes (made once per process)
+        var before = renderers.Select(r => r.mesh).ToHashSet();
+        f.Load(BattleScenes.SceneName(MapLooks.Forest), 1);
+        var again = f.world.FindGameObjectsWithTag(GameLayers.ENVIORMENT).SelectMany(g => g.GetComponentsInChildren<MeshRenderer>());
+        Assert.All(again, r => Assert.Contains(r.mesh, before));
+    }
+
+    [Fact]
+    public void An_unknown_map_name_is_refused_with_its_name()
+    {
+        var e = Assert.Throws<ArgumentException>(() => MapLooks.ForMap("4.ATLANTIS"));
+        Assert.Contains("4.ATLANTIS", e.Message);
+    }
+}
