@@ -17,8 +17,10 @@ namespace Stripeclaw.Engine;
 /// Which pairs make contacts:
 ///   - never two colliders of the same object or of the same rigid body, nor layers set to ignore
 ///     each other (<see cref="IgnoreLayerCollision"/>);
-///   - solid with solid: only when at least one side has a non-kinematic rigid body; they count as
-///     touching up to <see cref="contactOffset"/> apart, so resting contacts stay;
+///   - solid with solid: only when at least one side has a non-kinematic rigid body; they start
+///     touching up to <see cref="contactOffset"/> apart and keep touching until they are more than
+///     <see cref="contactBreakDistance"/> apart, so bodies pressed together in a crowd, nudged
+///     apart by their neighbours' push-outs, do not flicker between exit and enter;
 ///   - a trigger with anything: whenever they overlap, rigid body or not (effects and loot carry none).
 ///
 /// A collider that is switched off, hidden or destroyed ends its contacts: at the next step the
@@ -33,6 +35,9 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>Solid colliders this close count as touching.</summary>
     public const float contactOffset = 0.01f;
+
+    /// <summary>Solid colliders already touching stay in contact up to this far apart.</summary>
+    public const float contactBreakDistance = 0.12f;
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
     /// <summary>Height of the ground plane no rigid body sinks below.</summary>
@@ -332,7 +337,7 @@ public sealed partial class PhysicsWorld
         for (int si = 0; si < n; si++)
         {
             ref var e = ref _entries[_sorted[si]];
-            _sortedBoxes[si] = new Box { min = e.min - new Vector3(contactOffset), max = e.max };
+            _sortedBoxes[si] = new Box { min = e.min - new Vector3(contactBreakDistance), max = e.max };
         }
         for (int si = 0; si < n; si++)
         {
@@ -356,13 +361,14 @@ public sealed partial class PhysicsWorld
         if ((_ignoredLayers[ea.layer] & (1u << eb.layer)) != 0) return;
         bool trigger = ea.trigger || eb.trigger;
         if (!trigger && !ea.dynamic && !eb.dynamic) return;
-        if (!Shape.Touch(ea.shape, eb.shape, trigger ? 0f : contactOffset, out float nx, out float nz, out float depth)) return;
+        long key = ((long)ea.collider.physicsId << 32) | (uint)eb.collider.physicsId;
+        float margin = trigger ? 0f : WasTouching(key) ? contactBreakDistance : contactOffset;
+        if (!Shape.Touch(ea.shape, eb.shape, margin, out float nx, out float nz, out float depth)) return;
         if (_contactCount == _contacts.Length)
         {
             Array.Resize(ref _contacts, _contacts.Length * 2);
             Array.Resize(ref _contactKeys, _contacts.Length);
         }
-        long key = ((long)ea.collider.physicsId << 32) | (uint)eb.collider.physicsId;
         _contactKeys[_contactCount] = key;
         _contacts[_contactCount++] = new Contact
         {
@@ -371,6 +377,20 @@ public sealed partial class PhysicsWorld
             // the middle of the touching region, as found before the push
             point = trigger ? default : (ea.shape.ClosestPoint(eb.shape.center) + eb.shape.ClosestPoint(ea.shape.center)) * 0.5f,
         };
+    }
+
+    /// <summary>Whether the pair touched at the last step (the pair list is sorted by key).</summary>
+    bool WasTouching(long key)
+    {
+        int lo = 0, hi = _pairs.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            long k = _pairs[mid].key;
+            if (k == key) return true;
+            if (k < key) lo = mid + 1; else hi = mid - 1;
+        }
+        return false;
     }
 
     /// <summary>Pushes solid pairs apart by inverse mass, in id order so the outcome never depends on positions.</summary>

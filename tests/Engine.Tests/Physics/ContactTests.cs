@@ -165,6 +165,32 @@ public class ContactTests
         Assert.Throws<ArgumentOutOfRangeException>(() => seenByWall.GetContact(0));
     }
 
+    [Theory]
+    [InlineData(1.05f, false)]  // nudged slightly apart: still pressed together
+    [InlineData(1.30f, true)]   // clearly apart: the contact ends
+    public void A_touching_pair_keeps_its_contact_until_clearly_apart(float gap, bool exits)
+    {
+        var s = new PhysicsScene();
+        var a = s.Sphere("a", Vector3.Zero);
+        var b = s.Sphere("b", new Vector3(0.9f, 0, 0));
+        PhysicsScene.Body(a);
+        PhysicsScene.Body(b);
+        s.Step();
+        Assert.Contains("a CollisionEnter b", s.log);
+        s.Clear();
+        b.transform.position = a.transform.position + new Vector3(gap, 0, 0);
+        s.Step();
+        Assert.Equal(exits, s.log.Contains("a CollisionExit b"));
+        Assert.Equal(!exits, s.log.Contains("a CollisionStay b"));
+
+        // a pair that was not touching needs to come within the small offset to start
+        if (!exits) return;
+        s.Clear();
+        b.transform.position = a.transform.position + new Vector3(1.05f, 0, 0);
+        s.Step();
+        Assert.Empty(s.log);
+    }
+
     [Fact]
     public void Resting_contact_stays_and_ignored_layers_neither_touch_nor_push()
     {

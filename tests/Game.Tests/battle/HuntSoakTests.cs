@@ -1,11 +1,13 @@
+using System.Diagnostics;
 using Stripeclaw.Engine;
+using Xunit.Abstractions;
 
 namespace Stripeclaw.Game.Tests.Battle;
 
 /// <summary>Ten minutes of game time on the first hunt with starting stats, through the real boot:
 /// consent, loading scene, tables, templates and the forest battle scene.</summary>
 [Collection("GameManager")]
-public class HuntSoakTests
+public class HuntSoakTests(ITestOutputHelper output)
 {
     const float Frame = 1f / 60f;
 
@@ -34,6 +36,7 @@ public class HuntSoakTests
     public void The_tiger_hunts_for_ten_minutes_without_leaks_or_errors()
     {
         var world = Boot(seed: 11);
+        var clock = Stopwatch.StartNew();
         try
         {
             var gm = world.FindObjectOfType<GameManager>()!;
@@ -49,6 +52,8 @@ public class HuntSoakTests
             var fixedTables = new[] { pools.DamagePrefabMemory, pools.HpBarMemory, pools.LootObjectMemory, pools.LootTextMemory, pools.SlashMemory };
             var peakOccupied = new int[fixedTables.Length];
 
+            int sceneLoads = 0;
+            world.Scenes.sceneLoaded += _ => sceneLoads++;
             int frames = (int)(600f / Frame);
             for (int f = 0; f < frames; f++)
             {
@@ -64,8 +69,10 @@ public class HuntSoakTests
                 for (int t = 0; t < fixedTables.Length; t++) peakOccupied[t] = Math.Max(peakOccupied[t], Occupied(fixedTables[t]));
             }
 
+            output.WriteLine($"kills per minute: {string.Join(", ", killsPerMinute)} (total {killsPerMinute.Sum()}); meat {gm.player.info.Food - foodAtStart}; " +
+                $"peak enemies {peakEnemies} of {maxCount}; {clock.Elapsed.TotalMilliseconds / frames:F3} ms per frame (test build)");
             Assert.Equal(0, world.Log.errorCount);
-            Assert.All(killsPerMinute, k => Assert.True(k > 0, $"kills per minute: {string.Join(", ", killsPerMinute)}"));
+            Assert.True(killsPerMinute.All(k => k > 0), $"kills per minute: {string.Join(", ", killsPerMinute)}; scene loads: {sceneLoads}");
             Assert.InRange(peakEnemies, 1, maxCount);
             Assert.True(gm.player.info.Food > foodAtStart);
             for (int t = 0; t < fixedTables.Length; t++)
