@@ -124,6 +124,9 @@ public sealed class TemplateBattleTests : IDisposable
         var burning = Spawn(templates.Boss(UnitKind.Raptor), new Vector3(6f, 0f, -4f), Body.UnitTeam.Enemy, StageManager.StageType.Boss, hp: 1e6f);
         burning.GetComponent<UnitLook>()!.SetBurning(true);
         f.RunFor(3f);
+        // the fake stage records every bite; room set aside now keeps its lists from growing in the windows
+        f.stage.enemyAttacks.Capacity = f.stage.enemyAttacks.Count + 10000;
+        f.stage.totals.Capacity = f.stage.totals.Count + 10000;
 
         long least = long.MaxValue;
         for (int window = 0; window < 4 && least > 0; window++)
