@@ -23,6 +23,7 @@ public static class GameInstaller
             BattleContent.Apply(world, gm);
         });
         BattleContent.RegisterScenes(world.Scenes);
+        Content.Ui.BattleUiPreview.Register(world.Scenes);
 
         if (options.acceptConsent) PrivacyManager.RecordConsent(world);
         world.Scenes.LoadSceneImmediate(FirstScene);

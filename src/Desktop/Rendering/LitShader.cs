@@ -64,7 +64,8 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec4 base = fragColor * texture(texture0, fragTexCoord);
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // the view is mirrored (see Camera): outward faces arrive as back faces
+            if (gl_FrontFacing) n = -n;
             float ndl = dot(n, -lightDir);
             // wrapped diffuse keeps the shadow side readable under a single light
             float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);

@@ -64,15 +64,51 @@ public sealed partial class World
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects())
-            if (go.activeInHierarchy && go.tag == tag) return go;
+        var found = FirstWithTag(Scenes.activeScene.roots, tag);
+        return found ?? FirstWithTag(Scenes.persistent.roots, tag);
+    }
+
+    // Walks without enumerators: tag and type look-ups run in per-frame code.
+    static GameObject? FirstWithTag(List<GameObject> roots, string tag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var hit = FirstWithTag(roots[i], tag);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static GameObject? FirstWithTag(GameObject go, string tag)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return null;
+        if (go.tag == tag) return go;
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var hit = FirstWithTag(kids[i].gameObject, tag);
+            if (hit != null) return hit;
+        }
         return null;
     }
 
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
-        foreach (var go in AllObjects())
-            if (go.activeInHierarchy && go.tag == tag) results.Add(go);
+        AllWithTag(Scenes.activeScene.roots, tag, results);
+        AllWithTag(Scenes.persistent.roots, tag, results);
+    }
+
+    static void AllWithTag(List<GameObject> roots, string tag, List<GameObject> results)
+    {
+        for (int i = 0; i < roots.Count; i++) AllWithTag(roots[i], tag, results);
+    }
+
+    static void AllWithTag(GameObject go, string tag, List<GameObject> results)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return;
+        if (go.tag == tag) results.Add(go);
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) AllWithTag(kids[i].gameObject, tag, results);
     }
 
     public GameObject[] FindGameObjectsWithTag(string tag)

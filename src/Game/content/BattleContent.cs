@@ -14,12 +14,12 @@ public static class BattleContent
             var sounds = GameSounds.Generate(SkillElements(world));
             world.Instantiate(sounds.SoundManagerPrefab());
         }
-        _ = gm;
+        new UnitTemplates().ApplyTo(gm);
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
-        _ = scenes;
+        UnitPreviewScene.Register(scenes);
     }
 
     /// <summary>The element of every skill in the shipped Skill table, so each skill sounds like its element.</summary>

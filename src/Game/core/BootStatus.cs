@@ -19,6 +19,12 @@ public sealed class BootStatus
 
     public bool failed => error != null;
 
+    /// <summary>True while a notice waits for the player to read it: the first battle scene is not
+    /// shown over it until the loading screen's button clears this.</summary>
+    public bool awaitingAcknowledgement => notices.Count > 0 && !acknowledged;
+
+    public bool acknowledged;
+
     /// <summary>Everything for the loading screen, one message per line.</summary>
     public string message
     {

@@ -171,7 +171,7 @@ public sealed partial class GameManager
             else
             {
                 bar.value = v + (1f - v) * t;
-                if (bar.value == 1f)
+                if (bar.value == 1f && !bootStatus.awaitingAcknowledgement)
                 {
                     operation.allowSceneActivation = true;
                     bootStatus.stage = BootStatus.Stage.SceneActive;

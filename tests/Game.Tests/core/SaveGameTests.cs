@@ -75,6 +75,11 @@ public sealed class SaveGameTests : IDisposable
         Assert.Contains("SaveFile.txt.broken-20250610-120000", notice);
         Assert.Contains(notice, gm.bootStatus.message);
         Assert.False(gm.bootStatus.failed);
+
+        // the loading screen holds the battle back until the player has read the notice
+        for (int i = 0; i < 300; i++) _f.world.Step(1 / 60f);
+        Assert.Empty(_f.battleScenesBuilt);
+        gm.bootStatus.acknowledged = true;
         _f.StepUntil(() => _f.battleScenesBuilt.Count > 0);
     }
 

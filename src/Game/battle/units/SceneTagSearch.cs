@@ -4,9 +4,9 @@ using Stripeclaw.Engine;
 namespace Stripeclaw.Game;
 
 /// <summary>
-/// Tag searches over the active objects of the active scene, depth first in hierarchy order (the
-/// order of the world's own tag search), without the iterators and lists that one makes: units
-/// search every physics step while they have no target.
+/// The nearest unit with a tag, over the active objects of the active scene in hierarchy order
+/// (the order of the world's own tag search): units search every physics step while they have
+/// no target, so the walk keeps no list.
 /// </summary>
 public static class SceneTagSearch
 {
@@ -35,30 +35,5 @@ public static class SceneTagSearch
         }
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) VisitBodies(t.GetChild(i).gameObject, tag, from, ref best, ref bestDistance);
-    }
-
-    /// <summary>The first active object carrying <paramref name="tag"/>, or none.</summary>
-    public static GameObject? First(World world, string tag)
-    {
-        var roots = world.Scenes.activeScene.rootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = VisitFirst(roots[i], tag);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    static GameObject? VisitFirst(GameObject go, string tag)
-    {
-        if (go.IsDestroyed || !go.activeInHierarchy) return null;
-        if (go.tag == tag) return go;
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var found = VisitFirst(t.GetChild(i).gameObject, tag);
-            if (found != null) return found;
-        }
-        return null;
     }
 }

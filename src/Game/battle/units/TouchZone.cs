@@ -87,7 +87,7 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
         var cam = mainCamera.transform;
         if (TraceMode)
         {
-            Tiger = SceneTagSearch.First(World, GameLayers.PLAYER);
+            Tiger = World.FindWithTag(GameLayers.PLAYER);
             if (Tiger == null) return;
             var t = Tiger.transform.position;
             cam.position = new Vector3(t.X, cam.position.Y, t.Z - FollowDistance);

@@ -9,6 +9,8 @@ public sealed class BootStatusLabel : Component
     public Text tip = null!;
     public Text problem = null!;
     public GameObject problemPanel = null!;
+    /// <summary>Shown with a notice (not with an error): reading it lets the game go on.</summary>
+    public Button continueButton = null!;
     public string[] tips = System.Array.Empty<string>();
     public float tipSeconds = 3f;
 
@@ -21,6 +23,8 @@ public sealed class BootStatusLabel : Component
     {
         _gm = FindObjectOfType<GameManager>();
         problemPanel.SetActive(false);
+        continueButton.gameObject.SetActive(false);
+        continueButton.onClick.AddListener(Acknowledge);
         if (tips.Length > 0) tip.text = tips[Random.Range(0, tips.Length)];
     }
 
@@ -37,8 +41,16 @@ public sealed class BootStatusLabel : Component
         if (message == _shown) return;
         _shown = message;
         problemPanel.SetActive(message.Length > 0);
+        continueButton.gameObject.SetActive(_gm.bootStatus.awaitingAcknowledgement && !_gm.bootStatus.failed);
         problem.text = _gm.bootStatus.failed
             ? "<color=#FF8A7A>The game could not start.</color>\n" + message
             : message;
+    }
+
+    public void Acknowledge()
+    {
+        if (_gm == null) return;
+        _gm.bootStatus.acknowledged = true;
+        continueButton.gameObject.SetActive(false);
     }
 }

@@ -60,10 +60,14 @@ public static class LoadingScene
         var problemPanel = BootUi.Panel(canvas, "ProblemPanel", new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.52f),
             new Color(0.10f, 0.06f, 0.08f, 0.88f), BootUi.Rounded(190, 112, 12));
         var problem = BootUi.Label(problemPanel.gameObject, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, 40f);
+        problem.rectTransform.offsetMin = new Vector2(40f, 150f);
+        var ok = BootUi.Button(problemPanel.gameObject, "ContinueButton", "Continue", new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.24f),
+            new Color(1f, 0.62f, 0.18f), Color.white, 52, BootUi.Rounded(120, 36, 16));
         var status = new GameObject(world, "BootStatus").AddComponent<BootStatusLabel>();
         status.tip = tip;
         status.problem = problem;
         status.problemPanel = problemPanel.gameObject;
+        status.continueButton = ok;
         status.tips = Tips;
 
         var managerObject = new GameObject(world, "GameManager");

@@ -113,4 +113,25 @@ public sealed class TemplateBattleTests : IDisposable
         Assert.NotEmpty(pools.slashes);
         Assert.Contains(f.stage.totals, t => t.body == prey);
     }
+
+    [Fact]
+    public void Every_kind_chasing_and_biting_allocates_nothing_per_frame_once_warmed_up()
+    {
+        // (the tiger's leaps start a routine and create their dust: allocations per leap, by design)
+        f.Dummy(Vector3.Zero);
+        for (int k = 0; k < UnitKinds.Count; k++)
+            Spawn(templates.Normal((UnitKind)k), new Vector3(-8f + 2f * k, 0f, 5f + k % 3), Body.UnitTeam.Enemy, StageManager.StageType.Boss, hp: 1e6f, speed: 2f);
+        var burning = Spawn(templates.Boss(UnitKind.Raptor), new Vector3(6f, 0f, -4f), Body.UnitTeam.Enemy, StageManager.StageType.Boss, hp: 1e6f);
+        burning.GetComponent<UnitLook>()!.SetBurning(true);
+        f.RunFor(3f);
+
+        long least = long.MaxValue;
+        for (int window = 0; window < 4 && least > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.RunFor(1f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
 }
