@@ -6,8 +6,8 @@ namespace Stripeclaw.Game.Content;
 
 /// <summary>
 /// Dresses a battle map: sky, sun and fog, the textured "Ground", and the props tagged and
-/// layered "ENVIORMENT" — a dense belt round the battlefield, a few islands inside it that the
-/// tiger's leap must go round (each keeps spawning away with a "BLOCKEDAREA" box), small
+/// layered "ENVIORMENT" — a dense, solid belt round the battlefield, a few islands inside it that
+/// block the tiger's leap (each keeps spawning away with a "BLOCKEDAREA" box), small
 /// plants scattered everywhere, and far shapes on the horizon.
 /// </summary>
 public static class MapScenery
@@ -124,7 +124,7 @@ public static class MapScenery
                 float r = MathF.Max(kind.obstacleRadius, 0.5f) * s;
                 if (!Clear(placed, p, r, 0.6f)) continue;
                 placed.Add((p, r));
-                Place(world, parent, kind, p, s, rng);
+                Place(world, parent, kind, p, s, rng, solid: true);
                 i++;
             }
             // islands inside the battlefield: few, far apart, and never on the tiger's start
@@ -137,7 +137,7 @@ public static class MapScenery
                 float r = MathF.Max(kind.obstacleRadius, 0.5f) * s;
                 if (!Clear(placed, p, r, 9f)) continue;
                 placed.Add((p, r));
-                Place(world, parent, kind, p, s, rng);
+                Place(world, parent, kind, p, s, rng, solid: false);
                 i++;
             }
         }
@@ -184,9 +184,12 @@ public static class MapScenery
             }
     }
 
-    /// <summary>One prop: tagged and layered as scenery, a solid upright obstacle when its kind
-    /// is one, and inside the battlefield a box that keeps enemies from spawning on it.</summary>
-    static GameObject Place(World world, Transform parent, PropKind kind, Vector2 p, float scale, RandomSource rng)
+    /// <summary>One prop: tagged and layered as scenery, an upright obstacle when its kind is one,
+    /// and inside the battlefield a box that keeps enemies from spawning on it. Obstacles in the
+    /// belt round the field are solid; those on the field are triggers: the units run straight at
+    /// their prey without finding a way round, so a solid tree there would stall the hunt, while
+    /// the tiger's leap ray and the spawn check still see a trigger.</summary>
+    static GameObject Place(World world, Transform parent, PropKind kind, Vector2 p, float scale, RandomSource rng, bool solid = false)
     {
         var go = new GameObject(world, kind.name) { tag = GameLayers.ENVIORMENT, layer = GameLayers.Layer(GameLayers.ENVIORMENT) };
         go.transform.SetParent(parent, false);
@@ -209,6 +212,7 @@ public static class MapScenery
         {
             // colliders scale with the object
             var c = go.AddComponent<CapsuleCollider>();
+            c.isTrigger = !solid;
             c.radius = kind.obstacleRadius;
             c.height = MathF.Max(kind.obstacleHeight, kind.obstacleRadius * 2f);
             c.center = new Vector3(0f, c.height * 0.5f, 0f);

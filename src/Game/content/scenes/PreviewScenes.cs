@@ -1,28 +1,90 @@
-using System.Numerics;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game.Content;
 
-/// <summary>Look-only scenes for checking the maps and effects by eye in the desktop build:
-/// "preview-world-forest", "preview-world-prehistory", "preview-world-jurassic" show a map from
-/// the battle camera.</summary>
+/// <summary>
+/// Look-only scenes for checking the maps and effects by eye in the desktop build (not reached
+/// from the game's menus):
+///   "preview-world-forest", "-prehistory", "-jurassic": a map from the battle camera;
+///   "preview-world-battle-forest" (and the other two, "-boss" for a boss fight): a real battle on
+///   the map's first stage with a stand-in game manager, three skills of the map's elements
+///   equipped and the camera following the tiger;
+///   "preview-world-skill-N": such a battle where skill N is cast every three seconds.
+/// </summary>
 public static class PreviewScenes
 {
     public const string Prefix = "preview-world-";
+    static readonly string[] mapNames = ["forest", "prehistory", "jurassic"];
+    /// <summary>Skills shown on each map: nature, ice, lightning and fire spread over the three.</summary>
+    static readonly int[][] skillsPerMap = [[0, 7, 3], [4, 2, 5], [6, 8, 11]];
 
     public static void Register(SceneManager scenes)
     {
-        string[] names = ["forest", "prehistory", "jurassic"];
-        for (int i = 0; i < names.Length; i++)
+        for (int i = 0; i < mapNames.Length; i++)
         {
             var look = MapLooks.All[i];
-            scenes.Register(Prefix + names[i], w => Map(w, look));
+            int campaign = i;
+            scenes.Register(Prefix + mapNames[i], w => Map(w, look));
+            scenes.Register(Prefix + "battle-" + mapNames[i], w => Battle(w, look, campaign, boss: false));
+            scenes.Register(Prefix + "battle-" + mapNames[i] + "-boss", w => Battle(w, look, campaign, boss: true));
+        }
+        for (int s = 0; s < SkillEffects.Designs.Count; s++)
+        {
+            int skill = s;
+            int campaign = (int)SkillEffects.Designs[s].element switch { 1 => 1, 3 => 2, _ => 0 };
+            scenes.Register(Prefix + "skill-" + s, w =>
+            {
+                Battle(w, MapLooks.All[campaign], campaign, boss: false);
+                w.FindObjectOfType<PlayerUnitCtrl>()!.gameObject.AddComponent<EffectShowcase>().skillIndex = skill;
+            });
         }
     }
 
     static void Map(World world, MapLook look)
     {
+        GameLayers.Define();
         MapScenery.Build(world, look);
         BattleCamera.Build(world, look.sky);
+    }
+
+    static void Battle(World world, MapLook look, int campaign, bool boss)
+    {
+        GameLayers.Define();
+        // a stand-in for the loading scene's manager: built from the shipped tables, not booted
+        var go = new GameObject(world, "GameManager");
+        go.SetActive(false);
+        var gm = go.AddComponent<GameManager>();
+        LoadingSceneSettings.Apply(gm);
+        BattleTemplates.Apply(gm);
+        var res = world.Platform.Resources;
+        gm.StatCSVdata = CSVReader.Read(res, TableSource.Tables[0].resource);
+        gm.ItemCSVdata = CSVReader.Read(res, TableSource.Tables[1].resource);
+        gm.SkillCSVdata = CSVReader.Read(res, TableSource.Tables[2].resource);
+        gm.EnemyCSVdata = CSVReader.Read(res, TableSource.Tables[3].resource);
+        gm.StageCSVdata = CSVReader.Read(res, TableSource.Tables[4].resource);
+        gm.SetCSVData();
+        gm.SetStageData();
+
+        var info = gm.player.info;
+        var skills = skillsPerMap[campaign];
+        for (int slot = 0; slot < skills.Length; slot++)
+        {
+            int s = skills[slot];
+            info.SkillList[s].SkillPurchase = info.SkillList[s].SkillUnlock = true;
+            info.SkillList[s].SkillLv = 5;
+            info.SkillEquipIndexList[slot].SlotEmpty = false;
+            info.SkillEquipIndexList[slot].SkillIndex = s;
+        }
+        // a strong tiger, so the picture shows a fight rather than a defeat
+        for (int k = 1; k < 17; k++) info.PlayerStats[k].StatLv = 30;
+        gm.TotalReadTypeValueCtlr();
+        int stage = gm.ReadTypeCamList[campaign].StageList[0].StageIndex;
+        info.stageData.SelectStageIndex = stage;
+        gm.CurrentStageIndex = stage;
+        gm.BossStage = boss;
+
+        BattleScenes.Build(world, look);
+        var touch = world.FindObjectOfType<TouchZone>(includeInactive: true);
+        if (touch != null) touch.TraceMode = true;
     }
 }

@@ -59,10 +59,18 @@ public sealed class BattleSceneTests : IDisposable
         int sceneryLayer = GameLayers.Layer(GameLayers.ENVIORMENT);
         Assert.All(scenery, s => Assert.Equal(sceneryLayer, s.layer));
 
-        var obstacles = scenery.Where(s => s.GetComponent<Collider>() is { isTrigger: false }).ToList();
-        Assert.True(obstacles.Count > 50, $"{scene}: {obstacles.Count} obstacles");
+        var obstacles = scenery.Where(s => s.GetComponent<Collider>() != null).ToList();
+        Assert.True(obstacles.Count(o => !o.GetComponent<Collider>()!.isTrigger) > 50, $"{scene}: too few solid obstacles round the field");
         var inside = obstacles.Where(o => MathF.Abs(o.transform.position.X) < 25f && o.transform.position.Z is > -33f and < 60f).ToList();
         Assert.NotEmpty(inside);
+        // on the field nothing is solid (units would stall against it), yet the tiger's leap ray stops at it
+        Assert.All(inside, o => Assert.True(o.GetComponent<Collider>()!.isTrigger, $"{o.name} on the field is solid"));
+        foreach (var o in inside)
+        {
+            var from = o.transform.position + new Vector3(0f, 0.5f, -6f);
+            Assert.True(w.Physics.Raycast(from, Vector3.UnitZ, out var hit, 12f, LayerMask.GetMask(GameLayers.ENVIORMENT)), $"the leap ray passes through {o.name}");
+            Assert.Equal(GameLayers.ENVIORMENT, hit.collider.gameObject.tag);
+        }
 
         // the spawn check refuses a spot on an obstacle inside the field and accepts open ground
         var check = w.FindObjectOfType<CheckObject>(includeInactive: true)!;
