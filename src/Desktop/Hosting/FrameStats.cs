@@ -6,7 +6,8 @@ namespace Stripeclaw.Desktop.Hosting;
 
 /// <summary>Frame-time figures for <c>--bench</c>: whole frame, logic (World.Step) and render time,
 /// and bytes allocated per frame on the main thread. Recording allocates nothing once the buffers
-/// have grown to the run's length.</summary>
+/// have grown to the run's length. The figures cover the last scene only: a scene change starts
+/// them afresh, so a boot through its menus reports the battle, not the loading.</summary>
 public sealed class FrameStats
 {
     /// <summary>Frames at the start left out of the allocation figure (JIT, first uploads, pools filling).</summary>
@@ -27,8 +28,25 @@ public sealed class FrameStats
 
     long _firstFrameTicks = -1, _lastFrameEndTicks;
 
+    bool _restartPending;
+
+    /// <summary>Watches the world's scene changes (see the class summary).</summary>
+    public FrameStats(Stripeclaw.Engine.World world) =>
+        world.Scenes.sceneLoaded += _ => _restartPending = true;
+
+    void Restart()
+    {
+        _restartPending = false;
+        _count = _steadyFrames = 0;
+        _logicMs = _renderMs = 0;
+        _allocatedSteady = 0;
+        _drawCallsTotal = _instancesTotal = _uiDrawCallsTotal = 0;
+        _firstFrameTicks = -1;
+    }
+
     public void BeginFrame()
     {
+        if (_restartPending) Restart();
         if (_firstFrameTicks < 0) _firstFrameTicks = _clock.ElapsedTicks;
         _frameStartTicks = _clock.ElapsedTicks;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();

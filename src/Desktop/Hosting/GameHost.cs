@@ -96,7 +96,7 @@ public sealed class GameHost
         string first = FirstScene();
         world.Screen.SetSize(options.width, options.height);
         LoadFirstScene(first);
-        var stats = options.bench ? new FrameStats() : null;
+        var stats = options.bench ? new FrameStats(world) : null;
         StartRecording();
         var limit = new RunLimit(options.frames, options.seconds);
         if (!limit.bounded) Console.WriteLine("Running headless until stopped (SIGTERM or Ctrl+C); pass --frames or --seconds to stop on its own.");

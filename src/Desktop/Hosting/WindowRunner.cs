@@ -60,7 +60,7 @@ public sealed class WindowRunner(GameHost host)
         world.Screen.SetSize(w, h);
         _host.LoadFirstScene(firstScene);
 
-        var stats = o.bench ? new FrameStats() : null;
+        var stats = o.bench ? new FrameStats(world) : null;
         var limit = new RunLimit(o.frames, o.seconds);
         int frame = 0;
         int appliedTargetFps = o.bench ? 0 : 60;

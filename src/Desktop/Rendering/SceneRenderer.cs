@@ -105,7 +105,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(lightDir, ColorConvert.ToVector3(lightColor), ColorConvert.ToVector3(reg.ambientColor), camPos,
             ColorConvert.ToVector3(reg.fogColor), reg.fogDistance);
 
-        Collect(reg, camPos);
+        Span<Plane> frustum = stackalloc Plane[6];
+        cam.CalculateFrustumPlanes(frustum);
+        Collect(reg, camPos, frustum);
         DrawSolids();
         DrawShadows(reg);
         DrawTransparent();
@@ -133,7 +135,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
     }
 
-    void Collect(RenderRegistry reg, Vector3 camPos)
+    // Bounding spheres of meshes in their own space, found once per mesh revision.
+    readonly Dictionary<int, (int revision, Vector3 center, float radius)> _meshSpheres = new();
+
+    (Vector3 center, float radius) MeshSphere(EngineMesh mesh)
+    {
+        if (_meshSpheres.TryGetValue(mesh.id, out var s) && s.revision == mesh.revision) return (s.center, s.radius);
+        var v = mesh.vertices;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
+        var center = (min + max) * 0.5f;
+        float r2 = 0f;
+        for (int i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(center, v[i]));
+        _meshSpheres[mesh.id] = (mesh.revision, center, MathF.Sqrt(r2));
+        return (center, MathF.Sqrt(r2));
+    }
+
+    /// <summary>Whether a mesh drawn with <paramref name="world"/> can be seen: its bounding sphere
+    /// against the view volume (planes face inwards).</summary>
+    bool Visible(EngineMesh mesh, in Matrix4x4 world, ReadOnlySpan<Plane> frustum)
+    {
+        var (center, radius) = MeshSphere(mesh);
+        var c = Vector3.Transform(center, world);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float r = radius * scale;
+        for (int i = 0; i < frustum.Length; i++)
+            if (Plane.DotCoordinate(frustum[i], c) < -r) return false;
+        return true;
+    }
+
+    void Collect(RenderRegistry reg, Vector3 camPos, ReadOnlySpan<Plane> frustum)
     {
         _transparentCount = 0;
         var list = reg.renderers;
@@ -146,6 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var color = mat.color * r.tint;
             if (color.a <= 0.003f) continue;
             var world = r.transform.localToWorldMatrix;
+            if (!Visible(mesh, world, frustum)) continue;
             var m = InstanceMatrix(world, color);
             if (mat.transparent || color.a < 0.999f)
             {

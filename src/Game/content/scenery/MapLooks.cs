@@ -47,7 +47,7 @@ public static class MapLooks
             groundTrail = Hex("#D8BE8C"),
             groundHigh = Hex("#FFFFFF"),
             obstacles = [(pine, 70, 5), (tree, 55, 5), (rock, 14, 4), (stump, 6, 2)],
-            decor = [(grass, 1400), (flowers, 260), (bush, 110)],
+            decor = [(grass, 420), (flowers, 110), (bush, 60)],
             horizon = [(hill, 46, 3f, 4.5f)],
         };
     }
@@ -77,7 +77,7 @@ public static class MapLooks
             groundTrail = Hex("#B8D6EA"),
             groundHigh = Hex("#FFFFFF"),
             obstacles = [(pine, 55, 4), (rock, 40, 5), (ice, 22, 4), (ribs, 4, 2), (skull, 4, 2)],
-            decor = [(fern, 260), (grass, 900)],
+            decor = [(fern, 140), (grass, 330)],
             horizon = [(peak, 26, 22f, 40f)],
         };
     }
@@ -105,7 +105,7 @@ public static class MapLooks
             groundTrail = Hex("#5E5350"),
             groundHigh = Hex("#FFFFFF"),
             obstacles = [(palm, 70, 5), (cycad, 30, 4), (rock, 30, 5), (ribs, 5, 2)],
-            decor = [(fern, 520)],
+            decor = [(fern, 300)],
             horizon = [(hill, 18, 9f, 15f)],
             volcanoPosition = new Vector3(-40f, 0f, 160f),
         };

@@ -9,7 +9,7 @@ namespace Stripeclaw.Game.Content;
 public static class BattleCamera
 {
     public const string Name = "Main Camera";
-    public const float Height = 10f, Pitch = 30f, FieldOfView = 64f;
+    public const float Height = 10f, Pitch = 40f, FieldOfView = 64f;
     /// <summary>The follow offset the camera pan uses: 10 units behind along z.</summary>
     public static readonly Vector3 StartPosition = new(0f, Height, -25.7f);
 
