@@ -53,7 +53,8 @@ public sealed class StageManager : Component
         gm = StageScene.RequireGameManager(World);
         ui = FindObjectOfType<UIManager>();
         mm = FindObjectOfType<MemoryPoolManager>();
-        unlock = FindObjectOfType<UnlockManager>();
+        // the surviving unlock manager, not the copy a later battle scene brings and that removes itself
+        unlock = UnlockManager.InstanceIn(World) ?? FindObjectOfType<UnlockManager>();
         touchZone = FindObjectOfType<TouchZone>();
         mainCamaera = FloatingUi.MainCamera(World);
         FrozenMateria = gm.FrozenMaterial;
