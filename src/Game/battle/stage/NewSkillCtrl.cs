@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stripeclaw.Engine;
 
@@ -42,6 +41,7 @@ public sealed class NewSkillCtrl : Component
 
     TimedCall _lifetime = null!;
     TimedWait _pulseWait = null!;
+    PulseRoutine _pulseRun = null!;
 
     protected override void Awake()
     {
@@ -52,6 +52,7 @@ public sealed class NewSkillCtrl : Component
         if (ParabollaControllerType) parabollaContoroller = GetComponent<ParabollaController>();
         _lifetime = new TimedCall(World, EndOfSkill);
         _pulseWait = new TimedWait(World);
+        _pulseRun = new PulseRoutine(this);
     }
 
     public void Default(int _SkillIndex, string _TargetName, StageManager.DamageType _targetDamageType, float _OriginDamage)
@@ -73,7 +74,7 @@ public sealed class NewSkillCtrl : Component
             parabollaContoroller?.AcitvePara();
         }
         else
-            coliderC = StartCoroutine(ColliderPulseC());
+            coliderC = StartCoroutine(_pulseRun.Restart());
 
         StartCoroutine(_lifetime.Restart(DelatTime));
     }
@@ -105,18 +106,30 @@ public sealed class NewSkillCtrl : Component
     public Vector3 ReturnFxiedScale() => new(skillDefaultValue.DefaultScale);
 
     /// <summary>Start delay, then N windows of collider on and off (N at least 1).</summary>
-    IEnumerator ColliderPulseC()
+    sealed class PulseRoutine(NewSkillCtrl c) : Routine
     {
-        if (co == null) yield break;
-        co.enabled = false;
-        yield return _pulseWait.For(ColliderStartDelayTime);
-        int windows = Math.Max(1, TargetColliderActiveCount);
-        for (int i = 0; i < windows; i++)
+        int _windows, _count;
+
+        protected override bool Step(int step)
         {
-            co.enabled = true;
-            yield return _pulseWait.For(ColliderActiveGabTime);
-            co.enabled = false;
-            yield return _pulseWait.For(ColliderActiveGabTime);
+            var co = c.co;
+            if (co == null) return false;
+            switch (step)
+            {
+                case 0:
+                    co.enabled = false;
+                    _windows = 0;
+                    _count = Math.Max(1, c.TargetColliderActiveCount);
+                    return Then(1, c._pulseWait.For(c.ColliderStartDelayTime));
+                case 1:
+                    if (_windows >= _count) return false;
+                    _windows++;
+                    co.enabled = true;
+                    return Then(2, c._pulseWait.For(c.ColliderActiveGabTime));
+                default:
+                    co.enabled = false;
+                    return Then(1, c._pulseWait.For(c.ColliderActiveGabTime));
+            }
         }
     }
 

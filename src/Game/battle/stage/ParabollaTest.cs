@@ -38,12 +38,14 @@ public sealed class ParabollaTest : Component
 
     static readonly Quaternion PitchUp = Mathx.Euler(-PitchUpDegrees, 0f, 0f);
     TimedWait _wait = null!;
+    FlightRoutine _flight = null!;
 
     protected override void Awake()
     {
         hitParticle = HitObject?.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         trailParicle = Trail?.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         _wait = new TimedWait(World);
+        _flight = new FlightRoutine(this);
         ParabollaActivg = false;
         gameObject.SetActive(false);
     }
@@ -78,38 +80,58 @@ public sealed class ParabollaTest : Component
         HitObject?.SetActive(false);
     }
 
-    public IEnumerator Parabola(Vector3 startPos, GameObject Target)
-    {
-        this.startPos = startPos;
-        this.Target = Target;
-        Crunning = true;
-        ActiveObject?.SetActive(true);
-        Trail?.SetActive(true);
-        transform.SetPositionAndRotation(startPos, Quaternion.Identity);
-        min_distance = ArrivalDistance;
-        move_flag = true;
+    /// <summary>The flight routine, restarted for every throw.</summary>
+    public IEnumerator Parabola(Vector3 startPos, GameObject Target) => _flight.Restart(startPos, Target);
 
-        while (move_flag && !Target.IsDestroyed && !TriggerHit)
+    sealed class FlightRoutine(ParabollaTest p) : Routine
+    {
+        public FlightRoutine Restart(Vector3 startPos, GameObject target)
         {
-            var goal = Target.transform.position;
-            var pos = transform.position;
-            transform.rotation = Mathx.LookRotation(goal - pos) * PitchUp;
-            float t = Vector3.Distance(pos, goal);
-            if (t < min_distance) move_flag = false;
-            transform.position = pos + transform.forward * MathF.Min(MovingSpeed * Time.deltaTime, t);
-            yield return null;
+            Restart();
+            p.startPos = startPos;
+            p.Target = target;
+            return this;
         }
 
-        ActiveObject?.SetActive(false);
-        HitObject?.SetActive(true);
-        EnemyHit();
-        yield return _wait.For(TrailInactiveTime);
-        Trail?.SetActive(false);
-        yield return _wait.For(HitInActiveTime);
-        HitObject?.SetActive(false);
-        Crunning = false;
-        ParabollaActivg = false;
-        gameObject.SetActive(false);
+        protected override bool Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    p.Crunning = true;
+                    p.ActiveObject?.SetActive(true);
+                    p.Trail?.SetActive(true);
+                    p.transform.SetPositionAndRotation(p.startPos, Quaternion.Identity);
+                    p.min_distance = ArrivalDistance;
+                    p.move_flag = true;
+                    goto case 1;
+                case 1:
+                    var target = p.Target!;
+                    if (p.move_flag && !target.IsDestroyed && !p.TriggerHit)
+                    {
+                        var goal = target.transform.position;
+                        var pos = p.transform.position;
+                        p.transform.rotation = Mathx.LookRotation(goal - pos) * PitchUp;
+                        float t = Vector3.Distance(pos, goal);
+                        if (t < p.min_distance) p.move_flag = false;
+                        p.transform.position = pos + p.transform.forward * MathF.Min(p.MovingSpeed * p.Time.deltaTime, t);
+                        return Then(1);
+                    }
+                    p.ActiveObject?.SetActive(false);
+                    p.HitObject?.SetActive(true);
+                    p.EnemyHit();
+                    return Then(2, p._wait.For(p.TrailInactiveTime));
+                case 2:
+                    p.Trail?.SetActive(false);
+                    return Then(3, p._wait.For(p.HitInActiveTime));
+                default:
+                    p.HitObject?.SetActive(false);
+                    p.Crunning = false;
+                    p.ParabollaActivg = false;
+                    p.gameObject.SetActive(false);
+                    return false;
+            }
+        }
     }
 
     public void EnemyHit() => Debug.Log("에너미 힛");

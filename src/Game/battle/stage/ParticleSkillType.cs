@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stripeclaw.Engine;
 
@@ -26,12 +25,14 @@ public sealed class ParticleSkillType : Component
 
     TimedCall _armTimer = null!;
     TimedWait _soundWait = null!;
+    SoundGapRoutine _soundGap = null!;
 
     protected override void Awake()
     {
         mm = FindObjectOfType<MemoryPoolManager>();
         _armTimer = new TimedCall(World, () => HitPossible = true);
         _soundWait = new TimedWait(World);
+        _soundGap = new SoundGapRoutine(this);
     }
 
     public void Default(float _OriginDamage, StageManager.DamageType _targetDamageType, int _SkillIndex)
@@ -49,14 +50,22 @@ public sealed class ParticleSkillType : Component
     {
         if (!HitPossible) return;
         mm?.ExtraCollision_MemoryPool(InstantiatePos, SkillIndex, OriginDamage, targetDamageType);
-        if (SkillIndex == SoundingSkillIndex && !soundDelayCrunning) StartCoroutine(SoundDelayC());
+        if (SkillIndex == SoundingSkillIndex && !soundDelayCrunning) StartCoroutine(_soundGap.Restart());
     }
 
-    IEnumerator SoundDelayC()
+    /// <summary>Plays the particle-hit sound, then keeps it quiet for a short random time.</summary>
+    sealed class SoundGapRoutine(ParticleSkillType p) : Routine
     {
-        soundDelayCrunning = true;
-        SoundManager.InstanceIn(World)?.SubSkillSound(2);
-        yield return _soundWait.For(Random.Range(SoundGapMin, SoundGapMax));
-        soundDelayCrunning = false;
+        protected override bool Step(int step)
+        {
+            if (step == 0)
+            {
+                p.soundDelayCrunning = true;
+                SoundManager.InstanceIn(p.World)?.SubSkillSound(2);
+                return Then(1, p._soundWait.For(p.Random.Range(SoundGapMin, SoundGapMax)));
+            }
+            p.soundDelayCrunning = false;
+            return false;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -27,11 +26,13 @@ public sealed class SkillCtrl_Normal : Component
 
     readonly Collider[] _hits = new Collider[MaxTargets];
     TimedWait _wait = null!;
+    HitRoutine _hitRun = null!;
 
     protected override void Awake()
     {
         memory = FindObjectOfType<MemoryPoolManager>();
         _wait = new TimedWait(World);
+        _hitRun = new HitRoutine(this);
     }
 
     public void Default(string _TargetName, float _OriginDamage, StageManager.DamageType _targetDamageType)
@@ -43,18 +44,30 @@ public sealed class SkillCtrl_Normal : Component
         targetLayer = StageScene.LayerBit(_TargetName);
         OriginDamage = _OriginDamage;
         targetDamageType = _targetDamageType;
-        StartCoroutine(HitC());
+        StartCoroutine(_hitRun.Restart());
     }
 
-    IEnumerator HitC()
+    /// <summary>The hits <see cref="gabTime"/> apart, then the rest of the lifetime.</summary>
+    sealed class HitRoutine(SkillCtrl_Normal c) : Routine
     {
-        for (int i = 0; i < TargetHitCount; i++)
+        int _hits;
+
+        protected override bool Step(int step)
         {
-            TargetHittoColider();
-            yield return _wait.For(gabTime);
+            if (step == 0) _hits = 0;
+            else if (step == 2)
+            {
+                c.tag = GameLayers.REMOVE;
+                return false;
+            }
+            if (_hits < c.TargetHitCount)
+            {
+                c.TargetHittoColider();
+                _hits++;
+                return Then(1, c._wait.For(c.gabTime));
+            }
+            return Then(2, c._wait.For(c.DelatTime - c.gabTime * c.TargetHitCount));
         }
-        yield return _wait.For(DelatTime - gabTime * TargetHitCount);
-        tag = GameLayers.REMOVE;
     }
 
     /// <summary>One hit on everything in range; a unit with several colliders there is hit once per collider.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -8,12 +7,11 @@ namespace Stripeclaw.Game;
 /// every lending, and this keeps them free of allocation. Start it with
 /// <c>StartCoroutine(timer.Restart(seconds))</c>; stopping the owner's routines cancels it.
 /// </summary>
-public sealed class TimedCall : IEnumerator
+public sealed class TimedCall : Routine
 {
     readonly Action _action;
     readonly TimedWait _wait;
     float _seconds;
-    int _step;
 
     public TimedCall(World world, Action action)
     {
@@ -23,30 +21,15 @@ public sealed class TimedCall : IEnumerator
 
     public TimedCall Restart(float seconds)
     {
+        Restart();
         _seconds = seconds;
-        _step = 0;
         return this;
     }
 
-    public object? Current { get; private set; }
-
-    public bool MoveNext()
+    protected override bool Step(int step)
     {
-        switch (_step)
-        {
-            case 0:
-                _step = 1;
-                Current = _wait.For(_seconds);
-                return true;
-            case 1:
-                _step = 2;
-                Current = null;
-                _action();
-                return false;
-            default:
-                return false;
-        }
+        if (step == 0) return Then(1, _wait.For(_seconds));
+        _action();
+        return false;
     }
-
-    public void Reset() => _step = 0;
 }

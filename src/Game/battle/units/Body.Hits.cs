@@ -1,4 +1,3 @@
-using System.Collections;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -16,6 +15,15 @@ public sealed partial class Body
     const float DeathTail = 0.5f;
 
     WaitForSeconds? _freezeHold, _bossFreezeHold, _deathTail, _deathWait;
+    // a thaw or burn end clears the flags while the other routine runs on, so a new freeze or burn
+    // may start beside an earlier one
+    RoutineSet<FreezeRoutine>? _freezeSet;
+    RoutineSet<BurnRoutine>? _burnSet;
+    DeathRoutine? _deathRoutine;
+
+    RoutineSet<FreezeRoutine> FreezeRuns => _freezeSet ??= new RoutineSet<FreezeRoutine>(() => new FreezeRoutine(this));
+    RoutineSet<BurnRoutine> BurnRuns => _burnSet ??= new RoutineSet<BurnRoutine>(() => new BurnRoutine(this));
+    DeathRoutine DeathRun => _deathRoutine ??= new DeathRoutine(this);
 
     WaitForSeconds FreezeHoldWait => BossStage
         ? _bossFreezeHold ??= new WaitForSeconds(BossFreezeHold)
@@ -28,7 +36,7 @@ public sealed partial class Body
         TakeHit(value);
         if (state.Frozing) return;
         state.Frozing = true;
-        frozenC = StartCoroutine(FrozenC());
+        frozenC = StartCoroutine(FreezeRuns.Next());
         state.unitState = UnitState.State.Frozen;
     }
 
@@ -37,7 +45,7 @@ public sealed partial class Body
         TakeHit(value);
         if (state.Burning) StopCoroutine(burnC);
         state.Burning = true;
-        burnC = StartCoroutine(BurnC());
+        burnC = StartCoroutine(BurnRuns.Next());
     }
 
     public void UnitHit_Lighting(float value)
@@ -52,23 +60,34 @@ public sealed partial class Body
         if (hpBarCtrl != null && !hpBarCtrl.IsDestroyed) hpBarCtrl.HpBarActiveCtrl(true);
     }
 
-    IEnumerator FrozenC()
+    /// <summary>Slows the unit to a stop, holds it frozen, then thaws it.</summary>
+    sealed class FreezeRoutine(Body b) : Routine
     {
-        if (mats.Count > 0)
+        protected override bool Step(int step)
         {
-            var ice = stageLink?.ReturnFrozenMaterai();
-            if (ice != null) mats[0].material = ice;
+            switch (step)
+            {
+                case 0:
+                    if (b.mats.Count > 0)
+                    {
+                        var ice = b.stageLink?.ReturnFrozenMaterai();
+                        if (ice != null) b.mats[0].material = ice;
+                    }
+                    b.stat.Speed -= FreezeSlowRate * b.Time.deltaTime;
+                    return Then(1);
+                case 1:
+                    if (b.stat.Speed > 0f)
+                    {
+                        b.stat.Speed -= FreezeSlowRate * b.Time.deltaTime;
+                        return Then(1);
+                    }
+                    b.stat.Speed = 0f;
+                    return Then(2, b.FreezeHoldWait);
+                default:
+                    b.UnitHitSlowExit();
+                    return false;
+            }
         }
-        stat.Speed -= FreezeSlowRate * Time.deltaTime;
-        yield return null;
-        while (stat.Speed > 0f)
-        {
-            stat.Speed -= FreezeSlowRate * Time.deltaTime;
-            yield return null;
-        }
-        stat.Speed = 0f;
-        yield return FreezeHoldWait;
-        UnitHitSlowExit();
     }
 
     void UnitHitSlowExit()
@@ -81,25 +100,32 @@ public sealed partial class Body
         DefaultState(unitTeam);
     }
 
-    IEnumerator BurnC()
+    /// <summary>Five fire ticks half a second apart, then the burn ends.</summary>
+    sealed class BurnRoutine(Body b) : Routine
     {
-        int ticks = 0;
-        float sinceTick = 0f;
-        while (true)
+        int _ticks;
+        float _sinceTick;
+
+        protected override bool Step(int step)
         {
-            sinceTick += Time.deltaTime;
-            if (sinceTick >= BurnTickInterval)
+            if (step == 0)
             {
-                ticks++;
-                sinceTick = 0f;
-                stageLink?.SubDamage_FireDote(this);
+                _ticks = 0;
+                _sinceTick = 0f;
             }
-            if (ticks >= BurnTicks)
+            _sinceTick += b.Time.deltaTime;
+            if (_sinceTick >= BurnTickInterval)
             {
-                UnitHitBurnExit();
-                yield break;
+                _ticks++;
+                _sinceTick = 0f;
+                b.stageLink?.SubDamage_FireDote(b);
             }
-            yield return null;
+            if (_ticks >= BurnTicks)
+            {
+                b.UnitHitBurnExit();
+                return false;
+            }
+            return Then(1);
         }
     }
 
@@ -121,10 +147,32 @@ public sealed partial class Body
         if (state.DieBool) return;
         state.DieBool = true;
         StopAllCoroutines();
-        StartCoroutine(DeathC());
+        StartCoroutine(DeathRun.Restart());
     }
 
-    IEnumerator DeathC()
+    /// <summary>Lays the unit down at once, counts a boss-stage corpse late, hands it back after <see cref="DeathTime"/>.</summary>
+    sealed class DeathRoutine(Body b) : Routine
+    {
+        protected override bool Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    b.LayDown();
+                    float lying = b.DeathTime - DeathTail;
+                    if (b._deathWait == null || b._deathWait.seconds != lying) b._deathWait = new WaitForSeconds(lying);
+                    return Then(1, b._deathWait);
+                case 1:
+                    if (b.BossStage) b.stageLink?.EnemyHuntCounting(-1);
+                    return Then(2, b._deathTail ??= new WaitForSeconds(DeathTail));
+                default:
+                    b.gameObject.tag = GameLayers.REMOVE;
+                    return false;
+            }
+        }
+    }
+
+    void LayDown()
     {
         if (co != null) co.enabled = false;
         TagLayerCtrl(GameLayers.DEATH);
@@ -150,14 +198,5 @@ public sealed partial class Body
             stageLink?.EnemyDropFood(UnitIndex, transform.position);
             stageLink?.EnemyHuntCounting(-1);
         }
-
-        float lying = DeathTime - DeathTail;
-        if (_deathWait == null || _deathWait.seconds != lying) _deathWait = new WaitForSeconds(lying);
-        yield return _deathWait;
-
-        if (BossStage) stageLink?.EnemyHuntCounting(-1);
-        yield return _deathTail ??= new WaitForSeconds(DeathTail);
-
-        gameObject.tag = GameLayers.REMOVE;
     }
 }

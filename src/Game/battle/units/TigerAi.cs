@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stripeclaw.Engine;
 
@@ -16,7 +15,7 @@ namespace Stripeclaw.Game;
 ///     at about half an enemy's height and at least 2 − (enemy collider radius) ahead of the root,
 ///     so that the 8-unit probe reaches an enemy whose centre is 10 units away) and
 ///     "CheckObject" (a marker with no rotation of its own, used to place the landing point);
-///   - Body.testAi = this component; <see cref="TestDashEnd"/> = the landing effect (removes itself).
+///   - Body.testAi = this component; <see cref="TestDashEnd"/> = the landing effect (hides itself when played out, to be shown again).
 /// Animator contract, in addition to the unit parameters listed on <see cref="Body"/>:
 ///   "JumpEnd" bool — false while a leap runs, true when it ends and at death;
 ///   "Test" bool — mirrors the leap flag every frame: true while leaping (drives the leap clip);
@@ -53,9 +52,14 @@ public sealed class TigerAi : UnitBehaviour
     const float LeapTilt = 18f;
     const float JumpEffectHeight = 1.5f;
 
+    LeapRoutine _leap = null!;
+    // landing effects made once and shown again: each hides itself when it has played out
+    readonly List<GameObject> _landingDust = new(2);
+
     protected override void Awake()
     {
         base.Awake();
+        _leap = new LeapRoutine(this);
         playerUnitCtrl = FindObjectOfType<PlayerUnitCtrl>();
         FirePos = transform.Find("FirePos");
         RayPos = transform.Find("RayPos");
@@ -150,27 +154,35 @@ public sealed class TigerAi : UnitBehaviour
         jumpCrunning = true;
         // the state first: a leap whose routine ends at once must not be left in DashJump
         body.state.unitState = UnitState.State.DashJump;
-        JumpC = StartCoroutine(JumpRoutineC());
+        JumpC = StartCoroutine(_leap.Restart());
         SoundManager.InstanceIn(World)?.DashSound();
     }
 
-    IEnumerator JumpRoutineC()
+    /// <summary>Lunges at the landing point, 18° above the line to it, until within reach or the target is gone.</summary>
+    sealed class LeapRoutine(TigerAi t) : Routine
     {
-        body.ani?.SetBool(JumpEndParam, false);
-        while (true)
+        protected override bool Step(int step)
         {
-            if (!body.HasTarget) break;
-            var p = transform.position;
-            var to = TargetPos - p;
+            if (step == 0) t.body.ani?.SetBool(JumpEndParam, false);
+            else if (step == 2)
+            {
+                t.EndLeap();
+                return false;
+            }
+            if (!t.body.HasTarget)
+            {
+                t.EndLeap();
+                return false;
+            }
+            var tr = t.transform;
+            var p = tr.position;
+            var to = t.TargetPos - p;
             if (to.LengthSquared() > 1e-10f)
-                transform.rotation = Mathx.LookRotation(to) * Mathx.Euler(-LeapTilt, 0f, 0f);
+                tr.rotation = Mathx.LookRotation(to) * Mathx.Euler(-LeapTilt, 0f, 0f);
             float d = to.Length();
-            bool last = d < LandingReach;
-            transform.position = p + transform.forward * MathF.Min(body.stat.JumpSpeed * Time.deltaTime, d);
-            yield return null;
-            if (last) break;
+            tr.position = p + tr.forward * MathF.Min(t.body.stat.JumpSpeed * t.Time.deltaTime, d);
+            return Then(d < LandingReach ? 2 : 1);
         }
-        EndLeap();
     }
 
     void EndLeap()
@@ -221,6 +233,19 @@ public sealed class TigerAi : UnitBehaviour
     {
         if (TestDashEnd == null) return;
         var p = transform.position;
-        Instantiate(TestDashEnd, new Vector3(p.X, JumpEffectHeight, p.Z), Mathx.Euler(0f, body.Heading(), 0f));
+        var at = new Vector3(p.X, JumpEffectHeight, p.Z);
+        var turn = Mathx.Euler(0f, body.Heading(), 0f);
+        for (int i = _landingDust.Count - 1; i >= 0; i--)
+        {
+            var dust = _landingDust[i];
+            if (dust.IsDestroyed) _landingDust.RemoveAt(i);
+            else if (!dust.activeSelf)
+            {
+                dust.transform.SetPositionAndRotation(at, turn);
+                dust.SetActive(true);
+                return;
+            }
+        }
+        _landingDust.Add(Instantiate(TestDashEnd, at, turn));
     }
 }

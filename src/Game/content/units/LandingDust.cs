@@ -4,7 +4,8 @@ using Stripeclaw.Engine;
 namespace Stripeclaw.Game.Content;
 
 /// <summary>The puff of dust where the tiger lands from a leap: rings of dust that spread, sink to
-/// the ground and fade, then the object removes itself.</summary>
+/// the ground and fade, then the object hides itself, to be shown again
+/// at the next landing.</summary>
 public sealed class LandingDust : Component
 {
     public float lifetime = 0.55f;
@@ -12,6 +13,8 @@ public sealed class LandingDust : Component
     public MeshRenderer[] puffs = Array.Empty<MeshRenderer>();
 
     float _age;
+
+    protected override void OnEnable() => _age = 0f;
 
     protected override void Update()
     {
@@ -21,10 +24,10 @@ public sealed class LandingDust : Component
         transform.localScale = new Vector3(Mathx.LerpUnclamped(startScale, endScale, ease), 1f - 0.6f * k, Mathx.LerpUnclamped(startScale, endScale, ease));
         var tint = Color.white.WithAlpha(1f - k);
         for (int i = 0; i < puffs.Length; i++) puffs[i].tint = tint;
-        if (_age >= lifetime) Destroy(gameObject);
+        if (_age >= lifetime) gameObject.SetActive(false);
     }
 
-    /// <summary>The template the tiger's behaviour creates on landing (its <c>TestDashEnd</c>).</summary>
+    /// <summary>The template the tiger's behaviour shows on landing (its <c>TestDashEnd</c>).</summary>
     public static Prefab Template(Material dust) => new("TigerLandingDust", world =>
     {
         var root = new GameObject(world, "TigerLandingDust");

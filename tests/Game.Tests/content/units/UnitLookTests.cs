@@ -90,7 +90,7 @@ public sealed class UnitLookTests : IDisposable
     }
 
     [Fact]
-    public void The_landing_dust_spreads_fades_and_removes_itself()
+    public void The_landing_dust_spreads_fades_hides_itself_and_plays_again_when_shown()
     {
         var dust = world.Instantiate(templates.TigerLandingEffect, new Vector3(2f, 1.5f, 3f), Quaternion.Identity);
         var fx = dust.GetComponent<LandingDust>()!;
@@ -101,6 +101,12 @@ public sealed class UnitLookTests : IDisposable
         Assert.All(fx.puffs, p => Assert.InRange(p.tint.a, 0.05f, 0.95f));
 
         world.RunFor(fx.lifetime, Frame);
-        Assert.True(dust.IsDestroyed);
+        Assert.False(dust.activeSelf);
+        Assert.False(dust.IsDestroyed);
+
+        dust.SetActive(true); // the tiger's next landing
+        world.RunFrames(1, Frame);
+        Assert.True(dust.transform.localScale.X < Mathx.LerpUnclamped(fx.startScale, fx.endScale, 0.2f));
+        Assert.All(fx.puffs, p => Assert.True(p.tint.a > 0.9f));
     }
 }
