@@ -186,6 +186,32 @@ public sealed class TigerTests : IDisposable
     }
 
     [Fact]
+    public void LandingEffectsAreMadeOnlyWhileAllCopiesStillPlayAndShownAgainWhereTheTigerLands()
+    {
+        var made = new List<GameObject>();
+        _tiger.TestDashEnd = new Prefab("dash end", w => { var go = new GameObject(w, "dash end"); made.Add(go); return go; });
+        _tiger.InstantiateJumpEffect();
+        _tiger.InstantiateJumpEffect();            // the first still plays
+        Assert.Equal(2, made.Count);
+
+        made[1].SetActive(false);                  // played out: it hid itself
+        _tiger.transform.position = new Vector3(-2f, 0f, 5f);
+        _tiger.InstantiateJumpEffect();
+        Assert.Equal(2, made.Count);
+        Assert.True(made[1].activeSelf);
+        Assert.Equal(new Vector3(-2f, 1.5f, 5f), made[1].transform.position);
+
+        made[0].SetActive(false);
+        made[1].SetActive(false);
+        _f.world.Destroy(made[0]);                 // gone with its scene: a new one replaces it
+        _f.Step();
+        _tiger.InstantiateJumpEffect();
+        _tiger.InstantiateJumpEffect();
+        Assert.Equal(3, made.Count);
+        Assert.True(made[1].activeSelf && made[2].activeSelf);
+    }
+
+    [Fact]
     public void TheJumpEffectAppearsAboveTheTigerTurnedToItsHeading()
     {
         GameObject? made = null;

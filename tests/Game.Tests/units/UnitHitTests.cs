@@ -159,6 +159,54 @@ public sealed class UnitHitTests : IDisposable
     }
 
     [Fact]
+    public void AFreezeAfterABurnThawedTheUnitRunsBesideTheFirstWhoseEndThawsBoth()
+    {
+        var body = Enemy(speed: 0f);
+        _f.Step();
+        body.UnitHit_Frozen(-1f);
+        var first = body.frozenC!.Value;
+        body.UnitHit_Fire(-1f);
+        _f.RunFor(3f);                  // the burn has ended and thawed the unit
+        Assert.False(body.state.Frozing);
+
+        body.UnitHit_Frozen(-1f);       // a fresh freeze while the first one runs on
+        var second = body.frozenC!.Value;
+        Assert.NotEqual(first, second);
+        Assert.True(first.IsRunning && second.IsRunning);
+        Assert.Equal(UnitState.State.Frozen, body.state.unitState);
+
+        _f.RunFor(2.2f);                // the first freeze's hold is over: it stops the second too
+        Assert.False(first.IsRunning);
+        Assert.False(second.IsRunning);
+        Assert.False(body.state.Frozing);
+        Assert.Equal(UnitState.State.Idle, body.state.unitState);
+    }
+
+    [Fact]
+    public void AFireHitAfterAThawClearedTheBurnStartsASecondBurnThatTheFirstStopsAtItsEnd()
+    {
+        var body = Enemy(hp: 1000f, speed: 0f);
+        _f.Step();
+        body.UnitHit_Frozen(-1f);       // thaws about 5 s later, clearing the burn flag
+        _f.RunFor(4f);
+        body.UnitHit_Fire(-1f);
+        var first = body.burnC!.Value;
+        _f.RunFor(1.5f);
+        Assert.False(body.state.Burning);
+        Assert.True(first.IsRunning);
+        int ticks = _f.stage.fireTicks;
+
+        body.UnitHit_Fire(-1f);         // the flag is clear: the first burn is not stopped
+        var second = body.burnC!.Value;
+        Assert.True(first.IsRunning && second.IsRunning);
+        _f.RunFor(3f);
+        Assert.False(first.IsRunning);
+        Assert.False(second.IsRunning);
+        // the rest of the first burn's five, and the second's ticks until the first's end stopped it
+        Assert.Equal(2 + 1, _f.stage.fireTicks - ticks);
+    }
+
+    [Fact]
     public void LightningStartsTheChainFromTheHitUnit()
     {
         var body = Enemy();
