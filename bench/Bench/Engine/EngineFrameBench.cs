@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Stripeclaw.Engine;
+using Stripeclaw.Bench.UI;
 
 namespace Stripeclaw.Bench.Engine;
 
@@ -75,32 +76,7 @@ public class EngineFrameBench
             else go.AddComponent<Spinner>();
         }
 
-        var canvas = new GameObject(_world, "Canvas", rectTransform: true);
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1080, 2340);
-        var content = canvas.CreateChild("Grid", default, rectTransform: true);
-        var crt = (RectTransform)content.transform;
-        crt.anchorMin = Vector2.Zero;
-        crt.anchorMax = Vector2.One;
-        crt.sizeDelta = Vector2.Zero;
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(200, 90);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 5;
-        _labels = new Text[75];
-        for (int i = 0; i < 75; i++)
-        {
-            var cell = content.CreateChild("Cell" + i, default, rectTransform: true);
-            cell.AddComponent<Image>();
-            cell.AddComponent<Button>();
-            var label = cell.CreateChild("Text", default, rectTransform: true);
-            var lrt = (RectTransform)label.transform;
-            lrt.anchorMin = Vector2.Zero;
-            lrt.anchorMax = Vector2.One;
-            lrt.sizeDelta = Vector2.Zero;
-            _labels[i] = label.AddComponent<Text>();
-            _labels[i].text = $"<color=#FFD27A>{i}</color> meat";
-        }
+        _labels = MenuGrid.Build(_world, new Vector2(1080, 2340), new Vector2(200, 90), i => $"<color=#FFD27A>{i}</color> meat");
         _world.Input.SetPointer(new Vector2(200, 500), false);
         for (int i = 0; i < 120; i++) Frame();
         if (_world.Routines.runningCount != 30) throw new InvalidOperationException($"{_world.Routines.runningCount} routines running, expected 30");
@@ -111,7 +87,7 @@ public class EngineFrameBench
     public int Frame()
     {
         _frame++;
-        _labels[_frame % 75].color = new Color(1f, 1f, 1f, 0.5f + (_frame & 1) * 0.5f);
+        _labels[_frame % MenuGrid.Cells].color = new Color(1f, 1f, 1f, 0.5f + (_frame & 1) * 0.5f);
         _world.Step(1f / 60f);
         return _world.Events.BuildDrawList().items.Count;
     }

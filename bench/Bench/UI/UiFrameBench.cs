@@ -18,32 +18,7 @@ public class UiFrameBench
     {
         _world = new World();
         _world.Screen.SetSize(450, 975);
-        var canvas = new GameObject(_world, "Canvas", rectTransform: true);
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(450, 975);
-        var content = canvas.CreateChild("Content", default, rectTransform: true);
-        var crt = (RectTransform)content.transform;
-        crt.anchorMin = Vector2.Zero;
-        crt.anchorMax = Vector2.One;
-        crt.sizeDelta = Vector2.Zero;
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(80, 40);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 5;
-        _labels = new Text[75];
-        for (int i = 0; i < 75; i++)
-        {
-            var cell = content.CreateChild("Cell" + i, default, rectTransform: true);
-            cell.AddComponent<Image>();
-            cell.AddComponent<Button>();
-            var label = cell.CreateChild("Text", default, rectTransform: true);
-            var lrt = (RectTransform)label.transform;
-            lrt.anchorMin = Vector2.Zero;
-            lrt.anchorMax = Vector2.One;
-            lrt.sizeDelta = Vector2.Zero;
-            _labels[i] = label.AddComponent<Text>();
-            _labels[i].text = $"LV <#94aed0><size=150%>{i}";
-        }
+        _labels = MenuGrid.Build(_world, new Vector2(450, 975), new Vector2(80, 40), i => $"LV <#94aed0><size=150%>{i}");
         _world.Input.SetPointer(new Vector2(100, 500), false);
         for (int i = 0; i < 10; i++) Frame();
     }

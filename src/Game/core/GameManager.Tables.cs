@@ -102,35 +102,30 @@ public sealed partial class GameManager
         };
     }
 
-    public UnitData ReturnCSVUnitData_Normal(int CSVindex)
-    {
-        var c = new TableCells("Enemy", EnemyCSVdata[CSVindex]);
-        int index = c.Integer("Index");
-        return new UnitData
-        {
-            UnitName = c.Text("EnemyName"),
-            UnitIndex = index,
-            Prefabs = c.Pick(ReadTypeNormalEnemyList, nameof(ReadTypeNormalEnemyList), index, "enemy"),
-            attackType = UnitData.UnitAttackType.Normal,
-            unitStatInfo = new UnitStatInfo { Hp = c.Integer("HP"), Damage = c.Integer("DAMAGE"), Speed = c.Number("SPEED") },
-            DropFood = c.Integer("DROP FOOD"),
-            HpbarHeight = c.Number("HpbarHeight"),
-        };
-    }
+    public UnitData ReturnCSVUnitData_Normal(int CSVindex) =>
+        UnitRecord(CSVindex, ReadTypeNormalEnemyList, nameof(ReadTypeNormalEnemyList), "enemy",
+            "EnemyName", "HP", integerHp: true, "DAMAGE", "SPEED", "DROP FOOD", "HpbarHeight");
 
-    public UnitData ReturnCSVUnitData_Boss(int CSVindex)
+    public UnitData ReturnCSVUnitData_Boss(int CSVindex) =>
+        UnitRecord(CSVindex, ReadTypeBossEnemyList, nameof(ReadTypeBossEnemyList), "boss",
+            "BossName", "BOSS HP", integerHp: false, "BOSS DAMAGE", "BOSS SPEED", null, "BossHpbarHeight");
+
+    // An enemy row holds both the normal kind and its boss, in columns of their own (a normal kind's
+    // health is a whole number, a boss's may have decimals); a boss drops no meat.
+    UnitData UnitRecord(int CSVindex, List<Engine.Prefab> templates, string templatesName, string kind,
+        string nameColumn, string hpColumn, bool integerHp, string damageColumn, string speedColumn, string? foodColumn, string hpBarColumn)
     {
         var c = new TableCells("Enemy", EnemyCSVdata[CSVindex]);
         int index = c.Integer("Index");
         return new UnitData
         {
-            UnitName = c.Text("BossName"),
+            UnitName = c.Text(nameColumn),
             UnitIndex = index,
-            Prefabs = c.Pick(ReadTypeBossEnemyList, nameof(ReadTypeBossEnemyList), index, "boss"),
+            Prefabs = c.Pick(templates, templatesName, index, kind),
             attackType = UnitData.UnitAttackType.Normal,
-            unitStatInfo = new UnitStatInfo { Hp = c.Number("BOSS HP"), Damage = c.Integer("BOSS DAMAGE"), Speed = c.Number("BOSS SPEED") },
-            DropFood = 0,
-            HpbarHeight = c.Number("BossHpbarHeight"),
+            unitStatInfo = new UnitStatInfo { Hp = integerHp ? c.Integer(hpColumn) : c.Number(hpColumn), Damage = c.Integer(damageColumn), Speed = c.Number(speedColumn) },
+            DropFood = foodColumn == null ? 0 : c.Integer(foodColumn),
+            HpbarHeight = c.Number(hpBarColumn),
         };
     }
 

@@ -47,7 +47,7 @@ public static class ConsentScene
         scrollImage.color = new Color(1f, 1f, 1f, 0f);
         var content = BootUi.Rect(scroll.gameObject, "Content", Vector2.Zero, Vector2.One, new Vector2(0f, -ScrollRange), Vector2.Zero);
         content.pivot = new Vector2(0.5f, 1f);
-        var text = BootUi.Label(content.gameObject, "Text", PrivacyText, 36, Ink, TextAnchor.UpperLeft);
+        var text = BootUi.Label(content.gameObject, "Text", PrivacyText, 33, Ink, TextAnchor.UpperLeft);
         text.lineSpacing = 1.15f;
 
         var bar = BootUi.Panel(panel.gameObject, "Scrollbar", new Vector2(1f, 0f), new Vector2(1f, 1f), new Color(0.85f, 0.82f, 0.76f),
