@@ -10,13 +10,14 @@ namespace Stripeclaw.Game.Tests.Units;
 public sealed class EventRoutineAllocationTests(ITestOutputHelper output) : IDisposable
 {
     const float Frame = UnitsFixture.Frame;
-    const int Windows = 6, WindowFrames = 4 * 60;
+    const int Windows = 8, WindowFrames = 4 * 60;
 
     readonly UnitsFixture _f = new();
     readonly UnitTemplates _templates = new();
     Body _tiger = null!;
     TigerAi _ai = null!;
     PlayerUnitCtrl _ctrl = null!;
+    FakePools _pools = null!;
     readonly Body[] _prey = new Body[2];
     readonly UnitData _preyData = UnitsFixture.Data(hp: 25f, damage: 1f, speed: 2f);
     Body _dummy = null!;
@@ -80,7 +81,7 @@ public sealed class EventRoutineAllocationTests(ITestOutputHelper output) : IDis
     [Fact]
     public void Kills_freezes_burns_and_leaps_allocate_nothing_once_warmed_up()
     {
-        _ctrl = _f.Controller(out _, out _);
+        _ctrl = _f.Controller(out _, out _pools);
         _tiger = Spawn(_templates.TigerPrefab, Vector3.Zero, Body.UnitTeam.Player, hp: 1e9f);
         _ai = _tiger.GetComponent<TigerAi>()!;
         _ctrl.TigerDefault(_tiger.gameObject);
@@ -88,7 +89,7 @@ public sealed class EventRoutineAllocationTests(ITestOutputHelper output) : IDis
             _prey[i] = Spawn(_templates.Normal(UnitKind.Deer), new Vector3(-3f + 6f * i, 0f, 8.5f), Body.UnitTeam.Enemy, hp: 25f);
 
         _dummy = _f.Dummy(new Vector3(14f, 0f, -14f));
-        for (int i = 0; i < 20 * 60; i++) Frame1();
+        for (int i = 0; i < 30 * 60; i++) Frame1();
         _dust = _f.world.FindObjectsOfType<LandingDust>(includeInactive: true);
         Assert.InRange(_dust.Length, 1, _dustShown.Length); // made once, not per landing
         // the fake stage records every call; room set aside now keeps its lists from growing in the windows
@@ -97,6 +98,7 @@ public sealed class EventRoutineAllocationTests(ITestOutputHelper output) : IDis
         s.enemyAttacks.Capacity = s.enemyAttacks.Count + 100000;
         s.foodDrops.Capacity = s.foodDrops.Count + 10000;
         s.huntCounts.Capacity = s.huntCounts.Count + 10000;
+        _pools.slashes.Capacity = _pools.slashes.Count + 10000;
 
         // the runtime's late method compilation may show up in a window; a per-event allocation shows in
         // every window in which the events happen
