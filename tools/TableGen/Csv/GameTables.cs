@@ -22,7 +22,7 @@ public static class GameTables
     {
         var table = new CsvTable(Stat, "Index", "StatName", "DefaultValue", "Variable", "Description",
             "RequireStat", "RequireStatLv", "UpgradePossible", "ShowInfo", "DefaultPrice", "PriceVariable", "MaxLv");
-        foreach (StatSpec s in balance.Stats)
+        foreach (StatDesign s in balance.Stats)
         {
             // Both flag columns read "1" as the negative: 1 = not upgradable, 1 = hidden.
             table.Add(Cell.Of((int)s.Kind), Cell.Of(s.Name), Cell.Of(s.DefaultValue), Cell.Of(s.Variable),
@@ -37,7 +37,7 @@ public static class GameTables
     public static CsvTable Items(GameBalance balance)
     {
         var table = new CsvTable(Item, "ItemIndex", "ItemName", "ItemClass", "ItemType", "Variable", "Description", "ShowInfo");
-        foreach (ItemSpec i in balance.Items)
+        foreach (ItemDesign i in balance.Items)
         {
             // Unlike the Stat table, 1 here means shown.
             table.Add(Cell.Of(i.Index), Cell.Of(i.Name), Cell.Of((int)i.Class), Cell.Of((int)i.Type),
@@ -51,7 +51,7 @@ public static class GameTables
     {
         var table = new CsvTable(Skill, "SkillIndex", "SkillName", "SkillType", "instantPos", "TargetDistance",
             "Mana", "CoolTime", "Variable", "UnlockCampain", "UnlockStage", "SkillPrice", "PriceVariable", "Description");
-        foreach (SkillSpec s in balance.Skills)
+        foreach (SkillDesign s in balance.Skills)
         {
             table.Add(Cell.Of(s.Index), Cell.Of(s.Name), Cell.Of((int)s.Type), Cell.Of((int)s.Placement),
                 Cell.Of(s.TargetDistance), Cell.Of(s.Mana), Cell.Of(s.CoolTime), Cell.Of(s.Variable),
@@ -66,7 +66,7 @@ public static class GameTables
     {
         var table = new CsvTable(Enemy, "Index", "EnemyName", "BossName", "HP", "DAMAGE", "SPEED",
             "BOSS HP", "BOSS DAMAGE", "BOSS SPEED", "DROP FOOD", "HpbarHeight", "BossHpbarHeight");
-        foreach (EnemySpec e in balance.Enemies)
+        foreach (EnemyDesign e in balance.Enemies)
         {
             table.Add(Cell.Of(e.Index), Cell.Of(e.Name), Cell.Of(e.BossName), Cell.Of(e.Hp), Cell.Of(e.Damage),
                 Cell.Of(e.Speed), Cell.Of(e.BossHp), Cell.Of(e.BossDamage), Cell.Of(e.BossSpeed),
@@ -81,7 +81,7 @@ public static class GameTables
         var table = new CsvTable(Stage, "StageIndex", "MapIndex", "StageName", "HuntMobIndex", "SubMobIndex",
             "HuntMobMaxCount", "GenDelay", "LootItemIndex", "LootPersentage", "BossUnitIndex", "MinionCount",
             "ClearFood", "ClearGem");
-        foreach (StageSpec s in balance.Stages)
+        foreach (StageDesign s in balance.Stages)
         {
             table.Add(Cell.Of(s.Index), Cell.Of(s.MapIndex), Cell.Of(s.Name), Cell.Of(s.HuntMob), Cell.Of(s.SubMob),
                 Cell.Of(s.MaxCount), Cell.Of(s.GenDelay), Cell.Of(s.LootItemIndex), Cell.Of(s.LootPercent),

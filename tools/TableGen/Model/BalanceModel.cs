@@ -4,7 +4,7 @@ public static class BalanceModel
 {
     public static GameBalance Build()
     {
-        List<EnemySpec> enemies = EnemyCurve.Build();
+        List<EnemyDesign> enemies = EnemyCurve.Build();
         return new(StatCurve.Build(), ItemCurve.Build(), SkillCurve.Build(), enemies, StageCurve.Build(enemies));
     }
 }

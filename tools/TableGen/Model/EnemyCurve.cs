@@ -36,15 +36,15 @@ public static class EnemyCurve
         new("Tyrannosaurus", "Tyrant King", 2.2f, 5.0f),
     ];
 
-    public static List<EnemySpec> Build()
+    public static List<EnemyDesign> Build()
     {
-        var rows = new List<EnemySpec>(Kinds.Length);
+        var rows = new List<EnemyDesign>(Kinds.Length);
         for (int k = 0; k < Kinds.Length; k++)
         {
             Kind kind = Kinds[k];
             int hp = Whole(BaseHp * MathF.Pow(HpGrowth, k));
             int damage = Whole(BaseDamage * MathF.Pow(DamageGrowth, k));
-            rows.Add(new EnemySpec(
+            rows.Add(new EnemyDesign(
                 k, kind.Name, kind.BossName, hp, damage, kind.Speed,
                 BossHp: hp * BossHpFactor,
                 BossDamage: Whole(damage * BossDamageFactor),

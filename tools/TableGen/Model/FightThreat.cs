@@ -13,7 +13,7 @@ public static class FightThreat
     public const int BitingMinions = 3;
     public const float MinionShare = 0.5f;
 
-    public static float Of(EnemySpec boss, int minions, EnemySpec minion)
+    public static float Of(EnemyDesign boss, int minions, EnemyDesign minion)
     {
         float health = boss.BossHp + MinionShare * minions * minion.Hp;
         float dps = boss.BossDamage / BossBiteSeconds + MinionShare * Math.Min(minions, BitingMinions) * minion.Damage / MinionBiteSeconds;

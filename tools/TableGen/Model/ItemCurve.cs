@@ -15,9 +15,9 @@ public static class ItemCurve
     private static readonly string[] ClawWords = ["Bone", "Flint", "Bronze", "Steel", "Obsidian", "Dragon"];
     private static readonly string[] CharmWords = ["Moss", "Amber", "Jade", "Crystal", "Star", "Moon"];
 
-    public static List<ItemSpec> Build()
+    public static List<ItemDesign> Build()
     {
-        var rows = new List<ItemSpec>(Settings.ItemRows);
+        var rows = new List<ItemDesign>(Settings.ItemRows);
         for (int index = 0; index < Settings.ItemRows; index++)
         {
             var type = (ItemType)(index / Settings.ItemsPerType);
@@ -28,7 +28,7 @@ public static class ItemCurve
         return rows;
     }
 
-    private static ItemSpec Real(int index, ItemType type, ItemClass itemClass)
+    private static ItemDesign Real(int index, ItemType type, ItemClass itemClass)
     {
         int c = (int)itemClass;
         (string name, string description) = type switch
@@ -37,10 +37,10 @@ public static class ItemCurve
             ItemType.ATK => (ClawWords[c] + " Claws", "Multiplies bite and slash damage by @"),
             _ => (CharmWords[c] + " Charm", "Multiplies skill damage by @"),
         };
-        return new ItemSpec(index, $"{name} ({itemClass})", itemClass, type, Multipliers[c], description, Shown: true);
+        return new ItemDesign(index, $"{name} ({itemClass})", itemClass, type, Multipliers[c], description, Shown: true);
     }
 
-    private static ItemSpec Hidden(int index, ItemType type, int slot)
+    private static ItemDesign Hidden(int index, ItemType type, int slot)
     {
         string word = type switch
         {
@@ -48,6 +48,6 @@ public static class ItemCurve
             ItemType.ATK => "Claws",
             _ => "Charm",
         };
-        return new ItemSpec(index, $"Sealed {word} {slot}", ItemClass.S, type, 1f, "Not found in the wild", Shown: false);
+        return new ItemDesign(index, $"Sealed {word} {slot}", ItemClass.S, type, 1f, "Not found in the wild", Shown: false);
     }
 }

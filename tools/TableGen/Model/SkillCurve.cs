@@ -53,16 +53,16 @@ public static class SkillCurve
             "The sky answers with three bolts of @ damage around the tiger"),
     ];
 
-    public static List<SkillSpec> Build()
+    public static List<SkillDesign> Build()
     {
-        var rows = new List<SkillSpec>(Designs.Length);
+        var rows = new List<SkillDesign>(Designs.Length);
         for (int n = 0; n < Designs.Length; n++)
         {
             Design d = Designs[n];
             float worth = BaseWorth * MathF.Pow(WorthGrowth, n) * (d.Type == SkillType.ICE ? IceWorthShare : 1f);
             float factor = (worth * d.CoolTime - ElementExtra(d.Type, d.Hits)) / d.Hits - Settings.SkillLevelDamage;
             float mana = d.CoolTime * (BaseManaPerSecond + ManaPerSecondGrowth * n);
-            rows.Add(new SkillSpec(n, d.Name, d.Type, d.Placement, d.Distance, Whole(mana), d.CoolTime,
+            rows.Add(new SkillDesign(n, d.Name, d.Type, d.Placement, d.Distance, Whole(mana), d.CoolTime,
                 MathF.Max(MinimumFactor, Tenth(factor)), d.Campaign, d.Stage, d.Price, UpgradeSlope,
                 d.Description, d.Hits, d.Targets));
         }

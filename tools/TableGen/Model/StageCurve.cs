@@ -53,9 +53,9 @@ public static class StageCurve
         [1, 1, 2, 2, 2, 2, 2, 2, 2, 2],
     ];
 
-    public static List<StageSpec> Build(IReadOnlyList<EnemySpec> enemies)
+    public static List<StageDesign> Build(IReadOnlyList<EnemyDesign> enemies)
     {
-        var rows = new List<StageSpec>(CampaignNames.Length * StagesPerCampaign);
+        var rows = new List<StageDesign>(CampaignNames.Length * StagesPerCampaign);
         for (int c = 0; c < CampaignNames.Length; c++)
         {
             int first = c * KindsPerCampaign;
@@ -67,7 +67,7 @@ public static class StageCurve
             {
                 int index = rows.Count;
                 var (boss, minion, minions) = BossFightFor(enemies, first, campaignThreat * MathF.Pow(growth, i), ownKindOnly: i == 0);
-                rows.Add(new StageSpec(
+                rows.Add(new StageDesign(
                     index, c, i, Names[c][i],
                     HuntMob: minion,
                     SubMob: Math.Max(first, minion - 1),
@@ -91,7 +91,7 @@ public static class StageCurve
     /// fewer do (always in a campaign's first stage, which meets one kind only), else of the next kind. The hunt brings the minions' kind together with the kind before it,
     /// so a new kind is met in the hunt mixed with a known one.
     /// </summary>
-    private static (int Boss, int Minion, int Count) BossFightFor(IReadOnlyList<EnemySpec> enemies, int first, float wanted, bool ownKindOnly)
+    private static (int Boss, int Minion, int Count) BossFightFor(IReadOnlyList<EnemyDesign> enemies, int first, float wanted, bool ownKindOnly)
     {
         int boss = first;
         for (int k = first + 1; k < first + KindsPerCampaign; k++)
@@ -112,7 +112,7 @@ public static class StageCurve
         return (boss, boss + 1, Math.Min(MinionsFor(enemies, boss, boss + 1, wanted), MaxMinions));
     }
 
-    private static int MinionsFor(IReadOnlyList<EnemySpec> enemies, int boss, int minion, float wanted)
+    private static int MinionsFor(IReadOnlyList<EnemyDesign> enemies, int boss, int minion, float wanted)
     {
         int n = 0;
         while (n < MaxMinions && FightThreat.Of(enemies[boss], n, enemies[minion]) < wanted)

@@ -11,9 +11,9 @@ public static class StatCurve
 {
     private const StatKind Open = StatKind.Empty;
 
-    public static List<StatSpec> Build()
+    public static List<StatDesign> Build()
     {
-        var real = new Dictionary<StatKind, StatSpec>
+        var real = new Dictionary<StatKind, StatDesign>
         {
             [StatKind.ATK] = Stat(StatKind.ATK, "Attack", 10f, 2f, "Bite damage +@", Open, 0, 100f, 1f, 1000),
             [StatKind.ATKSpd] = Stat(StatKind.ATKSpd, "Attack Speed", 1f, 0.01f, "Attacks @% faster", StatKind.ATK, 5, 600f, 1f, 100),
@@ -34,23 +34,23 @@ public static class StatCurve
             [StatKind.Energy] = Stat(StatKind.Energy, "Mana", 100f, 5f, "Maximum mana +@", StatKind.EnergyRecovery, 5, 360f, 1f, 200),
         };
 
-        var rows = new List<StatSpec>(Settings.StatRows);
+        var rows = new List<StatDesign>(Settings.StatRows);
         for (int k = 0; k < Settings.StatRows; k++)
         {
             var kind = (StatKind)k;
-            rows.Add(real.TryGetValue(kind, out StatSpec? spec) ? spec : Placeholder(kind));
+            rows.Add(real.TryGetValue(kind, out StatDesign? design) ? design : Placeholder(kind));
         }
 
         return rows;
     }
 
-    private static StatSpec Stat(
+    private static StatDesign Stat(
         StatKind kind, string name, float defaultValue, float step, string description,
         StatKind require, int requireLv, float defaultPrice, float priceVariable, int maxLv) =>
         new(kind, name, defaultValue, step, description, require, requireLv, Upgradable: true, Shown: true,
             defaultPrice, priceVariable, maxLv);
 
     // Rows kept so that row k is stat kind k; a zero step keeps their value at 0.
-    private static StatSpec Placeholder(StatKind kind) =>
+    private static StatDesign Placeholder(StatKind kind) =>
         new(kind, kind.ToString(), 0f, 0f, "Unused", Open, 0, Upgradable: false, Shown: false, 0f, 0f, 0);
 }

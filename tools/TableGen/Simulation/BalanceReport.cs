@@ -36,8 +36,8 @@ public static class BalanceReport
     private static void StartNumbers(StringBuilder sb, GameBalance balance)
     {
         var fresh = new Tiger(balance);
-        StageSpec first = balance.Stages[0];
-        EnemySpec rabbit = balance.Enemies[first.HuntMob];
+        StageDesign first = balance.Stages[0];
+        EnemyDesign rabbit = balance.Enemies[first.HuntMob];
         HuntRates hunt = HuntModel.Run(fresh, first);
         FightResult boss = BossFight.Run(fresh, first);
         sb.Append("### Stage 1 on starting stats\n\n");
@@ -57,7 +57,7 @@ public static class BalanceReport
     {
         sb.Append("### Enemies and bosses\n\n");
         sb.Append("| Kind | Campaign | Health | Damage | Meat | Boss | Boss health | Boss damage |\n|---|---|---|---|---|---|---|---|\n");
-        foreach (EnemySpec e in balance.Enemies)
+        foreach (EnemyDesign e in balance.Enemies)
         {
             string campaign = StageCurve.CampaignNames[e.Index / StageCurve.KindsPerCampaign];
             sb.Append($"| {e.Name} | {campaign} | {e.Hp} | {e.Damage} | {e.DropFood} | {e.BossName} | {F(e.BossHp)} | {e.BossDamage} |\n");

@@ -20,10 +20,10 @@ public static class BossFight
         public float FreezeSeconds;
     }
 
-    public static FightResult Run(Tiger tiger, StageSpec stage)
+    public static FightResult Run(Tiger tiger, StageDesign stage)
     {
-        EnemySpec minion = tiger.Balance.Enemies[stage.HuntMob];
-        EnemySpec boss = tiger.Balance.Enemies[stage.BossUnit];
+        EnemyDesign minion = tiger.Balance.Enemies[stage.HuntMob];
+        EnemyDesign boss = tiger.Balance.Enemies[stage.BossUnit];
         var foes = new Foe[stage.MinionCount + 1];
         for (int i = 0; i < stage.MinionCount; i++)
         {
@@ -85,7 +85,7 @@ public static class BossFight
 
             for (int s = 0; s < tiger.Equipped.Count && target >= 0; s++)
             {
-                SkillSpec skill = tiger.Equipped[s];
+                SkillDesign skill = tiger.Equipped[s];
                 float need = tiger.SkillMana(skill);
                 if (coolElapsed[s] < tiger.SkillCoolTime(skill) || mana < need)
                 {

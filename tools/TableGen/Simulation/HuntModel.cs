@@ -15,10 +15,10 @@ public readonly record struct HuntRates(
 
 public static class HuntModel
 {
-    public static HuntRates Run(Tiger tiger, StageSpec stage)
+    public static HuntRates Run(Tiger tiger, StageDesign stage)
     {
-        EnemySpec a = tiger.Balance.Enemies[stage.HuntMob];
-        EnemySpec b = tiger.Balance.Enemies[stage.SubMob];
+        EnemyDesign a = tiger.Balance.Enemies[stage.HuntMob];
+        EnemyDesign b = tiger.Balance.Enemies[stage.SubMob];
         float avgHp = (a.Hp + b.Hp) / 2f;
         float avgBite = (Math.Max(1f, a.Damage * tiger.DamageTaken) + Math.Max(1f, b.Damage * tiger.DamageTaken)) / 2f;
         float avgFood = (a.DropFood + b.DropFood) / 2f;
@@ -30,7 +30,7 @@ public static class HuntModel
         float frozenShare = 0f;
         for (int i = 0; i < casts.Length; i++)
         {
-            SkillSpec skill = tiger.Equipped[i];
+            SkillDesign skill = tiger.Equipped[i];
             float reached = Math.Min(skill.Targets, Assumptions.HuntClusterSize);
             damageRate += casts[i] * tiger.SkillCastDamagePerTarget(skill) * reached;
             if (skill.Type == SkillType.ICE)

@@ -4,7 +4,7 @@ namespace Stripeclaw.TableGen.Simulation;
 
 /// <summary>How one stage went in the progression walk.</summary>
 public sealed record StageOutcome(
-    StageSpec Stage,
+    StageDesign Stage,
     bool Cleared,
     bool FarmedStageBefore,
     float HuntSeconds,
@@ -59,7 +59,7 @@ public sealed class Progression
     public List<StageOutcome> Run()
     {
         var outcomes = new List<StageOutcome>(balance.Stages.Count);
-        foreach (StageSpec stage in balance.Stages)
+        foreach (StageDesign stage in balance.Stages)
         {
             StageOutcome outcome = PlayStage(stage);
             outcomes.Add(outcome);
@@ -72,7 +72,7 @@ public sealed class Progression
         return outcomes;
     }
 
-    private StageOutcome PlayStage(StageSpec stage)
+    private StageOutcome PlayStage(StageDesign stage)
     {
         float huntSeconds = 0f;
         bool farmedBefore = false;
@@ -103,7 +103,7 @@ public sealed class Progression
             }
 
             // A hunt the tiger cannot survive sends it a stage back; it farms there instead.
-            StageSpec farm = stage;
+            StageDesign farm = stage;
             HuntRates hunt = HuntModel.Run(tiger, stage);
             if (!hunt.Survivable && stage.Index > 0)
             {
@@ -122,7 +122,7 @@ public sealed class Progression
         }
     }
 
-    private StageOutcome Outcome(StageSpec stage, bool cleared, bool farmedBefore, float huntSeconds, HuntRates rates, FightResult fight)
+    private StageOutcome Outcome(StageDesign stage, bool cleared, bool farmedBefore, float huntSeconds, HuntRates rates, FightResult fight)
     {
         int owned = 0;
         int levels = 0;
@@ -139,9 +139,9 @@ public sealed class Progression
             (int[])tiger.ItemClass.Clone(), owned, levels, tiger.Atk, tiger.MaxHp, rates, fight);
     }
 
-    private void UnlockSkillsAfterClear(StageSpec stage)
+    private void UnlockSkillsAfterClear(StageDesign stage)
     {
-        foreach (SkillSpec skill in balance.Skills)
+        foreach (SkillDesign skill in balance.Skills)
         {
             if (skill.UnlockCampaign == stage.MapIndex && skill.UnlockStage == stage.Position)
             {
@@ -150,7 +150,7 @@ public sealed class Progression
         }
     }
 
-    private void GainItems(StageSpec farm, double drops)
+    private void GainItems(StageDesign farm, double drops)
     {
         // The game picks the type with equal chance.
         for (int t = 0; t < 3; t++)
@@ -159,7 +159,7 @@ public sealed class Progression
         }
     }
 
-    private void Shop(StageSpec stage)
+    private void Shop(StageDesign stage)
     {
         MergeAndEquipItems();
         BuySkills(stage);
@@ -188,9 +188,9 @@ public sealed class Progression
         }
     }
 
-    private void BuySkills(StageSpec stage)
+    private void BuySkills(StageDesign stage)
     {
-        foreach (SkillSpec skill in balance.Skills)
+        foreach (SkillDesign skill in balance.Skills)
         {
             if (skillUnlocked[skill.Index] && !skillOwned[skill.Index] && gems >= skill.Price)
             {
@@ -202,8 +202,8 @@ public sealed class Progression
         EquipBestSkills(stage);
         while (true)
         {
-            SkillSpec? cheapest = null;
-            foreach (SkillSpec skill in tiger.Equipped)
+            SkillDesign? cheapest = null;
+            foreach (SkillDesign skill in tiger.Equipped)
             {
                 if (tiger.SkillLv[skill.Index] < Settings.SkillMaxLv
                     && (cheapest is null || skill.UpgradePrice(tiger.SkillLv[skill.Index]) < cheapest.UpgradePrice(tiger.SkillLv[cheapest.Index])))
@@ -225,7 +225,7 @@ public sealed class Progression
     // Gems are held back for an unlocked skill not yet bought.
     private int NextSkillPrice()
     {
-        foreach (SkillSpec skill in balance.Skills)
+        foreach (SkillDesign skill in balance.Skills)
         {
             if (skillUnlocked[skill.Index] && !skillOwned[skill.Index])
             {
@@ -236,10 +236,10 @@ public sealed class Progression
         return 0;
     }
 
-    private void EquipBestSkills(StageSpec stage)
+    private void EquipBestSkills(StageDesign stage)
     {
-        var owned = new List<SkillSpec>();
-        foreach (SkillSpec skill in balance.Skills)
+        var owned = new List<SkillDesign>();
+        foreach (SkillDesign skill in balance.Skills)
         {
             if (skillOwned[skill.Index])
             {
@@ -256,10 +256,10 @@ public sealed class Progression
         }
     }
 
-    private float SkillWorth(SkillSpec skill, float reach) =>
+    private float SkillWorth(SkillDesign skill, float reach) =>
         tiger.SkillCastDamagePerTarget(skill) * Math.Min(skill.Targets, reach) / tiger.SkillCoolTime(skill);
 
-    private void BuyStats(StageSpec stage)
+    private void BuyStats(StageDesign stage)
     {
         while (true)
         {
@@ -268,9 +268,9 @@ public sealed class Progression
             double bestRatio = 0.0;
             for (int k = 0; k < Settings.StatRows; k++)
             {
-                StatSpec spec = balance.Stats[k];
+                StatDesign design = balance.Stats[k];
                 int lv = tiger.StatLv[k];
-                if (!spec.Upgradable || lv >= spec.MaxLv || tiger.StatLv[(int)spec.Require] < spec.RequireLv)
+                if (!design.Upgradable || lv >= design.MaxLv || tiger.StatLv[(int)design.Require] < design.RequireLv)
                 {
                     continue;
                 }
@@ -278,7 +278,7 @@ public sealed class Progression
                 tiger.StatLv[k]++;
                 double gain = Score(tiger, stage) - baseScore;
                 tiger.StatLv[k]--;
-                double ratio = gain / Math.Max(1, spec.Price(lv));
+                double ratio = gain / Math.Max(1, design.Price(lv));
                 if (ratio > bestRatio)
                 {
                     bestRatio = ratio;
@@ -306,10 +306,10 @@ public sealed class Progression
     /// What the player is after, on a log scale so that gains multiply: damage output, how long
     /// the tiger lasts against the stage's boss fight, and meat per minute on the stage's hunt.
     /// </summary>
-    private static double Score(Tiger t, StageSpec stage)
+    private static double Score(Tiger t, StageDesign stage)
     {
-        EnemySpec boss = t.Balance.Enemies[stage.BossUnit];
-        EnemySpec minion = t.Balance.Enemies[stage.HuntMob];
+        EnemyDesign boss = t.Balance.Enemies[stage.BossUnit];
+        EnemyDesign minion = t.Balance.Enemies[stage.HuntMob];
         int minionsBiting = Math.Min(stage.MinionCount, Assumptions.MaxAttackers - 1);
         double incoming = (Math.Max(1f, boss.BossDamage * t.DamageTaken) / Assumptions.BossBiteSeconds
             + minionsBiting * Math.Max(1f, minion.Damage * t.DamageTaken) / Assumptions.EnemyBiteSeconds);

@@ -13,7 +13,7 @@ public sealed class Tiger
     /// <summary>Equipped class per item type (health, attack, skill damage).</summary>
     public readonly int[] ItemClass = new int[3];
     public readonly int[] SkillLv;
-    public readonly List<SkillSpec> Equipped = new(3);
+    public readonly List<SkillDesign> Equipped = new(3);
 
     public Tiger(GameBalance balance)
     {
@@ -55,19 +55,19 @@ public sealed class Tiger
     /// <summary>Average damage of one attack: a bite or, at the slash chance, a slash.</summary>
     public float AttackDamage => ((1f - SlashShare) * Atk + SlashShare * SlashDamage) * CritMultiplier;
 
-    public float SkillHit(SkillSpec skill) =>
+    public float SkillHit(SkillDesign skill) =>
         Atk * (skill.Variable + (SkillLv[skill.Index] + 1) * Settings.SkillLevelDamage) * I(ItemType.SkillDamage) * CritMultiplier;
 
-    public float SkillCoolTime(SkillSpec skill)
+    public float SkillCoolTime(SkillDesign skill)
     {
         float c = skill.CoolTime * (S(StatKind.SkillCoolTimeReduce) / -100f + 1f);
         return c <= 0f ? 0.1f : c;
     }
 
-    public float SkillMana(SkillSpec skill) => skill.Mana * (1f - S(StatKind.SkillManaReduce) / 100f);
+    public float SkillMana(SkillDesign skill) => skill.Mana * (1f - S(StatKind.SkillManaReduce) / 100f);
 
     /// <summary>Damage one cast deals to each enemy it reaches, with the element's own extra.</summary>
-    public float SkillCastDamagePerTarget(SkillSpec skill)
+    public float SkillCastDamagePerTarget(SkillDesign skill)
     {
         // Every fire hit restarts the burn, so one cast leaves one full burn on each enemy.
         return SkillHit(skill) * skill.Hits + SkillCurve.ElementExtra(skill.Type, skill.Hits) * Atk * CritMultiplier;

@@ -1,7 +1,7 @@
 namespace Stripeclaw.TableGen.Model;
 
 /// <summary>One row of the Stat table.</summary>
-public sealed record StatSpec(
+public sealed record StatDesign(
     StatKind Kind,
     string Name,
     float DefaultValue,
@@ -23,7 +23,7 @@ public sealed record StatSpec(
 }
 
 /// <summary>One row of the Item table.</summary>
-public sealed record ItemSpec(
+public sealed record ItemDesign(
     int Index,
     string Name,
     ItemClass Class,
@@ -37,7 +37,7 @@ public sealed record ItemSpec(
 /// they are what the skill's effect template is built to do (hits on each enemy it reaches per
 /// cast, and how many enemies it reaches), which the balance simulation needs.
 /// </summary>
-public sealed record SkillSpec(
+public sealed record SkillDesign(
     int Index,
     string Name,
     SkillType Type,
@@ -59,7 +59,7 @@ public sealed record SkillSpec(
 }
 
 /// <summary>One row of the Enemy table: a normal enemy and its boss.</summary>
-public sealed record EnemySpec(
+public sealed record EnemyDesign(
     int Index,
     string Name,
     string BossName,
@@ -74,7 +74,7 @@ public sealed record EnemySpec(
     float BossHpbarHeight);
 
 /// <summary>One row of the Stage table.</summary>
-public sealed record StageSpec(
+public sealed record StageDesign(
     int Index,
     int MapIndex,
     int Position,
@@ -92,11 +92,11 @@ public sealed record StageSpec(
 
 /// <summary>Everything the five tables hold, as one model.</summary>
 public sealed record GameBalance(
-    IReadOnlyList<StatSpec> Stats,
-    IReadOnlyList<ItemSpec> Items,
-    IReadOnlyList<SkillSpec> Skills,
-    IReadOnlyList<EnemySpec> Enemies,
-    IReadOnlyList<StageSpec> Stages)
+    IReadOnlyList<StatDesign> Stats,
+    IReadOnlyList<ItemDesign> Items,
+    IReadOnlyList<SkillDesign> Skills,
+    IReadOnlyList<EnemyDesign> Enemies,
+    IReadOnlyList<StageDesign> Stages)
 {
-    public StatSpec Stat(StatKind kind) => Stats[(int)kind];
+    public StatDesign Stat(StatKind kind) => Stats[(int)kind];
 }
