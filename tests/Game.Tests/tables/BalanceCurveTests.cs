@@ -51,8 +51,8 @@ public class BalanceCurveTests
     {
         for (int i = 1; i < Balance.Stages.Count; i++)
         {
-            StageSpec before = Balance.Stages[i - 1];
-            StageSpec stage = Balance.Stages[i];
+            StageDesign before = Balance.Stages[i - 1];
+            StageDesign stage = Balance.Stages[i];
             float a = FightThreat.Of(Balance.Enemies[before.BossUnit], before.MinionCount, Balance.Enemies[before.HuntMob]);
             float b = FightThreat.Of(Balance.Enemies[stage.BossUnit], stage.MinionCount, Balance.Enemies[stage.HuntMob]);
             Assert.True(b >= a, $"stage {i}'s boss fight is smaller than stage {i - 1}'s");
