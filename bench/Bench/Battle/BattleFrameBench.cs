@@ -6,7 +6,7 @@ namespace Stripeclaw.Bench.Battle;
 
 /// <summary>One frame of the busy battle (<c>--busy-battle</c>: 25 enemies, three skills casting,
 /// 100 damage numbers) booted headless through the real start-up, consent to battle, and warmed
-/// up for ten seconds of play. The game logic alone: no drawing.</summary>
+/// up for ten seconds of play. No drawing: the frame alone, and with the interface draw list.</summary>
 [MemoryDiagnoser]
 public class BattleFrameBench
 {
@@ -36,10 +36,19 @@ public class BattleFrameBench
     [GlobalCleanup]
     public void Cleanup() => _world.Platform.Dispose();
 
+    /// <summary>The game's frame alone.</summary>
     [Benchmark]
     public float Step()
     {
         _world.Step(Frame);
         return _world.Time.time;
+    }
+
+    /// <summary>The frame and the interface draw list the host builds from it every frame.</summary>
+    [Benchmark]
+    public int StepAndDrawList()
+    {
+        _world.Step(Frame);
+        return _world.Events.BuildDrawList().items.Count;
     }
 }
