@@ -25,6 +25,7 @@ public static class GameInstaller
         BattleContent.RegisterScenes(world.Scenes);
         Content.Ui.BattleUiPreview.Register(world.Scenes);
 
+        if (options.busyBattle) BusyBattle.AddDriverToBattles(world);
         if (options.acceptConsent) PrivacyManager.RecordConsent(world);
         world.Scenes.LoadSceneImmediate(FirstScene);
     }

@@ -8,17 +8,20 @@ public sealed class GameOptions
     public const string AcceptConsentFlag = "--accept-consent";
     public const string StageFlag = "--stage";
     public const string BossFlag = "--boss";
+    public const string BusyBattleFlag = "--busy-battle";
 
     /// <summary>Flags the game reads, with whether each takes a value; the host lets them through.</summary>
     public static readonly (string flag, bool takesValue)[] Flags =
     {
         (AcceptConsentFlag, false), (TableSource.TableUrlFlag, true), (StageFlag, true), (BossFlag, false),
+        (BusyBattleFlag, false),
     };
 
     public bool acceptConsent;
     public string? tableUrl;
     public int? stage;
     public bool boss;
+    public bool busyBattle;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -29,6 +32,7 @@ public sealed class GameOptions
             {
                 case AcceptConsentFlag: o.acceptConsent = true; break;
                 case BossFlag: o.boss = true; break;
+                case BusyBattleFlag: o.busyBattle = true; break;
                 case StageFlag:
                     if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
                         throw new ArgumentException($"{StageFlag} needs a stage number (0 or more)");
@@ -54,5 +58,6 @@ public sealed class GameOptions
             gm.PlayerStageSelect(s);
         }
         if (boss) gm.BossStage = true;
+        if (busyBattle) BusyBattle.Prepare(gm);
     }
 }

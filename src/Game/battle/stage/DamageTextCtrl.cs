@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Stripeclaw.Engine;
 
@@ -24,12 +23,14 @@ public sealed class DamageTextCtrl : Component
     public Vector3 WorldPos;
 
     TimedCall _lifetime = null!;
+    DamageTexts _texts = null!;
 
     protected override void Awake()
     {
         DamageText = GetComponent<Text>() ?? throw new MissingObjectException($"'{gameObject.GetPath()}' has no Text for the damage number");
         mainCamera = FloatingUi.MainCamera(World);
         _lifetime = new TimedCall(World, () => tag = GameLayers.REMOVE);
+        _texts = FindObjectOfType<MemoryPoolManager>()?.damageTexts ?? new DamageTexts();
     }
 
     public void Default(int Damage, bool isCri)
@@ -37,8 +38,7 @@ public sealed class DamageTextCtrl : Component
         StopAllCoroutines();
         FloatingUi.Place(transform, mainCamera, WorldPos);
         tag = GameLayers.TEXT;
-        DamageText.text = (isCri ? "<color=" + CriticalColor + ">" : "<color=" + NormalColor + ">")
-            + Damage.ToString(CultureInfo.InvariantCulture) + "</color>";
+        DamageText.text = _texts.Text(Damage, isCri);
         VariableColorA = 255f;
         StartCoroutine(_lifetime.Restart(DeleatTime));
     }

@@ -59,6 +59,8 @@ public sealed class MemoryPoolManager : Component
     public Prefab? LootText;
     public MemoryPoolTable LootTextMemory = new();
     public bool LootTextMemoryTableCheck;
+    /// <summary>The texts the damage numbers show, shared by all of them.</summary>
+    public readonly DamageTexts damageTexts = new();
 
     // footprint of each enemy kind for the spawn-spot test, read from its first copy
     Vector3[] _unitBoxSize = Array.Empty<Vector3>();

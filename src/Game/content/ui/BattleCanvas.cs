@@ -33,7 +33,7 @@ public sealed record BattleCanvasCounts
 
 /// <summary>
 /// Builds the battle scene's interface: the root "Canvas" with the HUD, the skill buttons, the
-/// panel button row, the six content panels and the pop-ups, the world-space "InGameCanvas" for
+/// panel button row, the six content panels and the pop-ups, the "InGameCanvas" (screen space, under the HUD) for
 /// floating texts and health bars, the "UnlockManager" and the object tagged "UIMANAGER" carrying
 /// <see cref="UIManager"/>. Call it inside a scene builder; the controller looks everything up
 /// when the scene's components wake.
@@ -80,14 +80,19 @@ public static partial class BattleCanvas
         return canvas;
     }
 
-    /// <summary>"InGameCanvas", a world-space canvas with the panels that hold the pooled damage
+    /// <summary>"InGameCanvas", a canvas with the panels that hold the pooled damage
     /// numbers ("Damage_Panel"), health bars ("HpBar_Panel") and loot texts ("Loot_Panel").</summary>
     public static GameObject BuildInGameCanvas(World world)
     {
         var root = new GameObject(world, InGameCanvasName, rectTransform: true);
+        // screen space under the HUD: the floating elements place themselves at the screen point
+        // the camera sees their world point at (FloatingUi), which faces them to the camera
         var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = Canvas.RenderMode.WorldSpace;
-        UiKit.Rt(root).sizeDelta = Vector2.Zero;
+        canvas.sortingOrder = -1;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        scaler.matchWidthOrHeight = 0f;
         foreach (var name in new[] { "HpBar_Panel", "Damage_Panel", "Loot_Panel" })
         {
             var panel = UiKit.Node(root, name);

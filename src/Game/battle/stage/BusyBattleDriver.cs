@@ -1,0 +1,103 @@
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+/// <summary>
+/// Benchmark driver of the busy battle (<see cref="BusyBattle"/>), not part of play: gathers the
+/// hunt into a patch of the map one screen across, presses each equipped skill slot once so it
+/// casts on its own, puts the camera in its follow mode (<see cref="TouchZone.TraceMode"/>), and every frame
+/// lends damage numbers over the enemies until the damage-number pool is full, so the battle
+/// always shows <see cref="MemoryPoolManager.DamageTextCapacity"/> of them.
+/// </summary>
+public sealed class BusyBattleDriver : Component
+{
+    /// <summary>Half-widths of the spawn patch (x within ±SpawnX, z from -SpawnZ to SpawnZ + 20).</summary>
+    public const int SpawnX = 8, SpawnZ = 2;
+
+    public MemoryPoolManager? memory;
+    public PlayerUnitCtrl? player;
+    public bool slotsSwitchedOn;
+    /// <summary>Numbers lent by this driver since the battle began.</summary>
+    public int numbersLent;
+
+    int _nextEnemy;
+
+    /// <summary>Runs as the scene is made, before the hunt's first fill.</summary>
+    protected override void Awake()
+    {
+        var mob = FindObjectOfType<MobGenerator>();
+        if (mob == null) return;
+        mob.SpawnXVariable = SpawnX;
+        mob.SpawnZVariable = SpawnZ;
+    }
+
+    protected override void Start()
+    {
+        memory = FindObjectOfType<MemoryPoolManager>();
+        player = FindObjectOfType<PlayerUnitCtrl>();
+        var touch = FindObjectOfType<TouchZone>();
+        if (touch != null) touch.TraceMode = true;
+        if (memory == null || player == null) Debug.LogError("BusyBattleDriver: the battle scene has no MemoryPoolManager or PlayerUnitCtrl");
+    }
+
+    protected override void Update()
+    {
+        if (memory == null || player == null) return;
+        if (!slotsSwitchedOn) SwitchSlotsOn(player);
+        TopUpDamageNumbers(memory);
+    }
+
+    /// <summary>Presses every slot that holds a skill with casting off, as a player would, once the slots are set up.</summary>
+    void SwitchSlotsOn(PlayerUnitCtrl p)
+    {
+        if (p.SkillButtonList.Count == 0) return;
+        for (int i = 0; i < p.SkillButtonList.Count; i++)
+        {
+            var button = p.SkillButtonList[i];
+            if (button.slotState == SlotSkillData.SlotState.In && !button.SystemData.SkillActiving)
+                button.ButtonActive.onClick.Invoke();
+        }
+        slotsSwitchedOn = true;
+    }
+
+    void TopUpDamageNumbers(MemoryPoolManager pools)
+    {
+        var numbers = pools.DamagePrefabMemory;
+        if (numbers.targetArray == null) return;
+        int free = 0;
+        foreach (var slot in numbers.targetArray) if (slot == null) free++;
+        for (int n = 0; n < free; n++)
+        {
+            var enemy = NextEnemy(pools.UnitPrefabMemoryList);
+            if (enemy == null) return;
+            // made-up values that vary, without drawing on the battle's random source
+            pools.DamageText_MemoryPoo(1 + numbersLent * 37 % 99, enemy, numbersLent % 5 == 0);
+            numbersLent++;
+        }
+    }
+
+    /// <summary>The enemies on the map in turn, so the numbers spread over all of them.</summary>
+    Transform? NextEnemy(List<MemoryPoolTable> units)
+    {
+        int total = 0;
+        for (int t = 0; t < units.Count; t++) total += units[t].targetArray?.Length ?? 0;
+        for (int tries = 0; tries < total; tries++)
+        {
+            _nextEnemy = (_nextEnemy + 1) % total;
+            int i = _nextEnemy;
+            for (int t = 0; t < units.Count; t++)
+            {
+                var slots = units[t].targetArray;
+                if (slots == null) continue;
+                if (i < slots.Length)
+                {
+                    var go = slots[i];
+                    if (go != null && !go.IsDestroyed && go.activeSelf) return go.transform;
+                    break;
+                }
+                i -= slots.Length;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,81 @@
+using Stripeclaw.Engine;
+using Xunit.Abstractions;
+
+namespace Stripeclaw.Game.Tests.Battle;
+
+/// <summary>The benchmark battle of <c>--busy-battle</c>, booted as the host boots it.</summary>
+[Collection("GameManager")]
+public class BusyBattleTests(ITestOutputHelper output)
+{
+    const float Frame = 1f / 60f;
+
+    static World Boot(params string[] extra)
+    {
+        var platform = Platform.CreateHeadless();
+        platform.Device.timeZone = TimeZoneInfo.Utc;
+        platform.Device.utcClock = static () => new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var world = new World(7, platform);
+        world.Screen.SetSize(450, 975);
+        var args = new List<string> { GameOptions.AcceptConsentFlag, GameOptions.BusyBattleFlag };
+        args.AddRange(extra);
+        GameInstaller.Install(world, args.ToArray());
+        for (int i = 0; i < 600 && !world.Scenes.activeScene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal); i++)
+            world.Step(Frame);
+        Assert.StartsWith(GameManager.BattleScenePrefix, world.Scenes.activeScene.name);
+        return world;
+    }
+
+    static int Occupied(MemoryPoolTable table)
+    {
+        int n = 0;
+        if (table.targetArray != null)
+            foreach (var slot in table.targetArray) if (slot != null) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_busy_battle_keeps_its_crowd_its_skills_and_its_numbers_going()
+    {
+        var world = Boot();
+        try
+        {
+            var player = world.FindObjectOfType<PlayerUnitCtrl>()!;
+            var mob = world.FindObjectOfType<MobGenerator>()!;
+            var pools = world.FindObjectOfType<MemoryPoolManager>()!;
+            var camera = FloatingUi.MainCamera(world)!;
+            int casts = 0, fewestEnemies = int.MaxValue, fewestNumbers = int.MaxValue, numbersOnScreen = 0;
+            var elements = new HashSet<SkillData.SkillType>();
+            for (int f = 0; f < 60 * 20; f++)
+            {
+                world.Step(Frame);
+                if (f < 60 * 5) continue;
+                foreach (var b in player.SkillButtonList)
+                {
+                    if (b.SystemData.SkillCoolTime != 0f) continue;
+                    casts++;
+                    elements.Add(b.SystemData.TargetSkillData!.skillType);
+                }
+                fewestEnemies = Math.Min(fewestEnemies, mob.ReturnSpawnEnemyCount());
+                fewestNumbers = Math.Min(fewestNumbers, Occupied(pools.DamagePrefabMemory));
+            }
+            foreach (var slot in pools.DamagePrefabMemory.targetArray!)
+            {
+                if (slot == null) continue;
+                var p = slot.transform.position;
+                if (p.X >= 0 && p.X <= 450 && p.Y >= 0 && p.Y <= 975) numbersOnScreen++;
+            }
+            var tiger = player.TigerBody!;
+            output.WriteLine($"casts {casts}, elements {string.Join(",", elements)}, fewest enemies {fewestEnemies}, fewest numbers {fewestNumbers}, " +
+                $"on screen {numbersOnScreen}, tiger {tiger.transform.position} hp {tiger.stat.Hp}/{tiger.stat.DefaultHp}, camera {camera.transform.position}, " +
+                $"tiger on screen {camera.WorldToScreenPoint(tiger.transform.position)}");
+
+            Assert.Equal(0, world.Log.errorCount);
+            Assert.False(player.ReturnPlayerTigerDeath());
+            Assert.Equal(3, elements.Count);
+            Assert.InRange(fewestEnemies, BusyBattle.EnemyCount - 3, BusyBattle.EnemyCount);
+            Assert.Equal(MemoryPoolManager.DamageTextCapacity, fewestNumbers);
+            Assert.True(numbersOnScreen >= MemoryPoolManager.DamageTextCapacity / 2, $"{numbersOnScreen} numbers on screen");
+        }
+        finally { world.Platform.Dispose(); }
+    }
+}
