@@ -253,7 +253,7 @@ public static class SceneryMeshes
     {
         var parts = new List<MeshPart>();
         var stem = Cylinder(0.02f, 1f, 4, faceted: true);
-        var petal = Icosphere(0.07f, 0);
+        var petal = Cylinder(0.07f, 0.09f, 5, faceted: true);
         var heart = Icosphere(0.045f, 0);
         var leaf = ShapeKit.Leaf(0.22f, 0.09f, 0.05f, 3, 0.4f, "flower leaf");
         var rng = new RandomSource(77);
@@ -263,11 +263,8 @@ public static class SceneryMeshes
             var c = petals[i % petals.Length];
             parts.Add(new MeshPart(stem, Scaled(1f, h, 1f, x, h * 0.5f, z), Hex("#4F8F3A")));
             parts.Add(new MeshPart(leaf, Matrix4x4.CreateFromQuaternion(Mathx.Euler(-20f, rng.Range(0f, 360f), 0f)) * At(x, h * 0.3f, z), Hex("#5FA345")));
-            for (int p = 0; p < 5; p++)
-            {
-                float a = p * MathF.PI * 2f / 5f;
-                parts.Add(new MeshPart(petal, Scaled(1f, 0.45f, 1f, x + MathF.Cos(a) * 0.07f, h, z + MathF.Sin(a) * 0.07f), c));
-            }
+            // one flat five-sided head instead of five petals: the patch is drawn hundreds of times
+            parts.Add(new MeshPart(petal, Scaled(2.1f, 0.5f, 2.1f, x, h, z), c));
             parts.Add(new MeshPart(heart, At(x, h + 0.02f, z), Hex("#FFD23F")));
         }
         return Combine(name, parts.ToArray());
