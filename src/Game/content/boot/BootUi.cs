@@ -82,6 +82,21 @@ public static class BootUi
         }
     }
 
+    /// <summary>A soft round glow: white in the middle, fading to nothing at the rim.</summary>
+    public static Sprite Glow(int size = 128)
+    {
+        var tex = new Texture2D("glow", size, size);
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                float a = Mathx.Clamp01(1f - d);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        return new Sprite(tex.name, tex);
+    }
+
     /// <summary>A vertical gradient backdrop (top colour to bottom colour).</summary>
     public static Sprite Gradient(string name, Color top, Color bottom)
     {

@@ -31,8 +31,9 @@ public static class LoadingScene
         var canvas = BootUi.Canvas(world);
         BootUi.Panel(canvas, "Backdrop", Vector2.Zero, Vector2.One, Color.white,
             BootUi.Gradient("loading-sky", new Color(0.98f, 0.62f, 0.28f), new Color(0.23f, 0.11f, 0.22f))).raycastTarget = false;
-        BootUi.Panel(canvas, "Sun", new Vector2(0.2f, 0.52f), new Vector2(0.8f, 0.80f), new Color(1f, 0.85f, 0.45f, 0.55f),
-            BootUi.Rounded(64, 64, 32)).raycastTarget = false;
+        var sun = BootUi.Panel(canvas, "Sun", new Vector2(0.5f, 0.67f), new Vector2(0.5f, 0.67f), new Color(1f, 0.86f, 0.5f, 0.9f), BootUi.Glow());
+        sun.rectTransform.sizeDelta = new Vector2(1100f, 1100f);
+        sun.raycastTarget = false;
 
         var title = BootUi.Label(canvas, "Title", "STRIPECLAW", 150, Color.white);
         Band(title.rectTransform, 0.62f, 0.72f);
