@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Content.Ui;
 
 namespace Stripeclaw.Game.Content;
 
@@ -26,7 +27,7 @@ public static class ConsentScene
 
         var canvas = BootUi.Canvas(world);
         BootUi.Panel(canvas, "Backdrop", Vector2.Zero, Vector2.One, Color.white,
-            BootUi.Gradient("consent-sky", new Color(0.99f, 0.72f, 0.36f), new Color(0.42f, 0.20f, 0.32f))).raycastTarget = false;
+            UiArt.Gradient(new Color(0.99f, 0.72f, 0.36f), new Color(0.42f, 0.20f, 0.32f))).raycastTarget = false;
 
         var title = BootUi.Label(canvas, "Title", "STRIPECLAW", 120, Color.white);
         Place(title.rectTransform, 0.83f, 0.93f);
@@ -34,7 +35,7 @@ public static class ConsentScene
         var subtitle = BootUi.Label(canvas, "Subtitle", "Before the hunt begins", 52, new Color(1f, 0.95f, 0.85f));
         Place(subtitle.rectTransform, 0.79f, 0.83f);
 
-        var panel = BootUi.Panel(canvas, "DescriptionPanel", new Vector2(0.07f, 0.22f), new Vector2(0.93f, 0.78f), Paper, BootUi.Rounded(186, 262, 14));
+        var panel = BootUi.Panel(canvas, "DescriptionPanel", new Vector2(0.07f, 0.22f), new Vector2(0.93f, 0.78f), Paper, UiArt.Shape(929f, 1310f, 60f));
         var heading = BootUi.Label(panel.gameObject, "Heading", "Privacy notice", 60, Ink);
         heading.rectTransform.anchorMin = new Vector2(0f, 1f);
         heading.rectTransform.offsetMin = new Vector2(40f, -130f);
@@ -51,9 +52,9 @@ public static class ConsentScene
         text.lineSpacing = 1.15f;
 
         var bar = BootUi.Panel(panel.gameObject, "Scrollbar", new Vector2(1f, 0f), new Vector2(1f, 1f), new Color(0.85f, 0.82f, 0.76f),
-            BootUi.Rounded(12, 120, 5), new Vector2(-60f, 40f), new Vector2(-40f, -150f));
+            UiArt.Shape(20f, 1120f, 10f), new Vector2(-60f, 40f), new Vector2(-40f, -150f));
         var area = BootUi.Fill(bar.gameObject, "Sliding Area");
-        var handle = BootUi.Panel(area.gameObject, "Handle", Vector2.Zero, Vector2.One, Accent, BootUi.Rounded(12, 60, 5));
+        var handle = BootUi.Panel(area.gameObject, "Handle", Vector2.Zero, Vector2.One, Accent, UiArt.Shape(20f, 560f, 10f));
         var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
         scrollbar.handleRect = handle.rectTransform;
         scrollbar.targetGraphic = handle;
@@ -67,7 +68,7 @@ public static class ConsentScene
         scrollRect.verticalScrollbar = scrollbar;
 
         var agree = BootUi.Button(canvas, "AgreeButton", "I agree", new Vector2(0.2f, 0.11f), new Vector2(0.8f, 0.18f),
-            Color.white, new Color(50f / 255f, 105f / 255f, 147f / 255f), 64, BootUi.Rounded(160, 40, 18));
+            Color.white, new Color(50f / 255f, 105f / 255f, 147f / 255f), 64, UiArt.Shape(648f, 164f, 72f));
         var colors = ColorBlock.defaultColorBlock;
         colors.disabledColor = Color.white; // the manager paints the grey itself
         agree.colors = colors;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Content.Ui;
 
 namespace Stripeclaw.Game.Content;
 
@@ -30,8 +31,8 @@ public static class LoadingScene
 
         var canvas = BootUi.Canvas(world);
         BootUi.Panel(canvas, "Backdrop", Vector2.Zero, Vector2.One, Color.white,
-            BootUi.Gradient("loading-sky", new Color(0.98f, 0.62f, 0.28f), new Color(0.23f, 0.11f, 0.22f))).raycastTarget = false;
-        var sun = BootUi.Panel(canvas, "Sun", new Vector2(0.5f, 0.67f), new Vector2(0.5f, 0.67f), new Color(1f, 0.86f, 0.5f, 0.9f), BootUi.Glow());
+            UiArt.Gradient(new Color(0.98f, 0.62f, 0.28f), new Color(0.23f, 0.11f, 0.22f))).raycastTarget = false;
+        var sun = BootUi.Panel(canvas, "Sun", new Vector2(0.5f, 0.67f), new Vector2(0.5f, 0.67f), new Color(1f, 0.86f, 0.5f, 0.9f), UiArt.Glow());
         sun.rectTransform.sizeDelta = new Vector2(1100f, 1100f);
         sun.raycastTarget = false;
 
@@ -43,10 +44,10 @@ public static class LoadingScene
 
         // progress bar: a rounded track with an orange fill
         var track = BootUi.Panel(canvas, "LoadingBar", new Vector2(0.12f, 0.20f), new Vector2(0.88f, 0.23f),
-            new Color(0.12f, 0.08f, 0.10f, 0.75f), BootUi.Rounded(160, 12, 6));
+            new Color(0.12f, 0.08f, 0.10f, 0.75f), UiArt.Shape(820f, 70f, 35f));
         track.gameObject.tag = GameLayers.LOADINGBAR;
         var fillArea = BootUi.Fill(track.gameObject, "Fill Area", 8f);
-        var fill = BootUi.Panel(fillArea.gameObject, "Fill", Vector2.Zero, Vector2.One, new Color(1f, 0.62f, 0.18f), BootUi.Rounded(160, 12, 6));
+        var fill = BootUi.Panel(fillArea.gameObject, "Fill", Vector2.Zero, Vector2.One, new Color(1f, 0.62f, 0.18f), UiArt.Shape(820f, 70f, 35f));
         var slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
         slider.interactable = false;
@@ -59,11 +60,11 @@ public static class LoadingScene
         Band(tip.rectTransform, 0.14f, 0.19f);
 
         var problemPanel = BootUi.Panel(canvas, "ProblemPanel", new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.52f),
-            new Color(0.10f, 0.06f, 0.08f, 0.88f), BootUi.Rounded(190, 112, 12));
+            new Color(0.10f, 0.06f, 0.08f, 0.88f), UiArt.Shape(950f, 562f, 48f));
         var problem = BootUi.Label(problemPanel.gameObject, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, 40f);
         problem.rectTransform.offsetMin = new Vector2(40f, 150f);
         var ok = BootUi.Button(problemPanel.gameObject, "ContinueButton", "Continue", new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.24f),
-            new Color(1f, 0.62f, 0.18f), Color.white, 52, BootUi.Rounded(120, 36, 16));
+            new Color(1f, 0.62f, 0.18f), Color.white, 52, UiArt.Shape(380f, 101f, 48f));
         var status = new GameObject(world, "BootStatus").AddComponent<BootStatusLabel>();
         status.tip = tip;
         status.problem = problem;
