@@ -7,36 +7,12 @@ namespace Stripeclaw.Game.Tests.Battle;
 [Collection("GameManager")]
 public class BusyBattleTests(ITestOutputHelper output)
 {
-    const float Frame = 1f / 60f;
-
-    static World Boot(params string[] extra)
-    {
-        var platform = Platform.CreateHeadless();
-        platform.Device.timeZone = TimeZoneInfo.Utc;
-        platform.Device.utcClock = static () => new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
-        var world = new World(7, platform);
-        world.Screen.SetSize(450, 975);
-        var args = new List<string> { GameOptions.AcceptConsentFlag, GameOptions.BusyBattleFlag };
-        args.AddRange(extra);
-        GameInstaller.Install(world, args.ToArray());
-        for (int i = 0; i < 600 && !world.Scenes.activeScene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal); i++)
-            world.Step(Frame);
-        Assert.StartsWith(GameManager.BattleScenePrefix, world.Scenes.activeScene.name);
-        return world;
-    }
-
-    static int Occupied(MemoryPoolTable table)
-    {
-        int n = 0;
-        if (table.targetArray != null)
-            foreach (var slot in table.targetArray) if (slot != null) n++;
-        return n;
-    }
+    const float Frame = BattleBoot.Frame;
 
     [Fact]
     public void The_busy_battle_keeps_its_crowd_its_skills_and_its_numbers_going()
     {
-        var world = Boot();
+        var world = BattleBoot.Boot(7, GameOptions.BusyBattleFlag);
         try
         {
             var player = world.FindObjectOfType<PlayerUnitCtrl>()!;
@@ -56,7 +32,7 @@ public class BusyBattleTests(ITestOutputHelper output)
                     elements.Add(b.SystemData.TargetSkillData!.skillType);
                 }
                 fewestEnemies = Math.Min(fewestEnemies, mob.ReturnSpawnEnemyCount());
-                fewestNumbers = Math.Min(fewestNumbers, Occupied(pools.DamagePrefabMemory));
+                fewestNumbers = Math.Min(fewestNumbers, BattleBoot.Occupied(pools.DamagePrefabMemory));
             }
             foreach (var slot in pools.DamagePrefabMemory.targetArray!)
             {

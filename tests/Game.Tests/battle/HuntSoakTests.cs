@@ -9,33 +9,12 @@ namespace Stripeclaw.Game.Tests.Battle;
 [Collection("GameManager")]
 public class HuntSoakTests(ITestOutputHelper output)
 {
-    const float Frame = 1f / 60f;
-
-    static World Boot(int seed)
-    {
-        var platform = Platform.CreateHeadless();
-        platform.Device.timeZone = TimeZoneInfo.Utc;
-        platform.Device.utcClock = static () => new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
-        var world = new World(seed, platform);
-        GameInstaller.Install(world, new[] { GameOptions.AcceptConsentFlag });
-        for (int i = 0; i < 600 && !world.Scenes.activeScene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal); i++)
-            world.Step(Frame);
-        Assert.StartsWith(GameManager.BattleScenePrefix, world.Scenes.activeScene.name);
-        return world;
-    }
-
-    static int Occupied(MemoryPoolTable table)
-    {
-        int n = 0;
-        if (table.targetArray != null)
-            foreach (var slot in table.targetArray) if (slot != null) n++;
-        return n;
-    }
+    const float Frame = BattleBoot.Frame;
 
     [Fact]
     public void The_tiger_hunts_for_ten_minutes_without_leaks_or_errors()
     {
-        var world = Boot(seed: 11);
+        var world = BattleBoot.Boot(11);
         var clock = Stopwatch.StartNew();
         try
         {
@@ -66,7 +45,7 @@ public class HuntSoakTests(ITestOutputHelper output)
                     if (go.GetComponent<Body>()?.unitTeam == Body.UnitTeam.Enemy && dying.Add(go))
                         killsPerMinute[Math.Min(9, (int)(f * Frame / 60f))]++;
                 dying.RemoveWhere(go => go.tag != GameLayers.DEATH);
-                for (int t = 0; t < fixedTables.Length; t++) peakOccupied[t] = Math.Max(peakOccupied[t], Occupied(fixedTables[t]));
+                for (int t = 0; t < fixedTables.Length; t++) peakOccupied[t] = Math.Max(peakOccupied[t], BattleBoot.Occupied(fixedTables[t]));
             }
 
             output.WriteLine($"kills per minute: {string.Join(", ", killsPerMinute)} (total {killsPerMinute.Sum()}); meat {gm.player.info.Food - foodAtStart}; " +
