@@ -14,8 +14,10 @@ public sealed class FrameStats
     public const int WarmupFrames = 60;
 
     float[] _frameMs = new float[4096];
+    int[] _frameBytes = new int[4096];
     double _logicMs, _renderMs;
-    long _allocatedSteady;
+    long _allocatedSteady, _allocatedLogic;
+    long _logicAllocStart;
     int _count, _steadyFrames;
     long _frameStartTicks, _logicStartTicks, _renderStartTicks, _allocStart;
     int _gen0Start;
@@ -39,7 +41,7 @@ public sealed class FrameStats
         _restartPending = false;
         _count = _steadyFrames = 0;
         _logicMs = _renderMs = 0;
-        _allocatedSteady = 0;
+        _allocatedSteady = _allocatedLogic = 0;
         _drawCallsTotal = _instancesTotal = _uiDrawCallsTotal = 0;
         _firstFrameTicks = -1;
     }
@@ -53,8 +55,18 @@ public sealed class FrameStats
         if (_count == WarmupFrames) _gen0Start = GC.CollectionCount(0);
     }
 
-    public void BeginLogic() => _logicStartTicks = _clock.ElapsedTicks;
-    public void EndLogic() => _logicMs += Ms(_clock.ElapsedTicks - _logicStartTicks);
+    public void BeginLogic()
+    {
+        _logicStartTicks = _clock.ElapsedTicks;
+        _logicAllocStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void EndLogic()
+    {
+        _logicMs += Ms(_clock.ElapsedTicks - _logicStartTicks);
+        if (_count >= WarmupFrames) _allocatedLogic += GC.GetAllocatedBytesForCurrentThread() - _logicAllocStart;
+    }
+
     public void BeginRender() => _renderStartTicks = _clock.ElapsedTicks;
     public void EndRender() => _renderMs += Ms(_clock.ElapsedTicks - _renderStartTicks);
 
@@ -62,13 +74,20 @@ public sealed class FrameStats
     /// window measures it (vsync or frame cap included); null uses the time since BeginFrame.</summary>
     public void EndFrame(float? frameSeconds = null)
     {
+        // measured before the figures' own buffers may grow
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         float ms = frameSeconds.HasValue ? frameSeconds.Value * 1000f : (float)Ms(_clock.ElapsedTicks - _frameStartTicks);
-        if (_count == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
+        if (_count == _frameMs.Length)
+        {
+            Array.Resize(ref _frameMs, _frameMs.Length * 2);
+            Array.Resize(ref _frameBytes, _frameBytes.Length * 2);
+        }
+        _frameBytes[_count] = (int)Math.Min(bytes, int.MaxValue);
         _frameMs[_count++] = ms;
         _lastFrameEndTicks = _clock.ElapsedTicks;
         if (_count > WarmupFrames)
         {
-            _allocatedSteady += GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+            _allocatedSteady += bytes;
             _steadyFrames++;
         }
         _drawCallsTotal += drawCalls;
@@ -94,7 +113,14 @@ public sealed class FrameStats
         sb.Append(c, $"  per frame: logic {_logicMs / _count:F3} ms, render {_renderMs / _count:F3} ms\n");
         sb.Append(c, $"  draw calls per frame: 3D {(double)_drawCallsTotal / _count:F1} ({(double)_instancesTotal / _count:F0} instances), UI {(double)_uiDrawCallsTotal / _count:F1}\n");
         if (_steadyFrames > 0)
-            sb.Append(c, $"  GC: {(double)_allocatedSteady / _steadyFrames:F1} bytes allocated per frame after {WarmupFrames} warm-up frames, {GC.CollectionCount(0) - _gen0Start} gen-0 collections\n");
+        {
+            // pools and lists that grow on first use are done growing by the second half of a run
+            long lateBytes = 0;
+            int lateFrom = Math.Max(WarmupFrames, _count / 2);
+            for (int i = lateFrom; i < _count; i++) lateBytes += _frameBytes[i];
+            sb.Append(c, $"  GC: {(double)_allocatedSteady / _steadyFrames:F1} bytes allocated per frame after {WarmupFrames} warm-up frames ({(double)_allocatedLogic / _steadyFrames:F1} in the logic), {GC.CollectionCount(0) - _gen0Start} gen-0 collections\n");
+            sb.Append(c, $"  GC, second half of the run: {(double)lateBytes / Math.Max(1, _count - lateFrom):F2} bytes allocated per frame\n");
+        }
         if (window)
         {
             double seconds = Ms(_lastFrameEndTicks - _firstFrameTicks) / 1000.0;

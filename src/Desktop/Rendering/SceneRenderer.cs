@@ -45,10 +45,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 matrix;
     }
 
-    sealed class FarthestFirst : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.distance.CompareTo(a.distance);
-    }
+    /// <summary>Made once: sorting through an <see cref="IComparer{T}"/> wraps it in a new delegate on every call.</summary>
+    static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.distance.CompareTo(a.distance);
 
     static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
     static readonly EngineColor DefaultLightColor = new(1f, 0.96f, 0.9f);
@@ -67,7 +65,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     TransparentItem[] _transparent = new TransparentItem[32];
     readonly Matrix4x4[] _transparentRun = new Matrix4x4[64];
     int _transparentCount;
-    readonly FarthestFirst _farthestFirst = new();
 
     public GpuTextureCache textures => _textures;
     public int drawCalls { get; private set; }
@@ -257,7 +254,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawTransparent()
     {
         if (_transparentCount == 0) return;
-        Array.Sort(_transparent, 0, _transparentCount, _farthestFirst);
+        _transparent.AsSpan(0, _transparentCount).Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // consecutive items that share a surface still go out as one instanced call

@@ -16,7 +16,7 @@ public static class LoadingSceneSettings
     public const int HighestSkillLevel = 9;
     public const int ItemClassesPerType = 6;
     public const float LootLifetimeSeconds = 5f;
-    public const float MinX = -20f, MaxX = 20f, MinZ = -25f, MaxZ = 55f;
+    public const float MinX = -24f, MaxX = 24f, MinZ = -45f, MaxZ = 56f;
 
     // List lengths that fit any table the save can hold.
     const int StatPictures = PlayerStatData.Count, ItemPicturesPerType = ItemData.TypeStride,

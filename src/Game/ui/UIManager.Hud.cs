@@ -16,16 +16,14 @@ public sealed partial class UIManager
     static readonly WaitForSeconds DeathLockDelay = new(1f);
 
     // The per-frame texts are rebuilt only when the shown number changes, so a steady HUD allocates nothing.
-    readonly NumberText _hpNow = new(), _hpMax = new(), _food = new(), _dia = new();
-    string _hpText = "";
+    readonly NumberText _food = new(), _dia = new();
+    readonly NumberTexts _hpTexts = new();
 
     public void PlayerHpBarCtrl(float value, float DefaultValue)
     {
         if (value <= 0f) value = 0f;
         PlayerHpSlider.value = value / DefaultValue;
-        bool changed = _hpNow.Set(Mathx.RoundToInt(value)) | _hpMax.Set(Mathx.RoundToInt(DefaultValue));
-        if (changed || _hpText.Length == 0) _hpText = _hpNow.text + "/" + _hpMax.text;
-        HpText.text = _hpText;
+        HpText.text = _hpTexts.Ratio(Mathx.RoundToInt(value), Mathx.RoundToInt(DefaultValue));
     }
 
     public void PlayerManaBarCtrl(float value, float DefaultValue) =>

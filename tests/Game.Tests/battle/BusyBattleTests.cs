@@ -19,7 +19,7 @@ public class BusyBattleTests(ITestOutputHelper output)
             var mob = world.FindObjectOfType<MobGenerator>()!;
             var pools = world.FindObjectOfType<MemoryPoolManager>()!;
             var camera = FloatingUi.MainCamera(world)!;
-            int casts = 0, fewestEnemies = int.MaxValue, fewestNumbers = int.MaxValue, numbersOnScreen = 0;
+            int casts = 0, fewestEnemies = int.MaxValue, enemyFrames = 0, frames = 0, fewestNumbers = int.MaxValue, numbersOnScreen = 0;
             var elements = new HashSet<SkillData.SkillType>();
             for (int f = 0; f < 60 * 20; f++)
             {
@@ -32,6 +32,8 @@ public class BusyBattleTests(ITestOutputHelper output)
                     elements.Add(b.SystemData.TargetSkillData!.skillType);
                 }
                 fewestEnemies = Math.Min(fewestEnemies, mob.ReturnSpawnEnemyCount());
+                enemyFrames += mob.ReturnSpawnEnemyCount();
+                frames++;
                 fewestNumbers = Math.Min(fewestNumbers, BattleBoot.Occupied(pools.DamagePrefabMemory));
             }
             foreach (var slot in pools.DamagePrefabMemory.targetArray!)
@@ -41,14 +43,16 @@ public class BusyBattleTests(ITestOutputHelper output)
                 if (p.X >= 0 && p.X <= 450 && p.Y >= 0 && p.Y <= 975) numbersOnScreen++;
             }
             var tiger = player.TigerBody!;
-            output.WriteLine($"casts {casts}, elements {string.Join(",", elements)}, fewest enemies {fewestEnemies}, fewest numbers {fewestNumbers}, " +
+            output.WriteLine($"casts {casts}, elements {string.Join(",", elements)}, fewest enemies {fewestEnemies}, mean {(double)enemyFrames / frames:F1}, fewest numbers {fewestNumbers}, " +
                 $"on screen {numbersOnScreen}, tiger {tiger.transform.position} hp {tiger.stat.Hp}/{tiger.stat.DefaultHp}, camera {camera.transform.position}, " +
                 $"tiger on screen {camera.WorldToScreenPoint(tiger.transform.position)}");
 
             Assert.Equal(0, world.Log.errorCount);
             Assert.False(player.ReturnPlayerTigerDeath());
             Assert.Equal(3, elements.Count);
-            Assert.InRange(fewestEnemies, BusyBattle.EnemyCount - 3, BusyBattle.EnemyCount);
+            // a chain of lightning can take several at once; the refill brings the crowd straight back
+            Assert.InRange(fewestEnemies, BusyBattle.EnemyCount - 6, BusyBattle.EnemyCount);
+            Assert.True(enemyFrames >= (BusyBattle.EnemyCount - 1) * frames, $"{(double)enemyFrames / frames:F1} enemies on average");
             Assert.Equal(MemoryPoolManager.DamageTextCapacity, fewestNumbers);
             Assert.True(numbersOnScreen >= MemoryPoolManager.DamageTextCapacity / 2, $"{numbersOnScreen} numbers on screen");
         }

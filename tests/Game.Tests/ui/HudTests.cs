@@ -22,6 +22,19 @@ public class HudTests
         Assert.Equal(fraction, ui.PlayerHpSlider.value, 4);
     }
 
+    [Fact]
+    public void Health_that_goes_back_and_forth_makes_no_new_label_texts()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load();
+        ui.PlayerHpBarCtrl(150f, 200f);
+        ui.PlayerHpBarCtrl(151f, 200f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) ui.PlayerHpBarCtrl(150f + (i & 1), 200f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("151/200", ui.HpText.text);
+    }
+
     [Theory]
     [InlineData(30f, 120f, 0.25f)]
     [InlineData(-5f, 120f, 0f)]

@@ -77,6 +77,36 @@ public sealed class TouchZoneTests : IDisposable
     }
 
     [Fact]
+    public void AfterTheIdleDelayTheCameraGlidesBehindTheTigerAndAPressHandsItBack()
+    {
+        _zone.FollowAfterIdle = 1f;
+        var tiger = new GameObject(_f.world, "tiger") { tag = GameLayers.PLAYER };
+        tiger.transform.position = new Vector3(6f, 0f, 20f);
+
+        // from the start nobody has touched the screen: the camera heads for the tiger at once
+        _f.Step(400);
+        Assert.Equal(6f, _camera.transform.position.X, 2);
+        Assert.Equal(10f, _camera.transform.position.Z, 2);
+
+        // a held press stops the follow however long it lasts, and the drag moves the camera
+        _zone.OnPointerDown(At(225f, 487f));
+        _zone.OnDrag(At(100f, 487f));
+        _f.Step(200);
+        var panned = _camera.transform.position;
+        Assert.NotEqual(6f, panned.X, 1);
+        _zone.OnPointerUp(At(100f, 487f));
+
+        // the pan holds until the delay is over, then the camera returns behind the moving tiger
+        tiger.transform.position = new Vector3(-5f, 0f, 30f);
+        _f.Step(40);
+        Assert.True(Vector3.Distance(panned, _camera.transform.position) < 0.05f);
+        _f.Step(400);
+        Assert.Equal(-5f, _camera.transform.position.X, 2);
+        Assert.Equal(20f, _camera.transform.position.Z, 2);
+        Assert.Equal(10f, _camera.transform.position.Y);
+    }
+
+    [Fact]
     public void FollowModeKeepsTheCameraTenUnitsBehindTheTigerWhateverTheDrags()
     {
         _zone.TraceMode = true;

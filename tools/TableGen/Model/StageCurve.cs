@@ -21,10 +21,10 @@ public static class StageCurve
     public const int MaxMinions = 15;
     public const int KindsPerCampaign = 3;
 
-    public const int BaseMaxCount = 6;
+    public const int BaseMaxCount = 9;
     public const float BaseGenDelay = 3.0f;
     public const float GenDelayPerStage = 0.1f;
-    public const float GenDelayPerCampaign = 0.3f;
+    public const float GenDelayPerCampaign = 0.4f;
     public const float BaseLootPercent = 0.5f;
     public const float LootPercentPerStage = 0.1f;
     public const float LootPercentPerCampaign = 0.25f;

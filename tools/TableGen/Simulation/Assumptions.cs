@@ -15,9 +15,13 @@ public static class Assumptions
     /// <summary>Enemies that can stand round the tiger and bite at once.</summary>
     public const int MaxAttackers = 4;
 
-    /// <summary>A hunt: distance run to the next enemy, and the share of the other enemies that join a fight.</summary>
-    public const float HuntApproachUnits = 7f;
-    public const float HuntEngagedShare = 0.15f;
+    /// <summary>
+    /// A hunt: the run to the next enemy is this many units divided by the enemies the map holds
+    /// (measured in the game: 12 units with 6 enemies, 8 with 9, 6 with 12); and the share of the
+    /// other enemies that join a fight.
+    /// </summary>
+    public const float HuntApproachUnitsTimesEnemies = 72f;
+    public const float HuntEngagedShare = 0.1f;
     /// <summary>Enemies close enough together on a hunt for one area skill to reach.</summary>
     public const float HuntClusterSize = 2.5f;
     /// <summary>A hunt is survivable when the tiger outlasts this many seconds of non-stop fighting.</summary>

@@ -41,7 +41,7 @@ public static class HuntModel
         }
 
         frozenShare = Math.Min(frozenShare, 0.9f);
-        float secondsPerKill = Assumptions.HuntApproachUnits / tiger.ChaseSpeed + avgHp / damageRate;
+        float secondsPerKill = Assumptions.HuntApproachUnitsTimesEnemies / stage.MaxCount / tiger.ChaseSpeed + avgHp / damageRate;
         // The map refills one enemy per spawn delay, which caps the pace of a fast tiger.
         float killsPerSecond = Math.Min(1f / secondsPerKill, 1f / stage.GenDelay);
 

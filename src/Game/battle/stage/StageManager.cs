@@ -22,8 +22,8 @@ public sealed class StageManager : Component
 
     /// <summary>How far a loot tap reaches into the scene.</summary>
     const float TapDistance = 2000f;
-    /// <summary>The map's fixed depth bounds; x comes from the game manager.</summary>
-    const float MinZ = -35f, MaxZ = 66f, XMargin = 10f;
+    /// <summary>The map's fixed depth bounds, and how far past the game manager's x bounds units may go.</summary>
+    public const float MinZ = -35f, MaxZ = 66f, XMargin = 10f;
 
     public PlayerUnitCtrl? playerUnitCtrl;
     public MobGenerator? mobGenerator;

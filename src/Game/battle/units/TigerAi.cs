@@ -70,6 +70,15 @@ public sealed class TigerAi : UnitBehaviour
         jumpLayer = LayerMask.GetMask(GameLayers.ENEMY, GameLayers.SKILL, GameLayers.ENVIORMENT);
     }
 
+    protected override void Start()
+    {
+        // the first landing's dust is made now, hidden, so the first leap costs no building
+        if (TestDashEnd == null) return;
+        var dust = Instantiate(TestDashEnd, transform.position, Quaternion.Identity);
+        dust.SetActive(false);
+        _landingDust.Add(dust);
+    }
+
     protected override void Update()
     {
         if (body.stat.Hp > 0f) Fixed();

@@ -7,7 +7,9 @@ namespace Stripeclaw.Game;
 /// The full-screen touch area of the battle interface (it needs a raycast-target graphic to get
 /// the pointer). Dragging pans the battle camera, which glides to its goal and stays inside the
 /// battle area; a press held without dragging marks the screen as touched (the stage manager then
-/// picks up loot under the finger). In follow mode the camera stays behind the tiger instead.
+/// picks up loot under the finger). In follow mode the camera stays behind the tiger instead; in
+/// the drag mode it can glide back behind the tiger a while after the player lets go
+/// (<see cref="FollowAfterIdle"/>), so a player who only watches still sees the hunt.
 /// </summary>
 public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -21,8 +23,17 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
     public GameManager? gm;
     public float minz, maxz, minx, maxx;
     public bool TraceMode;
+    /// <summary>
+    /// Editor value for the drag mode: seconds after the last release when the camera glides back
+    /// behind the tiger and keeps following it until the next press (0 leaves the camera where the
+    /// player put it).
+    /// </summary>
+    public float FollowAfterIdle;
     public GameObject? Tiger;
     public Camera? mainCamera;
+
+    bool _held;
+    float _releasedAt = float.NegativeInfinity;
 
     /// <summary>Height the camera glides at.</summary>
     const float CameraHeight = 10f;
@@ -55,6 +66,7 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
         hit_position = new Vector3(eventData.position, 0f);
         camera_position = mainCamera.transform.position;
         Touching = true;
+        _held = true;
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -65,7 +77,15 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
         Touching = false;
     }
 
-    public void OnPointerUp(PointerEventData eventData) => Touching = false;
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        Touching = false;
+        _held = false;
+        _releasedAt = Time.unscaledTime;
+    }
+
+    /// <summary>The camera position behind the tiger: its x and z − 10, at the given height.</summary>
+    static Vector3 Behind(Vector3 tiger, float height) => new(tiger.X, height, tiger.Z - FollowDistance);
 
     /// <summary>
     /// Where the camera must go so that the ground point under the finger at the press is under it
@@ -89,9 +109,17 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
         {
             Tiger = World.FindWithTag(GameLayers.PLAYER);
             if (Tiger == null) return;
-            var t = Tiger.transform.position;
-            cam.position = new Vector3(t.X, cam.position.Y, t.Z - FollowDistance);
+            cam.position = Behind(Tiger.transform.position, cam.position.Y);
             return;
+        }
+        if (FollowAfterIdle > 0f && !_held && Time.unscaledTime - _releasedAt >= FollowAfterIdle)
+        {
+            Tiger = World.FindWithTag(GameLayers.PLAYER);
+            if (Tiger != null)
+            {
+                target_position = Behind(Tiger.transform.position, CameraHeight);
+                flag = true;
+            }
         }
         ToucheMoveCtrl(cam);
     }

@@ -12,9 +12,11 @@ namespace Stripeclaw.Game.Content;
 /// </summary>
 public static class MapScenery
 {
-    /// <summary>Where the battle happens: enemies spawn in x −28…27, z −38…57 and units are held
-    /// within x −30…30, z −35…66.</summary>
-    public const float FieldMinX = -30f, FieldMaxX = 30f, FieldMinZ = -38f, FieldMaxZ = 64f;
+    /// <summary>Where the battle happens: the ground units can reach (they are held inside it every
+    /// frame; enemies spawn in x −28…27, z −38…57 and are put back in at once). Only the belt
+    /// outside it is solid, so no unit ever presses against a trunk it cannot get round.</summary>
+    public const float FieldMinX = LoadingSceneSettings.MinX - StageManager.XMargin, FieldMaxX = LoadingSceneSettings.MaxX + StageManager.XMargin,
+        FieldMinZ = StageManager.MinZ, FieldMaxZ = StageManager.MaxZ;
     /// <summary>The outer edge of the dressed land.</summary>
     public const float LandMinX = -50f, LandMaxX = 50f, LandMinZ = -52f, LandMaxZ = 86f;
     public const float GroundSize = 300f;
@@ -119,9 +121,10 @@ public static class MapScenery
             for (int i = 0, tries = 0; i < border && tries < border * 60; tries++)
             {
                 var p = new Vector2(rng.Range(LandMinX, LandMaxX), rng.Range(LandMinZ, LandMaxZ));
-                if (InField(p, -4f)) continue;
                 float s = rng.Range(kind.minScale, kind.maxScale);
                 float r = MathF.Max(kind.obstacleRadius, 0.5f) * s;
+                // a unit held at the field's edge (its body about a unit wide) must not touch it
+                if (InField(p, r + 1.5f)) continue;
                 if (!Clear(placed, p, r, 0.6f)) continue;
                 placed.Add((p, r));
                 Place(world, parent, kind, p, s, rng, solid: true);

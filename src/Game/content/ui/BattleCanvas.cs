@@ -105,7 +105,8 @@ public static partial class BattleCanvas
     {
         var zone = UiKit.Node(canvas, "TouchZone").Fill();
         zone.Img(null, Color.clear, raycast: true);
-        zone.AddComponent<TouchZone>();
+        // the tiger hunts over a field wider than one screen: after a pan the view drifts back to it
+        zone.AddComponent<TouchZone>().FollowAfterIdle = 3f;
     }
 
     /// <summary>The off-screen marker: four markers, each a paw disc with an arrow pointing off the

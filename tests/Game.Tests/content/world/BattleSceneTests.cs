@@ -61,10 +61,21 @@ public sealed class BattleSceneTests : IDisposable
 
         var obstacles = scenery.Where(s => s.GetComponent<Collider>() != null).ToList();
         Assert.True(obstacles.Count(o => !o.GetComponent<Collider>()!.isTrigger) > 50, $"{scene}: too few solid obstacles round the field");
-        var inside = obstacles.Where(o => MathF.Abs(o.transform.position.X) < 25f && o.transform.position.Z is > -33f and < 60f).ToList();
+        // the ground units can reach: the stage manager holds every unit inside it
+        var stage = w.FindObjectOfType<StageManager>()!;
+        var lo = stage.ReturnLimitPos(new Vector3(-1e6f, 0f, -1e6f));
+        var hi = stage.ReturnLimitPos(new Vector3(1e6f, 0f, 1e6f));
+        var inside = obstacles.Where(o => o.transform.position.X > lo.X && o.transform.position.X < hi.X
+            && o.transform.position.Z > lo.Z && o.transform.position.Z < hi.Z).ToList();
         Assert.NotEmpty(inside);
-        // on the field nothing is solid (units would stall against it), yet the tiger's leap ray stops at it
-        Assert.All(inside, o => Assert.True(o.GetComponent<Collider>()!.isTrigger, $"{o.name} on the field is solid"));
+        // nothing solid is in reach of a unit (one pressed against it at the edge would stall there),
+        // yet the tiger's leap ray stops at the obstacles on the field
+        foreach (var c in obstacles.SelectMany(o => o.GetComponentsInChildren<Collider>()).Where(c => !c.isTrigger))
+        {
+            var b = c.bounds;
+            Assert.False(b.max.X > lo.X - 1f && b.min.X < hi.X + 1f && b.max.Z > lo.Z - 1f && b.min.Z < hi.Z + 1f,
+                $"{c.gameObject.GetPath()} at {c.transform.position} is solid within reach of units");
+        }
         foreach (var o in inside)
         {
             var from = o.transform.position + new Vector3(0f, 0.5f, -6f);

@@ -22,7 +22,21 @@ public sealed class NumberTexts
         Span<char> buffer = stackalloc char[64];
         if (!value.TryFormat(buffer, out int written, format, CultureInfo.InvariantCulture))
             return value.ToString(format.ToString(), CultureInfo.InvariantCulture);
-        var chars = buffer[..written];
+        return Kept(buffer[..written]);
+    }
+
+    /// <summary>"<paramref name="value"/>/<paramref name="of"/>", as a health label shows it.</summary>
+    public string Ratio(int value, int of)
+    {
+        Span<char> buffer = stackalloc char[24];
+        value.TryFormat(buffer, out int a, default, CultureInfo.InvariantCulture);
+        buffer[a++] = '/';
+        of.TryFormat(buffer[a..], out int b, default, CultureInfo.InvariantCulture);
+        return Kept(buffer[..(a + b)]);
+    }
+
+    string Kept(ReadOnlySpan<char> chars)
+    {
         if (_lookup.TryGetValue(chars, out var known)) return known;
         var text = chars.ToString();
         if (_texts.Count < MaxKept) _texts[text] = text;
