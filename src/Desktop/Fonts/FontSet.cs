@@ -1,16 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
 using Stripeclaw.Engine;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Stripeclaw.Desktop.Fonts;
 
 /// <summary>
 /// The interface fonts (DejaVu Sans regular and bold, shipped in Assets/fonts with their licence),
-/// rasterised once at a large base size into one shared atlas with mipmaps and trilinear filtering,
-/// so they stay crisp from 12 to 64 px. The atlas also holds a white patch: plain rectangles and
-/// text of either weight then come out of a single texture, and raylib sends long runs of interface
-/// in one batch. Measuring uses the glyph advances kept here, so it allocates nothing.
+/// rasterised once at a large base size into one atlas image (RGBA, white with the glyphs in alpha)
+/// that the interface's texture pages take into their corner, drawn with mipmaps and trilinear
+/// filtering so they stay crisp from 12 to 64 px. The atlas also holds a white patch: plain
+/// rectangles and text of either weight then come out of the same texture as the pictures, and
+/// raylib sends long runs of interface in one batch. Measuring uses the glyph advances kept here,
+/// so it allocates nothing.
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
@@ -29,9 +30,10 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         public readonly float offsetX = offsetX, offsetY = offsetY, advance = advance;
     }
 
-    public readonly RlTexture atlas;
-    /// <summary>Texture coordinates of the middle of the white patch.</summary>
-    public readonly Vector2 whiteUv;
+    /// <summary>The glyphs' image; glyph rectangles are in its pixels. Freed with the font set.</summary>
+    public readonly Raylib_cs.Image atlas;
+    /// <summary>The middle of the white patch, in atlas pixels.</summary>
+    public readonly Vector2 whitePixel;
     readonly Glyph[][] _glyphs = new Glyph[2][];
     readonly Dictionary<int, int>[] _index = [new(), new()];
     readonly int[] _question = new int[2];
@@ -52,13 +54,9 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             Raylib.ImageFormat(ref white, PixelFormat.UncompressedGrayscale);
             all[2 * n] = new GlyphInfo { Value = 0, Image = white };
             var image = Raylib.GenImageFontAtlas(all, &recs, total, BaseSize, Padding, 1);
-            atlas = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            if (atlas.Id == 0) throw new InvalidOperationException("The font atlas could not be uploaded");
-            var t = atlas;
-            Raylib.GenTextureMipmaps(ref t);
-            atlas = t;
-            Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+            if (image.Data == null) throw new InvalidOperationException("The font atlas could not be built");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            atlas = image;
 
             for (int s = 0; s < 2; s++)
             {
@@ -74,7 +72,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 _question[s] = _index[s]['?'];
             }
             var w = recs[2 * n];
-            whiteUv = new Vector2((w.X + w.Width / 2f) / atlas.Width, (w.Y + w.Height / 2f) / atlas.Height);
+            whitePixel = new Vector2(w.X + w.Width / 2f, w.Y + w.Height / 2f);
         }
         finally
         {
@@ -132,5 +130,5 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
-    public void Dispose() => Raylib.UnloadTexture(atlas);
+    public void Dispose() => Raylib.UnloadImage(atlas);
 }

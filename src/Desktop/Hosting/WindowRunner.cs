@@ -51,7 +51,8 @@ public sealed class WindowRunner(GameHost host)
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
         world.Events.textMeasurer = fonts;
-        var ui = new UiRenderer(fonts, renderer.textures);
+        using var uiAtlas = new UiAtlas(fonts.atlas, renderer.textures);
+        var ui = new UiRenderer(fonts, uiAtlas);
         using var audio = new AudioOutput(world.Audio);
         _host.StartRecording();
         if (!audio.deviceReady) Console.WriteLine("No sound device: playing silently.");

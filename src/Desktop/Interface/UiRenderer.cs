@@ -10,15 +10,16 @@ namespace Stripeclaw.Desktop.Interface;
 
 /// <summary>
 /// Draws the interface's flattened draw list through raylib's batched quads: images as triangle
-/// fans (fills already cut by the engine), text runs glyph by glyph from the font atlas, outlines as
+/// fans (fills already cut by the engine), text runs glyph by glyph, both from the shared texture
+/// pages of <see cref="UiAtlas"/> (every picture of a layer is put on a page before it draws), outlines as
 /// four shifted copies, clip rectangles as scissor boxes. The same code serves world-space canvases
 /// (inside the 3D pass, item space mapped to world) and screen-space ones (mapped to pixels, y flipped
 /// to raylib's y-down). Allocates nothing per frame.
 /// </summary>
-public sealed unsafe class UiRenderer(FontSet fonts, GpuTextureCache textures)
+public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
 {
     readonly FontSet _fonts = fonts;
-    readonly GpuTextureCache _textures = textures;
+    readonly UiAtlas _atlas = atlas;
     uint _texture;
     bool _clipOn;
     Rect _clip;
@@ -66,6 +67,10 @@ public sealed unsafe class UiRenderer(FontSet fonts, GpuTextureCache textures)
 
     void DrawLayer(UiDrawList list, in UiDrawLayer layer, in Matrix4x4 post, bool screen)
     {
+        // pictures new to the pages go on first, so the pages' mipmaps are rebuilt once
+        foreach (ref readonly var item in list.ItemsOf(layer))
+            if (item.kind == UiDrawKind.Image && item.sprite?.texture is { } texture) _atlas.Add(texture);
+        _atlas.Commit();
         foreach (ref readonly var item in list.ItemsOf(layer))
         {
             if (screen) SetClip(item.hasClip, item.clipRect, list.screenHeight);
@@ -99,18 +104,19 @@ public sealed unsafe class UiRenderer(FontSet fonts, GpuTextureCache textures)
     void DrawFan(ReadOnlySpan<UiVertex> fan, Sprite? sprite, in Matrix4x4 m, RlColor c)
     {
         if (fan.Length < 3) return;
-        // plain rectangles sample the white patch of the font atlas, so they batch with the text
-        float u0 = _fonts.whiteUv.X, v0 = _fonts.whiteUv.Y, du = 0, dv = 0;
-        uint tex = _fonts.atlas.Id;
+        // plain rectangles sample the white patch of the font, so they batch with the text
+        const float page = 1f / UiAtlas.PageSize;
+        float u0 = _fonts.whitePixel.X * page, v0 = _fonts.whitePixel.Y * page, du = 0, dv = 0;
+        uint tex = _atlas.fontPage.Id;
         if (sprite != null)
         {
-            var t = _textures.Get(sprite.texture);
-            tex = t.Id;
+            var t = _atlas.Get(sprite.texture);
+            tex = t.texture;
             var r = sprite.region;
-            u0 = r.x / t.Width;
-            v0 = r.y / t.Height;
-            du = r.width / t.Width;
-            dv = r.height / t.Height;
+            u0 = (t.x + r.x) * t.invWidth;
+            v0 = (t.y + r.y) * t.invHeight;
+            du = r.width * t.invWidth;
+            dv = r.height * t.invHeight;
         }
         UseTexture(tex);
         // everything goes out as quads: rlgl resets the texture whenever the primitive kind
@@ -144,9 +150,9 @@ public sealed unsafe class UiRenderer(FontSet fonts, GpuTextureCache textures)
         // the glyphs' fontSize-tall box sits in the middle of the line box
         float top = run.y + (run.height + run.fontSize) * 0.5f;
         float x = run.x;
-        var atlas = _fonts.atlas;
-        UseTexture(atlas.Id);
-        float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
+        // the font's atlas sits at the origin of the first page, in the same pixels
+        UseTexture(_atlas.fontPage.Id);
+        const float iw = 1f / UiAtlas.PageSize, ih = 1f / UiAtlas.PageSize;
         foreach (var rune in run.chars.EnumerateRunes())
         {
             ref readonly var g = ref glyphs[_fonts.GlyphIndex(run.bold, rune.Value)];
