@@ -22,6 +22,7 @@ public sealed class LootTextCtrl : Component
     public Camera? mainCamera;
 
     TimedCall _lifetime = null!;
+    FloatingTexts _texts = null!;
 
     protected override void Awake()
     {
@@ -31,6 +32,7 @@ public sealed class LootTextCtrl : Component
         itemImage = ImageAt("item");
         mainCamera = FloatingUi.MainCamera(World);
         _lifetime = new TimedCall(World, () => tag = GameLayers.REMOVE);
+        _texts = FindObjectOfType<MemoryPoolManager>()?.floatingTexts ?? new FloatingTexts();
     }
 
     Image ImageAt(string child) =>
@@ -40,7 +42,7 @@ public sealed class LootTextCtrl : Component
     {
         StopAllCoroutines();
         tag = GameLayers.TEXT;
-        string text = "<color=#FFFFFF>+" + Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color>";
+        string text = _texts.loot.Text(Amount);
         gemImage.gameObject.SetActive(false);
         meatImage.gameObject.SetActive(false);
         itemImage.gameObject.SetActive(false);

@@ -60,7 +60,7 @@ public sealed class MemoryPoolManager : Component
     public MemoryPoolTable LootTextMemory = new();
     public bool LootTextMemoryTableCheck;
     /// <summary>The texts the damage numbers show, shared by all of them.</summary>
-    public readonly DamageTexts damageTexts = new();
+    public readonly FloatingTexts floatingTexts = new();
 
     // footprint of each enemy kind for the spawn-spot test, read from its first copy
     Vector3[] _unitBoxSize = Array.Empty<Vector3>();
