@@ -42,10 +42,20 @@ public sealed class TouchZoneTests : IDisposable
         Assert.Equal(new Vector3(0f, 10f, 0f), _zone.camera_position);
     }
 
-    [Fact]
-    public void TheGroundPointUnderTheFingerAtThePressEndsUnderTheFingerAgain()
+    static Vector3 GroundUnder(Camera camera, Vector2 screen)
     {
-        var grabbed = _camera.ScreenToWorldPoint(new Vector3(225f, 487f, 10f));
+        var ray = camera.ScreenPointToRay(screen);
+        return ray.origin + ray.direction * (-ray.origin.Y / ray.direction.Y);
+    }
+
+    [Theory]
+    [InlineData(90f)] // straight down
+    [InlineData(40f)] // the battle camera's pitch
+    [InlineData(25f)]
+    public void TheGroundPointUnderTheFingerAtThePressEndsUnderTheFingerAgain(float pitch)
+    {
+        _camera.transform.rotation = Mathx.Euler(pitch, 0f, 0f);
+        var grabbed = GroundUnder(_camera, new Vector2(225f, 487f));
         _zone.OnPointerDown(At(225f, 487f));
         _zone.OnDrag(At(300f, 420f));
         Assert.True(_zone.flag);
@@ -54,10 +64,20 @@ public sealed class TouchZoneTests : IDisposable
 
         for (int i = 0; i < 2000 && _zone.flag; i++) _f.Step();
         Assert.False(_zone.flag);
-        var under = _camera.ScreenToWorldPoint(new Vector3(300f, 420f, 10f));
+        var under = GroundUnder(_camera, new Vector2(300f, 420f));
         Assert.Equal(grabbed.X, under.X, 3);
         Assert.Equal(grabbed.Z, under.Z, 3);
         Assert.Equal(10f, _camera.transform.position.Y);
+    }
+
+    [Fact]
+    public void ADragToAboveTheHorizonHoldsTheCameraWhereItWasAtThePress()
+    {
+        _camera.transform.rotation = Mathx.Euler(20f, 0f, 0f);
+        _zone.OnPointerDown(At(225f, 300f));
+        _zone.OnDrag(At(225f, 970f)); // the top of the screen shows sky
+        _f.Step(300);
+        Assert.Equal(new Vector3(0f, 10f, 0f), _camera.transform.position);
     }
 
     [Fact]

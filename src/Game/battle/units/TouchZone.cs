@@ -89,16 +89,33 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
 
     /// <summary>
     /// Where the camera must go so that the ground point under the finger at the press is under it
-    /// again: both screen points are taken at the depth of the camera's height at the press.
+    /// again. Both screen points keep the camera's height at the press as their depth; the points
+    /// compared are where their view rays meet the ground, so a camera pitched towards the horizon
+    /// pans as far as the finger goes (points at a fixed depth would move it by half that), and a
+    /// camera looking straight down gets the same result as points at the depth of its height.
+    /// A pointer above the horizon holds the camera where it was at the press.
     /// </summary>
     public static Vector3 DragTarget(Camera camera, ref Vector3 hitPosition, ref Vector3 currentPosition, Vector3 cameraPosition, Vector2 pointer)
     {
         float depth = cameraPosition.Y;
         currentPosition = new Vector3(pointer, depth);
         hitPosition.Z = depth;
-        var wc = camera.ScreenToWorldPoint(currentPosition);
-        var wh = camera.ScreenToWorldPoint(hitPosition);
-        return cameraPosition - (wc - wh);
+        if (!GroundPoint(camera, hitPosition, out var wh) || !GroundPoint(camera, currentPosition, out var wc)) return cameraPosition;
+        return new Vector3(cameraPosition.X - (wc.X - wh.X), cameraPosition.Y, cameraPosition.Z - (wc.Z - wh.Z));
+    }
+
+    /// <summary>Farthest ground point a drag may grab: near the horizon a pixel spans the whole map.</summary>
+    const float GroundReach = 200f;
+
+    static bool GroundPoint(Camera camera, Vector3 screen, out Vector3 point)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        point = default;
+        if (ray.direction.Y > -1e-3f) return false;
+        float t = -ray.origin.Y / ray.direction.Y;
+        if (t < 0f || t > GroundReach) return false;
+        point = ray.origin + ray.direction * t;
+        return true;
     }
 
     protected override void Update()
