@@ -39,7 +39,8 @@ public sealed class GameHost
         }
         world = new World(options.seed, platform);
         dataDir = platform.persistentDataPath;
-        world.Log.Written += PrintLog;
+        // information lines come in every hit of a battle; printing them costs the frame loop
+        world.Log.Written += options.verbose ? PrintLog : PrintProblems;
         GalleryScene.Register(world);
         try
         {
@@ -140,6 +141,11 @@ public sealed class GameHost
         world.Audio.sink?.Close();
         if (world.Audio.sink is WavFileSink wav) Console.WriteLine($"Sound written to {wav.path}");
         world.Platform.Dispose();
+    }
+
+    static void PrintProblems(DebugLog.Entry e)
+    {
+        if (e.level != DebugLog.Level.Info) PrintLog(e);
     }
 
     static void PrintLog(DebugLog.Entry e)

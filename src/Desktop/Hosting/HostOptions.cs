@@ -20,6 +20,7 @@ public sealed class HostOptions
     public string? scene;
     public string? audioWavPath;
     public bool msaa;
+    public bool verbose;
     public bool help;
 
     public const string Usage =
@@ -36,6 +37,7 @@ public sealed class HostOptions
           --scene NAME        first scene to load
           --audio-wav FILE    write the sound mix to a WAV file
           --msaa              4x multisampling (off by default)
+          --verbose           print the debug log's information lines too (warnings and errors always print)
           --help              show this text
         """;
 
@@ -56,6 +58,7 @@ public sealed class HostOptions
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
                 case "--msaa": o.msaa = true; break;
+                case "--verbose": o.verbose = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--seconds":
                     float s = ParseFloat(a, Value(args, ref i));
