@@ -3,18 +3,22 @@ using System.Globalization;
 namespace Stripeclaw.Game;
 
 /// <summary>
-/// Numbers as label texts for labels that change every frame: each distinct text is made once and
-/// then reused, so a running countdown makes no garbage. Invariant culture.
+/// Numbers as label texts for labels that change every frame or numbers shown by the hundred:
+/// each distinct text is made once and then reused, so a running countdown makes no garbage.
+/// Invariant culture.
 /// </summary>
 public sealed class NumberTexts
 {
-    /// <summary>Beyond this many distinct texts new ones are no longer kept.</summary>
-    const int MaxKept = 4096;
-
+    readonly int _maxKept;
     readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup;
 
-    public NumberTexts() => _lookup = _texts.GetAlternateLookup<ReadOnlySpan<char>>();
+    /// <param name="maxKept">Beyond this many distinct texts new ones are made but no longer kept.</param>
+    public NumberTexts(int maxKept = 4096)
+    {
+        _maxKept = maxKept;
+        _lookup = _texts.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     /// <summary><paramref name="value"/> in <paramref name="format"/> (empty: the default format).</summary>
     public string Format(float value, ReadOnlySpan<char> format)
@@ -35,11 +39,23 @@ public sealed class NumberTexts
         return Kept(buffer[..(a + b)]);
     }
 
+    /// <summary>A whole number between a fixed beginning and end (rich-text tags, a sign).</summary>
+    public string Wrapped(string before, int value, string after)
+    {
+        Span<char> buffer = stackalloc char[128];
+        int n = before.Length + after.Length;
+        if (n > buffer.Length - 12) return before + value.ToString(CultureInfo.InvariantCulture) + after;
+        before.CopyTo(buffer);
+        value.TryFormat(buffer[before.Length..], out int written, default, CultureInfo.InvariantCulture);
+        after.CopyTo(buffer[(before.Length + written)..]);
+        return Kept(buffer[..(n + written)]);
+    }
+
     string Kept(ReadOnlySpan<char> chars)
     {
         if (_lookup.TryGetValue(chars, out var known)) return known;
         var text = chars.ToString();
-        if (_texts.Count < MaxKept) _texts[text] = text;
+        if (_texts.Count < _maxKept) _texts[text] = text;
         return text;
     }
 }

@@ -20,8 +20,8 @@ public class FloatingTextsTests
     public void A_loot_amount_reads_plus_the_amount_in_white_and_is_made_once()
     {
         var texts = new FloatingTexts();
-        var first = texts.loot.Text(25);
+        var first = texts.LootAmount(25);
         Assert.Equal("<color=#FFFFFF>+25</color>", first);
-        Assert.Same(first, texts.loot.Text(25));
+        Assert.Same(first, texts.LootAmount(25));
     }
 }

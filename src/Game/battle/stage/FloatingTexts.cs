@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Stripeclaw.Game;
 
 /// <summary>
@@ -10,26 +8,13 @@ namespace Stripeclaw.Game;
 /// </summary>
 public sealed class FloatingTexts
 {
-    public readonly KeptTexts damage = new("<color=" + DamageTextCtrl.NormalColor + ">", "</color>");
-    public readonly KeptTexts critical = new("<color=" + DamageTextCtrl.CriticalColor + ">", "</color>");
-    public readonly KeptTexts loot = new("<color=#FFFFFF>+", "</color>");
+    const string Normal = "<color=" + DamageTextCtrl.NormalColor + ">", Critical = "<color=" + DamageTextCtrl.CriticalColor + ">",
+        Loot = "<color=#FFFFFF>+", Close = "</color>";
 
-    public string Damage(int amount, bool isCritical) => (isCritical ? critical : damage).Text(amount);
-}
+    /// <summary>Room for 4,096 distinct texts of each of the three kinds.</summary>
+    readonly NumberTexts _texts = new(3 * 4096);
 
-/// <summary>Whole numbers between a fixed beginning and end, each text made once and reused.</summary>
-public sealed class KeptTexts(string before, string after)
-{
-    /// <summary>Beyond this many distinct numbers new texts are made but no longer kept.</summary>
-    const int MaxKept = 4096;
+    public string Damage(int amount, bool isCritical) => _texts.Wrapped(isCritical ? Critical : Normal, amount, Close);
 
-    readonly Dictionary<int, string> _kept = new();
-
-    public string Text(int value)
-    {
-        if (_kept.TryGetValue(value, out var text)) return text;
-        text = before + value.ToString(CultureInfo.InvariantCulture) + after;
-        if (_kept.Count < MaxKept) _kept[value] = text;
-        return text;
-    }
+    public string LootAmount(int amount) => _texts.Wrapped(Loot, amount, Close);
 }

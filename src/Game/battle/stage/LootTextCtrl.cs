@@ -42,7 +42,7 @@ public sealed class LootTextCtrl : Component
     {
         StopAllCoroutines();
         tag = GameLayers.TEXT;
-        string text = _texts.loot.Text(Amount);
+        string text = _texts.LootAmount(Amount);
         gemImage.gameObject.SetActive(false);
         meatImage.gameObject.SetActive(false);
         itemImage.gameObject.SetActive(false);
