@@ -95,6 +95,21 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_pointer_press_on_a_panel_button_opens_its_panel_and_the_close_button_closes_it()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load();
+        var finger = new Finger(u.world);
+        finger.Tap(PanelButton(ui, DisplayPanelType.Item));
+        Assert.True(ui.ItemPanel.activeSelf);
+        // the open panel hides the button row, so the row cannot be pressed through it
+        Assert.False(finger.CanPress(PanelButton(ui, DisplayPanelType.Map).gameObject));
+        finger.Tap(CloseOf(ui, (int)DisplayPanelType.Item));
+        Assert.False(ui.PanelComParent.activeSelf);
+        Assert.True(finger.CanPress(PanelButton(ui, DisplayPanelType.Map).gameObject));
+    }
+
+    [Fact]
     public void The_skill_buttons_fill_the_skill_panel_anchor_exactly()
     {
         using var u = new UiWorld();

@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Stripeclaw.Game;
+
+/// <summary>
+/// Description texts from the tables mark the place of their current value with "@"; the
+/// interface shows the value there in the highlight colour. One rule for every panel (stats,
+/// skills, items, the shop). Numbers use the invariant culture: digit grouping with ",", decimals
+/// with ".".
+/// </summary>
+public static class DescriptionText
+{
+    public const string HighlightOpen = "<color=#9AD97C>", HighlightClose = "</color>";
+
+    /// <summary><paramref name="text"/> unchanged when it has no "@"; else every "@" replaced by the
+    /// highlighted <paramref name="value"/> in the numeric <paramref name="format"/> ("N0", "N1", "N2").</summary>
+    public static string Fill(string text, float value, string format)
+    {
+        if (!text.Contains('@')) return text;
+        return text.Replace("@", HighlightOpen + value.ToString(format, CultureInfo.InvariantCulture) + HighlightClose);
+    }
+}
