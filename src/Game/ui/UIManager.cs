@@ -244,6 +244,26 @@ public sealed partial class UIManager : Component, IRewardPanels
         SettingPanel.SetActive(false);
     }
 
+    /// <summary>The buff strip and the buff detail panel at stage start, drawn from the player's buffs.</summary>
+    public void BuffPanelsDefault()
+    {
+        adBuffPanelCtrl.Default();
+        adDetailBuffPanelCtrl.Default();
+        UpdateAdBuffPanel();
+    }
+
+    /// <summary>The menu panels' set-up when a stage starts (after the unlock checks), in this order.</summary>
+    public void StageStartDefaults(StageInfo stage, StageManager.StageType type)
+    {
+        SkillSlotDefault();
+        UpgradeSlotDefault();
+        MapDefault();
+        ItemSlotDefault();
+        StageStartPanelCtrl(stage, type);
+        ShopPanelDefault();
+        SettingDefault();
+    }
+
     /// <summary>The in-battle skill button with list index <paramref name="SlotIndex"/>.</summary>
     public PlayerSkillButton ReturnTargeSkillSlot(int SlotIndex) => SkillButtonList[SlotIndex];
 }

@@ -42,16 +42,30 @@ public sealed class UiWorld : IDisposable
 
     public void Dispose() => core.Dispose();
 
-    /// <summary>Loads the battle scene of a stage and runs one frame.</summary>
-    public UIManager Load(int stage = 0, bool boss = false)
+    /// <summary>Loads the battle scene of a stage and runs one frame; with <paramref name="setUp"/> the
+    /// interface is then set up as the stage manager does when a stage starts (buff panels, stat
+    /// unlocks, the panels' defaults).</summary>
+    public UIManager Load(int stage = 0, bool boss = false, bool setUp = false)
     {
         gm.PlayerStageSelect(stage);
         gm.BossStage = boss;
         gm.CurrentStageIndex = stage;
         world.Scenes.LoadSceneImmediate(gm.BattleSceneName(stage));
         world.Step(1f / 60f);
+        if (setUp)
+        {
+            var ui = this.ui;
+            ui.BuffPanelsDefault();
+            ui.unlockManager?.StatTotalUnlockFinder();
+            ui.StageStartDefaults(gm.StageList[stage], boss ? StageManager.StageType.Boss : StageManager.StageType.Hunt);
+            world.Step(1f / 60f);
+        }
         return ui;
     }
+
+    /// <summary>A finger that presses this world's interface.</summary>
+    public Finger finger => _finger ??= new Finger(world);
+    Finger? _finger;
 
     public UIManager ui => world.FindObjectOfType<UIManager>() ?? throw new InvalidOperationException("no interface in the scene");
 

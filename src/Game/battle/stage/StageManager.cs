@@ -77,10 +77,7 @@ public sealed class StageManager : Component
 
     public void PlayerIapInfoUpdate()
     {
-        if (ui == null) return;
-        ui.adBuffPanelCtrl?.Default();
-        ui.adDetailBuffPanelCtrl?.Default();
-        ui.UpdateAdBuffPanel();
+        ui?.BuffPanelsDefault();
     }
 
     public void SetStage(int TargetStageIndex)
@@ -93,16 +90,7 @@ public sealed class StageManager : Component
             throw new InvalidOperationException($"Selected stage {TargetStageIndex} is not in the stage table ({gm.StageList.Count} stages)");
         var stage = gm.StageList[TargetStageIndex];
 
-        if (ui != null)
-        {
-            ui.SkillSlotDefault();
-            ui.UpgradeSlotDefault();
-            ui.MapDefault();
-            ui.ItemSlotDefault();
-            ui.StageStartPanelCtrl(stage, stageType);
-            ui.ShopPanelDefault();
-            ui.SettingDefault();
-        }
+        ui?.StageStartDefaults(stage, stageType);
 
         var spawner = mobGenerator ?? throw new MissingObjectException("The battle scene has no MobGenerator");
         spawner.LoadPlayerTiger(stageType);
