@@ -76,6 +76,7 @@ public sealed class WindowRunner(GameHost host)
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressKey(Engine.KeyCode.Escape);
 
             int nw = Raylib.GetScreenWidth(), nh = Raylib.GetScreenHeight();
             if (nw != w || nh != h)

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace Stripeclaw.Engine;
 
-/// <summary>The pointer (mouse or finger) as the host saw it this frame. Positions are screen
-/// pixels with y up from the bottom edge.</summary>
+/// <summary>The keys the game reads.</summary>
+public enum KeyCode { Escape = 0 }
+
+/// <summary>The pointer (mouse or finger) and the keys as the host saw them this frame. Positions
+/// are screen pixels with y up from the bottom edge.</summary>
 public sealed class InputState
 {
     bool _held, _pressedThisFrame, _releasedThisFrame;
+    uint _keysDown;
 
     public Vector2 mousePosition { get; private set; }
     public Vector2 mouseScrollDelta { get; private set; }
@@ -24,6 +28,12 @@ public sealed class InputState
 
     public void SetPointerPresent(bool present) => pointerPresent = present;
 
+    /// <summary>Called by the host for each key that went down since the last frame.</summary>
+    public void PressKey(KeyCode key) => _keysDown |= 1u << (int)key;
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(KeyCode key) => (_keysDown & (1u << (int)key)) != 0;
+
     public bool GetMouseButton(int button) => button == 0 && _held;
     public bool GetMouseButtonDown(int button) => button == 0 && _pressedThisFrame;
     public bool GetMouseButtonUp(int button) => button == 0 && _releasedThisFrame;
@@ -33,5 +43,6 @@ public sealed class InputState
         _pressedThisFrame = false;
         _releasedThisFrame = false;
         mouseScrollDelta = Vector2.Zero;
+        _keysDown = 0;
     }
 }

@@ -72,6 +72,40 @@ public sealed partial class UIManager
 
     void ClosePanels() => AddListenerPanelActiveButton(DisplayPanelType.Close);
 
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(KeyCode.Escape)) CloseTopmost();
+    }
+
+    /// <summary>The Esc key: equip mode ends, or else the topmost open pop-up or content panel closes
+    /// exactly as its close button closes it (same actions, same sound). The stage result and the
+    /// defeat cover are not closed this way. False when nothing was open.</summary>
+    public bool CloseTopmost()
+    {
+        if (equipInfo.EquipReady)
+        {
+            EquipInfoDefault();
+            return true;
+        }
+        // later siblings draw over earlier ones: the unlock pop-up is on top, then settings, buffs, stats
+        if (UnlockPanel.activeSelf) return PressClose(UnlockPanel.transform);
+        if (SettingPanel.activeSelf) return PressClose(SettingPanel.transform);
+        if (AdDetailBuffPanel.activeSelf) return Press(AdDetailCloseButton);
+        if (PlayerStatInfoPanel.activeSelf) return PressClose(PlayerStatInfoPanel.transform);
+        if (!PanelComParent.activeSelf) return false;
+        for (int i = 0; i < WiredPanelCount && i < PanelCom.Count; i++)
+            if (PanelCom[i].activeSelf) return PressClose(PanelCom[i].transform);
+        return false;
+    }
+
+    static bool PressClose(Transform owner) => Press(Need<Button>(owner, "CloseButton"));
+
+    static bool Press(Button button)
+    {
+        button.onClick.Invoke();
+        return true;
+    }
+
     /// <summary>Shows one content panel (hiding the others first), starts the boss fight, or closes them all.</summary>
     public void AddListenerPanelActiveButton(DisplayPanelType targetType)
     {

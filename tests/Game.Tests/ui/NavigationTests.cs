@@ -109,6 +109,54 @@ public class NavigationTests
         Assert.True(finger.CanPress(PanelButton(ui, DisplayPanelType.Map).gameObject));
     }
 
+    static void Escape(UiWorld u)
+    {
+        u.world.Input.PressKey(KeyCode.Escape);
+        u.Step();
+    }
+
+    [Fact]
+    public void Esc_closes_the_topmost_pop_up_first_then_the_content_panel_under_it()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load(setUp: true);
+        u.finger.Tap(PanelButton(ui, DisplayPanelType.Map));
+        u.finger.Tap(ui.SettingButton);
+        Assert.True(ui.SettingPanel.activeSelf && ui.MapPanel.activeSelf);
+
+        Escape(u);
+        Assert.False(ui.SettingPanel.activeSelf);
+        Assert.True(ui.MapPanel.activeSelf);
+        Escape(u);
+        Assert.False(ui.PanelComParent.activeSelf);
+        Assert.True(ui.PanelButtonGrid.activeSelf);
+
+        u.finger.Tap(ui.PortraitButton);
+        Assert.True(ui.PlayerStatInfoPanel.activeSelf);
+        Escape(u);
+        Assert.False(ui.PlayerStatInfoPanel.activeSelf);
+        Escape(u); // nothing left open: nothing happens
+        Assert.True(ui.PanelButtonGrid.activeSelf);
+    }
+
+    [Fact]
+    public void Esc_in_equip_mode_only_leaves_equip_mode_and_never_closes_the_stage_result()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load(setUp: true);
+        u.finger.Tap(PanelButton(ui, DisplayPanelType.Skill));
+        ui.equipInfo.EquipReady = true;
+        Escape(u);
+        Assert.False(ui.equipInfo.EquipReady);
+        Assert.True(ui.PanelCom[0].activeSelf);
+        Escape(u);
+        Assert.False(ui.PanelCom[0].activeSelf);
+
+        ui.StageClearPanel.SetActive(true);
+        Escape(u);
+        Assert.True(ui.StageClearPanel.activeSelf);
+    }
+
     [Fact]
     public void The_skill_buttons_fill_the_skill_panel_anchor_exactly()
     {
