@@ -25,9 +25,11 @@ public static class StageCurve
     public const float BaseGenDelay = 3.0f;
     public const float GenDelayPerStage = 0.1f;
     public const float GenDelayPerCampaign = 0.4f;
-    public const float BaseLootPercent = 0.5f;
-    public const float LootPercentPerStage = 0.1f;
-    public const float LootPercentPerCampaign = 0.25f;
+    // The game rolls the item drop as a whole percent (1 to 100), so a share below 1 % never drops;
+    // the column holds whole percents.
+    public const float BaseLootPercent = 3f;
+    public const float LootPercentPerStage = 0.2f;
+    public const float LootPercentPerCampaign = 1f;
     public const float ClearFoodBase = 300f;
     public const float ClearFoodGrowth = 1.18f;
     public const int ClearGemBase = 20;
@@ -74,7 +76,7 @@ public static class StageCurve
                     MaxCount: BaseMaxCount + c + i / 3,
                     GenDelay: Round1(BaseGenDelay - GenDelayPerStage * i - GenDelayPerCampaign * c),
                     LootItemIndex: LootClass[c][i],
-                    LootPercent: Hundredth(BaseLootPercent + LootPercentPerStage * i + LootPercentPerCampaign * c),
+                    LootPercent: MathF.Floor(BaseLootPercent + LootPercentPerStage * i + LootPercentPerCampaign * c),
                     BossUnit: boss,
                     MinionCount: minions,
                     ClearFood: (int)(MathF.Round(ClearFoodBase * MathF.Pow(ClearFoodGrowth, index) / 10f, MidpointRounding.ToEven) * 10f),
@@ -125,5 +127,4 @@ public static class StageCurve
 
     private static float Round1(float value) => MathF.Round(value * 10f, MidpointRounding.ToEven) / 10f;
 
-    private static float Hundredth(float value) => MathF.Round(value * 100f, MidpointRounding.ToEven) / 100f;
 }
