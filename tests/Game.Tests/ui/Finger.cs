@@ -80,19 +80,37 @@ public sealed class Finger
         }
     }
 
-    /// <summary>A drag from the middle of <paramref name="target"/> by <paramref name="by"/> screen
-    /// pixels (y up), in <paramref name="steps"/> frames, then a release.</summary>
-    public void Drag(GameObject target, Vector2 by, int steps = 10)
+    /// <summary>A press and release at a screen point (the battle field: loot, the ground).</summary>
+    public void TapAt(Vector2 screenPoint)
     {
-        Down(target);
-        var start = _at;
+        _at = screenPoint;
+        _world.Input.SetPointer(_at, held: true);
+        _world.Step(Frame);
+        Up();
+    }
+
+    /// <summary>A drag from a screen point by <paramref name="by"/> pixels (y up) in
+    /// <paramref name="steps"/> frames, then a release.</summary>
+    public void DragAt(Vector2 from, Vector2 by, int steps = 10)
+    {
+        _at = from;
+        _world.Input.SetPointer(_at, held: true);
+        _world.Step(Frame);
         for (int i = 1; i <= steps; i++)
         {
-            _at = start + by * (i / (float)steps);
+            _at = from + by * (i / (float)steps);
             _world.Input.SetPointer(_at, held: true);
             _world.Step(Frame);
         }
         Up();
+    }
+
+    /// <summary>A drag from the middle of <paramref name="target"/> by <paramref name="by"/> screen
+    /// pixels (y up), in <paramref name="steps"/> frames, then a release.</summary>
+    public void Drag(GameObject target, Vector2 by, int steps = 10)
+    {
+        Assert.True(CanPress(target), $"'{target.GetPath()}' cannot be dragged: it is hidden or covered by '{Covering(target)}'");
+        DragAt(PointOf(target), by, steps);
     }
 
     /// <summary>Turns the mouse wheel over <paramref name="target"/> (positive: away from the player, which scrolls up).</summary>
