@@ -87,12 +87,18 @@ public sealed partial class GameManager
         return false;
     }
 
+    /// <summary>Two of an item become one of the next class. A never-owned result is worn at once;
+    /// so is the result when the worn item was used up, because the tiger cannot keep wearing (and
+    /// getting the bonus of) an item it no longer has.</summary>
     public void PlayerMergeItem(int targetItemIndex)
     {
-        ReturnPlayerItem(targetItemIndex).Count -= 2;
+        var merged = ReturnPlayerItem(targetItemIndex);
+        merged.Count -= 2;
         var next = ReturnPlayerItem(targetItemIndex + 1);
         next.Count += 1;
-        if (next.Unlock) return;
+        bool wornUsedUp = merged.Count <= 0
+                          && PlayerItemFinder(ItemDataList[targetItemIndex].ItemTypeIndex).ItemIndex == targetItemIndex;
+        if (next.Unlock && !wornUsedUp) return;
         next.Unlock = true;
         PlayerEquipItem(targetItemIndex + 1);
     }

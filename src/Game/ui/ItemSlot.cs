@@ -2,10 +2,18 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
-/// <summary>One item of the item panel: name, picture, owned count, description, equip and merge.</summary>
-public sealed class ItemSlot : Component
+/// <summary>One item of the item panel: name, picture, owned count, description, equip and merge.
+/// Pressing the slot merges at once; holding it keeps merging, and the hold is not cancelled when
+/// merging becomes impossible (the repeats then do nothing until release).</summary>
+public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float HoldDelay = 0.5f;
+
+    public static readonly Color LockedTint = Rgb(188, 188, 188);
+    public static readonly Color EquipAvailable = Rgb(116, 183, 61), EquipUnavailable = Rgb(75, 106, 48);
+    public static readonly Color EquipTextUnavailable = Rgb(40, 58, 36);
+    public static readonly Color MergeAvailable = Rgb(255, 133, 44), MergeUnavailable = Rgb(128, 78, 25);
+    public static readonly Color MergeTextUnavailable = Rgb(89, 45, 21);
 
     public UIManager? ui;
     public GameManager? gm;
@@ -21,10 +29,25 @@ public sealed class ItemSlot : Component
     public Text EquipText = null!;
     public Text MergeText = null!;
     public Outline? outLine;
-    public bool m_IsButtonDowning;
-    public float FirstDelay;
-    public float gabTime;
-    public float targetGabTime = 0.08f;
+
+    /// <summary>The merge hold: 0.5 s, then every 0.08 s.</summary>
+    public readonly HoldRepeat hold = new(HoldDelay, 0.08f);
+    public bool m_IsButtonDowning => hold.held;
+    public float FirstDelay => hold.heldTime;
+    public float gabTime => hold.sinceRepeat;
+    public float targetGabTime
+    {
+        get => hold.interval;
+        set => hold.interval = value;
+    }
+
+    Image _mergeImage = null!, _equipImage = null!;
+    Button? _equipPress;
+    ItemData? _item;
+    ItemData? _described;
+    static readonly NumberTexts CountTexts = new();
+
+    static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 
     public void UIDefault()
     {
@@ -39,7 +62,16 @@ public sealed class ItemSlot : Component
         EquipButton = UiLookup.Obj(transform, "EquipButton");
         EquipText = UiLookup.Need<Text>(transform, "EquipButton/Title");
         MergeText = UiLookup.Need<Text>(transform, "MergeButton/Title");
+        _mergeImage = MergeButton.RequireComponent<Image>();
+        _equipImage = EquipButton.RequireComponent<Image>();
         outLine = GetComponent<Outline>();
+
+        var press = EquipButton.RequireComponent<Button>();
+        if (press != _equipPress)
+        {
+            press.onClick.AddListener(SlotDown_EquipButton);
+            _equipPress = press;
+        }
     }
 
     /// <summary>Look-ups, outline off.</summary>
@@ -49,10 +81,94 @@ public sealed class ItemSlot : Component
         EquipCtrl(false);
     }
 
+    /// <summary>Shows <paramref name="targetItem"/>: a never-owned one greyed under its lock, an owned
+    /// one with its count and the looks of its two buttons.</summary>
+    public void ItemSlotUpdate(ItemData targetItem, bool _isLock, int _itemCount)
+    {
+        UIDefault();
+        isLock = _isLock;
+        ItemIndex = targetItem.ItemIndex;
+        _item = targetItem;
+
+        ItemTitle.text = targetItem.ItemName;
+        CountText.text = CountTexts.Wrapped("X", _itemCount, "");
+        ItemSprite.sprite = targetItem.itemSprite;
+        if (_described != targetItem)
+        {
+            Description.text = ReDescriptionText(targetItem.Description);
+            _described = targetItem;
+        }
+
+        LockObject.SetActive(_isLock);
+        EquipButton.SetActive(!_isLock);
+        MergeButton.SetActive(!_isLock);
+        CountText.gameObject.SetActive(!_isLock);
+        ItemTitle.gameObject.SetActive(!_isLock);
+        Description.gameObject.SetActive(!_isLock);
+
+        if (_isLock)
+        {
+            ItemSprite.color = LockedTint;
+            return;
+        }
+        ItemSprite.color = Color.white;
+        ButtonCtrl(_itemCount);
+    }
+
+    /// <summary>The description with the item's bonus in place of "@".</summary>
+    public string ReDescriptionText(string OriginDescription) =>
+        DescriptionText.Fill(OriginDescription, _item?.Variable ?? 0f, "N1");
+
+    /// <summary>Equip looks available with any item owned, merge with two or more.</summary>
+    public void ButtonCtrl(int _itemCount)
+    {
+        EquipButtonAvailbeCtrl(_itemCount != 0);
+        MergeButtonAvailbeCtrl(_itemCount != 0 && _itemCount != 1);
+    }
+
+    public void EquipButtonAvailbeCtrl(bool Availbe)
+    {
+        _equipImage.color = Availbe ? EquipAvailable : EquipUnavailable;
+        EquipText.color = Availbe ? Color.white : EquipTextUnavailable;
+    }
+
+    public void MergeButtonAvailbeCtrl(bool Availbe)
+    {
+        _mergeImage.color = Availbe ? MergeAvailable : MergeUnavailable;
+        MergeText.color = Availbe ? Color.white : MergeTextUnavailable;
+    }
+
+    /// <summary>The outline marks the item worn for its type.</summary>
     public void EquipCtrl(bool equip)
     {
         if (outLine != null) outLine.enabled = equip;
     }
+
+    public void SlotDown_EquipButton()
+    {
+        if (!isLock) ui?.ItemEquip(ItemIndex);
+    }
+
+    public void SlotDown_MergeButton()
+    {
+        if (!isLock) ui?.ItemMerge(ItemIndex);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        hold.Press();
+        SlotDown_MergeButton();
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => hold.Release();
+
+    protected override void Update()
+    {
+        if (hold.Step(Time.deltaTime)) SlotDown_MergeButton();
+    }
+
+    /// <summary>A hidden slot (panel closed) ends its hold: the release may never reach it.</summary>
+    protected override void OnDisable() => hold.Release();
 
     public int ReturnItemIndex() => ItemIndex;
 }

@@ -1,20 +1,76 @@
+using Stripeclaw.Engine;
+
 namespace Stripeclaw.Game;
 
 // The item panel: the collected items of one type, merging two into the next class and equipping.
 public sealed partial class UIManager
 {
+    public static readonly Color ItemTypeChosen = new(149 / 255f, 149 / 255f, 149 / 255f);
+    public static readonly Color ItemTypeChosenIcon = new(68 / 255f, 68 / 255f, 68 / 255f);
+
     public void ItemSlotDefault()
     {
         for (int i = 0; i < ItemSlotList.Count; i++) ItemSlotList[i].Default();
     }
 
-    public void ItemSlotUpdate(DisplayItemType targetType) { }
-    public void itemTypeButtonCtrl(DisplayItemType targetIndex) { }
+    /// <summary>Slot i shows row 20 × type + i; the equipped row is outlined; a row the table marks
+    /// hidden, or one past the item table (the types without items), hides its slot.</summary>
+    public void ItemSlotUpdate(DisplayItemType targetType)
+    {
+        int type = (int)targetType;
+        int equipped = type < gm.player.info.playerItem.EquipItemIndexList.Count ? gm.PlayerItemFinder(type).ItemIndex : -1;
+        for (int i = 0; i < ItemSlotList.Count; i++)
+        {
+            var slot = ItemSlotList[i];
+            int row = ItemData.TypeStride * type + i;
+            if (i >= ItemData.TypeStride || row >= gm.ItemDataList.Count || row >= gm.player.info.playerItem.itemInfo.Count)
+            {
+                slot.gameObject.SetActive(false);
+                continue;
+            }
+            var info = gm.ReturnPlayerItem(row);
+            var item = gm.ItemDataList[row];
+            slot.ItemSlotUpdate(item, !info.Unlock, info.Count);
+            slot.EquipCtrl(false);
+            if (row == equipped) slot.EquipCtrl(true);
+            slot.gameObject.SetActive(item.ShowInfo);
+        }
+    }
+
+    /// <summary>The chosen type button turns dark, the others white.</summary>
+    public void itemTypeButtonCtrl(DisplayItemType targetIndex)
+    {
+        int chosen = (int)targetIndex;
+        for (int i = 0; i < ItemTypeSelectButtonList.Count; i++)
+        {
+            var button = ItemTypeSelectButtonList[i];
+            var image = button.gameObject.RequireComponent<Image>();
+            var icon = button.transform.GetChild(0).gameObject.RequireComponent<Image>();
+            image.color = i == chosen ? ItemTypeChosen : Color.white;
+            icon.color = i == chosen ? ItemTypeChosenIcon : Color.white;
+        }
+    }
 
     public void DisPlayItemypeChangeButton(int Index)
     {
         displayItemType = (DisplayItemType)Index;
         ItemSlotUpdate(displayItemType);
         itemTypeButtonCtrl(displayItemType);
+    }
+
+    public void ItemMerge(int ItemIndex)
+    {
+        if (!gm.ItemMergePossibleCheck(ItemIndex)) return;
+        gm.PlayerMergeItem(ItemIndex);
+        ItemMergeSound();
+        ItemSlotUpdate(displayItemType);
+    }
+
+    public void ItemEquip(int ItemIndex)
+    {
+        if (!gm.ItemEquipPossibleCheck(ItemIndex)) return;
+        gm.PlayerEquipItem(ItemIndex);
+        ItemEquipSound();
+        ItemSlotUpdate(displayItemType);
     }
 }

@@ -194,19 +194,21 @@ public static partial class BattleCanvas
     static void BuildMapPanel(GameObject com, BattleCanvasCounts counts)
     {
         var panel = ContentPanel(com, "MapPanel", "MAP", PanelButtonRowHeight + 10f, 1500f);
-        float bannerW = ReferenceWidth - 2 * PanelInset - 220f;
-        var banner = Node(panel, "MapSprite").At(0.5f, 1f, 0f, -140f, bannerW, 380f);
-        banner.Img(UiArt.Panel(bannerW, 380f, 34f, new Color(0.35f, 0.6f, 0.35f), new Color(0.15f, 0.32f, 0.2f), UiStyle.Gold, 5f), Color.white, preserveAspect: false);
-        Node(panel, "MapName").At(0.5f, 1f, 0f, -540f, 800f, 80f).Label("", UiStyle.Title, UiStyle.Cream);
+        float backW = ReferenceWidth - 2 * PanelInset - 260f;
+        // the campaign picture sits on a framed stage of its own, its name under it
+        Node(panel, "MapBack").At(0.5f, 1f, 0f, -136f, backW, 500f)
+            .Img(UiArt.Panel(backW, 500f, 34f, new Color(0.2f, 0.18f, 0.27f), new Color(0.1f, 0.09f, 0.14f), UiStyle.Gold, 5f));
+        Node(panel, "MapSprite").At(0.5f, 1f, 0f, -152f, 380f, 380f).Img(UiArt.MapIcon(), Color.white, preserveAspect: true);
+        Node(panel, "MapName").At(0.5f, 1f, 0f, -540f, backW - 40f, 80f).Label("", UiStyle.Title, UiStyle.Gold);
         ArrowButton(panel, "LeftButton", true, 0f, 34f);
         ArrowButton(panel, "RightButton", false, 1f, -34f);
-        var grid = ScrollGrid(panel, 640f, 30f, 2, new Vector2((SlotWidth - 24f) / 2f, 150f), 24f);
+        var grid = ScrollGrid(panel, 656f, 30f, 2, new Vector2((SlotWidth - 24f) / 2f, 150f), 24f);
         for (int i = 0; i < counts.StageSlots; i++) BuildStageSlot(grid, i);
     }
 
     static void ArrowButton(GameObject panel, string name, bool left, float ax, float x)
     {
-        var go = Node(panel, name).At(ax, 1f, x, -260f, 100f, 140f);
+        var go = Node(panel, name).At(ax, 1f, x, -316f, 100f, 140f);
         go.Img(UiArt.Panel(100f, 140f, 30f, UiStyle.Orange, UiStyle.OrangeDark, UiStyle.Ink, 4f), Color.white, raycast: true);
         Node(go, "Icon").Fill(18, 38, 18, 38).Img(UiArt.Chevron(left));
         go.Press();
@@ -217,9 +219,13 @@ public static partial class BattleCanvas
         var size = new Vector2((SlotWidth - 24f) / 2f, 150f);
         var slot = Card(grid, "StageSlot" + index, size);
         Node(slot, "StageName").Fill(26, 0, 170, 0).Label("", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
+        // a locked stage has no go button; the padlock behind it shows instead
+        var lockBack = Node(slot, "LockIcon").At(1f, 0.5f, -18f, 0f, 140f, 96f);
+        lockBack.Img(UiArt.Panel(140f, 96f, 40f, new Color(0.16f, 0.14f, 0.2f), new Color(0.11f, 0.1f, 0.15f), UiStyle.CardBorder, 4f));
+        Node(lockBack, "Icon").At(0.5f, 0.5f, 0f, 0f, 72f, 72f).Img(UiArt.Lock(), preserveAspect: true);
         var go = PillButton(slot, "GoButton", 1f, 0.5f, -18f, 0f, 140f, 96f, UiStyle.Green, UiStyle.GreenDark, "<b>GO</b>", UiStyle.Large);
         var now = Node(go.gameObject, "NowStage").Fill();
-        now.Img(UiArt.Panel(140f, 96f, 40f, UiStyle.Gold, UiStyle.OrangeDark, UiStyle.Ink, 5f));
+        now.Img(UiArt.Panel(140f, 96f, 40f, UiStyle.Gold, UiStyle.OrangeDark, UiStyle.Ink, 5f), Color.white, raycast: true);
         Node(now, "Text").Fill().Label("<b>NOW</b>", UiStyle.Body, Color.white);
         now.SetActive(false);
         slot.AddComponent<StageSlot>();
@@ -245,17 +251,28 @@ public static partial class BattleCanvas
             Node(b, "Icon").At(0.5f, 0.5f, 0f, 0f, 96f, 96f).Img(look.icon);
             b.Press();
         }
-        var grid = ScrollGrid(panel, 280f, 30f, 1, new Vector2(SlotWidth, 210f), 18f);
+        var grid = ScrollGrid(panel, 280f, 30f, 1, ItemCell, 18f + ItemOutline);
         for (int i = 0; i < counts.ItemSlots; i++) BuildItemSlot(grid, i);
     }
 
+    // item cards leave room inside the scroll view's clip for the equipped card's outline
+    const float ItemOutline = 9f;
+    static readonly Vector2 ItemCell = new(SlotWidth - 4 * ItemOutline, 210f);
+
     static void BuildItemSlot(GameObject grid, int index)
     {
-        var size = new Vector2(SlotWidth, 210f);
-        var slot = Card(grid, "ItemSlot" + index, size);
+        var size = ItemCell;
+        // the card is painted light and tinted to the card colours, so that its outline copies
+        // (the same picture in the outline colour) come out gold instead of a murky brown
+        var slot = Node(grid, "ItemSlot" + index);
+        Rt(slot).sizeDelta = size;
+        var light = new Color(UiStyle.CardTop.r / UiStyle.CardBorder.r, UiStyle.CardTop.g / UiStyle.CardBorder.g, UiStyle.CardTop.b / UiStyle.CardBorder.b);
+        var lightBottom = new Color(UiStyle.CardBottom.r / UiStyle.CardBorder.r, UiStyle.CardBottom.g / UiStyle.CardBorder.g, UiStyle.CardBottom.b / UiStyle.CardBorder.b);
+        slot.Img(UiArt.Panel(size.X, size.Y, 30f, light, lightBottom, Color.white, 4f), UiStyle.CardBorder, raycast: true);
         var outline = slot.AddComponent<Outline>();
-        outline.effectColor = UiStyle.Gold;
-        outline.effectDistance = new Vector2(6f, -6f);
+        outline.effectColor = new Color(1f, 0.84f, 0.32f);
+        outline.effectDistance = new Vector2(ItemOutline, -ItemOutline);
+        outline.useGraphicAlpha = false;
         outline.enabled = false;
         var back = Node(slot, "SpriteBack").At(0f, 0.5f, 22f, 0f, 160f, 160f);
         back.Img(UiArt.Panel(160f, 160f, 30f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
@@ -272,8 +289,10 @@ public static partial class BattleCanvas
         equip.Press();
         Node(equip, "Title").Fill().Label("<b>EQUIP</b>", UiStyle.Body, Color.white);
 
-        var lockPanel = Overlay(slot, "Lock", size);
-        Node(lockPanel, "Icon").At(0.5f, 0.5f, 0f, 0f, 100f, 100f).Img(UiArt.Lock());
+        // light enough that the greyed picture of a never-owned item still shows through
+        var lockPanel = Overlay(slot, "Lock", size, 0.55f);
+        Node(lockPanel, "Icon").At(0f, 0.5f, 62f, 0f, 80f, 80f).Img(UiArt.Lock(), preserveAspect: true);
+        Node(lockPanel, "Text").Fill(206, 0, 30, 0).Label("<b>NOT FOUND YET</b>", UiStyle.Body, UiStyle.Muted, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
         slot.AddComponent<ItemSlot>();
     }
