@@ -70,7 +70,7 @@ public static partial class BattleCanvas
     {
         var popup = Popup(canvas, "AdBuffDetailPanel");
         popup.AddComponent<AdDetailBuffPanelCtrl>();
-        const float w = 1000f, h = 1180f;
+        const float w = 1000f, h = 1130f;
         var content = Window(popup, "Content", w, h, 0f, "HUNT BUFFS");
         UiKit.CloseButton(content, 14f, 96f);
         var grid = Node(content, "Grid").Fill(30, 30, 30, 140);
