@@ -9,12 +9,13 @@ public sealed class GameOptions
     public const string StageFlag = "--stage";
     public const string BossFlag = "--boss";
     public const string BusyBattleFlag = "--busy-battle";
+    public const string InfoUrlFlag = "--info-url";
 
     /// <summary>Flags the game reads, with whether each takes a value; the host lets them through.</summary>
     public static readonly (string flag, bool takesValue)[] Flags =
     {
         (AcceptConsentFlag, false), (TableSource.TableUrlFlag, true), (StageFlag, true), (BossFlag, false),
-        (BusyBattleFlag, false),
+        (BusyBattleFlag, false), (InfoUrlFlag, true),
     };
 
     public bool acceptConsent;
@@ -22,6 +23,7 @@ public sealed class GameOptions
     public int? stage;
     public bool boss;
     public bool busyBattle;
+    public string? infoUrl;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -38,6 +40,11 @@ public sealed class GameOptions
                         throw new ArgumentException($"{StageFlag} needs a stage number (0 or more)");
                     o.stage = n;
                     i++;
+                    break;
+                case InfoUrlFlag:
+                    if (i + 1 >= args.Count || !InfoPage.IsOpenableAddress(args[i + 1]))
+                        throw new ArgumentException($"{InfoUrlFlag} needs an http, https or file address");
+                    o.infoUrl = args[++i];
                     break;
             }
         }
@@ -58,6 +65,7 @@ public sealed class GameOptions
             gm.PlayerStageSelect(s);
         }
         if (boss) gm.BossStage = true;
+        if (infoUrl != null) gm.infoPageUrl = infoUrl;
         if (busyBattle) BusyBattle.Prepare(gm);
     }
 }

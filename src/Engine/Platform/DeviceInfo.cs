@@ -20,8 +20,11 @@ public sealed class DeviceInfo
     /// and tests).</summary>
     public Action<ProcessStartInfo>? launcher = StartProcess;
 
-    /// <summary>The last address <see cref="OpenURL"/> accepted.</summary>
+    /// <summary>The last address <see cref="Open"/> accepted.</summary>
     public string? lastOpenedUrl { get; private set; }
+
+    /// <summary>Why the last <see cref="Open"/> did not open its address; null after a success.</summary>
+    public string? lastOpenError { get; private set; }
 
     /// <summary>Where failures are reported; the world attaches its log.</summary>
     public DebugLog? log;
@@ -37,29 +40,75 @@ public sealed class DeviceInfo
         }
     }
 
-    /// <summary>Opens an http or https address in the system browser. Anything else, or a browser that
-    /// cannot be started, is logged and returns false; nothing is thrown.</summary>
-    public bool OpenURL(string url)
+    /// <summary>How an <see cref="Open"/> ended.</summary>
+    public enum OpenResult
     {
-        if (!HttpAddress.TryParse(url, out var uri, out var problem))
+        Opened,
+        /// <summary>Not an address the device opens; nothing was started.</summary>
+        Refused,
+        /// <summary>The machine has no program that opens addresses (no xdg-open, no open).</summary>
+        NoOpener,
+        /// <summary>The opener exists but could not be started.</summary>
+        OpenerFailed,
+    }
+
+    /// <summary>Opens the address in the system browser; true when it did (see <see cref="Open"/>).</summary>
+    public bool OpenURL(string url) => Open(url) == OpenResult.Opened;
+
+    /// <summary>Opens the address in the system browser and says how that went. Accepted: http and
+    /// https addresses, and file addresses of an existing local HTML page (the game's own pages);
+    /// anything else is refused. Failures are logged and kept in <see cref="lastOpenError"/>; nothing
+    /// is thrown.</summary>
+    public OpenResult Open(string url)
+    {
+        if (!TryPageAddress(url, out var uri, out var problem))
         {
+            lastOpenError = problem;
             log?.LogWarning($"OpenURL refused: {problem}");
-            return false;
+            return OpenResult.Refused;
         }
         string address = uri.AbsoluteUri;
         lastOpenedUrl = address;
-        if (launcher == null) return true;
+        lastOpenError = null;
+        if (launcher == null) return OpenResult.Opened;
         var start = BrowserStartInfo(address, CurrentOS());
         try
         {
             launcher(start);
-            return true;
+            return OpenResult.Opened;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException or FileNotFoundException)
         {
-            log?.LogError($"OpenURL could not start \"{start.FileName}\" for {address}: {e.Message}");
+            lastOpenError = $"OpenURL could not start \"{start.FileName}\" for {address}: {e.Message}";
+            log?.LogError(lastOpenError);
+            return IsMissingProgram(e) ? OpenResult.NoOpener : OpenResult.OpenerFailed;
+        }
+    }
+
+    // ENOENT / ERROR_FILE_NOT_FOUND: the opener program itself is not on the machine
+    static bool IsMissingProgram(Exception e) =>
+        e is FileNotFoundException || e is Win32Exception { NativeErrorCode: 2 };
+
+    static bool TryPageAddress(string url, out Uri uri, out string problem)
+    {
+        if (HttpAddress.TryParse(url, out uri, out problem)) return true;
+        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var parsed) || !parsed.IsFile) return false;
+        // a local file is opened only as a page: an opener would run a script or program it is given
+        string path = parsed.LocalPath;
+        string ext = Path.GetExtension(path);
+        if (!ext.Equals(".html", StringComparison.OrdinalIgnoreCase) && !ext.Equals(".htm", StringComparison.OrdinalIgnoreCase))
+        {
+            problem = $"\"{url}\" is a local file that is not an HTML page";
             return false;
         }
+        if (!File.Exists(path))
+        {
+            problem = $"the page {path} does not exist";
+            return false;
+        }
+        uri = parsed;
+        problem = "";
+        return true;
     }
 
     public enum OS { Linux, MacOS, Windows }

@@ -39,6 +39,9 @@ public sealed partial class GameManager : Component, IMuteSettings
     public string URL_ENEMY => TableSource.SheetUrl(tableExportUrl, TableSource.Tables[3].sheetId);
     public string URL_STAGE => TableSource.SheetUrl(tableExportUrl, TableSource.Tables[4].sheetId);
 
+    /// <summary>The information page the settings panel opens ("--info-url"); empty: the page shipped with the game.</summary>
+    public string infoPageUrl = "";
+
     public List<ReadTypeCampainInfo> ReadTypeCamList = new();
     public List<Prefab> ReadTypeNormalEnemyList = new(), ReadTypeBossEnemyList = new(), ReadTypeSkillList = new();
     public List<Sprite> ReadType_HpItemSprites = new(), ReadType_ATKItemSprites = new(), ReadType_SkillItemSprites = new(),

@@ -53,7 +53,7 @@ public static class LoadingSceneSettings
         gm.iapDataList = new List<IapData>
         {
             new() { Title = "MEAT EXCHANGE", Description = "Trade 30 gems for @ meat", TargetSprite = Icon("shop-meat", new Color(0.85f, 0.35f, 0.30f), 0) },
-            new() { Title = "FREE GEMS", Description = "10 free gems, three times a day", TargetSprite = Icon("shop-gem", new Color(0.35f, 0.75f, 0.95f), 1) },
+            new() { Title = "FREE GEMS", Description = "Take @ gems for free, up to three times a day", TargetSprite = Icon("shop-gem", new Color(0.35f, 0.75f, 0.95f), 1) },
         };
 
         gm.skillConceptList = new List<SkillTypeConceptData>();

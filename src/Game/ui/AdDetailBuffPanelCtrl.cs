@@ -12,6 +12,9 @@ public sealed class AdDetailBuffPanelCtrl : Component
     public List<Text> TimeTextList = new();
     public bool Ready;
 
+    // a buff lasts minutes, so every countdown text is made once and reused
+    readonly NumberTexts _countdowns = new();
+
     /// <summary>Builds the lists from "Content/Grid"; every request button hidden, every countdown shown.</summary>
     public void UIDefault()
     {
@@ -38,5 +41,23 @@ public sealed class AdDetailBuffPanelCtrl : Component
     {
         UIDefault();
         Ready = true;
+    }
+
+    protected override void Update()
+    {
+        if (!Ready || gm == null) return;
+        int count = Math.Min(AdButtonList.Count, PlayerIAPinfo.BuffCount);
+        for (int i = 0; i < count; i++) AdButtonCtrl(i);
+    }
+
+    /// <summary>Buff <paramref name="Index"/>: its request button while it is off, its countdown while it runs.</summary>
+    public void AdButtonCtrl(int Index)
+    {
+        var iap = gm!.ReturnPlayerIapInfo();
+        bool active = iap.ActivedBuffList[Index];
+        AdButtonList[Index].SetActive(!active);
+        WatchedAdButtonList[Index].SetActive(active);
+        if (!active) return;
+        TimeTextList[Index].text = _countdowns.MinutesSeconds((int)iap.BuffTime[Index]);
     }
 }

@@ -1,11 +1,15 @@
+using System.Globalization;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
-/// <summary>One slot of the shop: slot 0 exchanges gems for meat, slot 1 grants free gems.</summary>
+/// <summary>One slot of the shop: slot 0 exchanges gems for meat, slot 1 grants free gems. It shows a
+/// loading look until the interface enables its action.</summary>
 public sealed class IAPSlot : Component
 {
     public enum IAPType { MeatExchange = 0, FreeGem = 1 }
+
+    public const int DailyFreeGems = PlayerIAPinfo.DailyFreeGems;
 
     public GameManager? gm;
     public UIManager? ui;
@@ -18,6 +22,18 @@ public sealed class IAPSlot : Component
     public Text title = null!;
     public Text description = null!;
 
+    Text _freeGemCounter = null!;
+    Image? _freeGemLook;
+    static readonly Color SpentLook = new(0.55f, 0.55f, 0.6f, 1f);
+
+    protected override void Awake()
+    {
+        UiLookup.Need<Button>(transform, "GemButton").onClick.AddListener(SlowDown);
+        UiLookup.Need<Button>(transform, "AdWatchButton").onClick.AddListener(SlowDown);
+        _freeGemCounter = UiLookup.Need<Text>(transform, "AdWatchButton/Title");
+        _freeGemLook = UiLookup.Obj(transform, "AdWatchButton").GetComponent<Image>();
+    }
+
     /// <summary>Resolves the children and shows the loading look (not pressable).</summary>
     public void UIdefault()
     {
@@ -29,11 +45,54 @@ public sealed class IAPSlot : Component
         ButtonLockPanel = UiLookup.Obj(transform, "ButtonLockPanel");
         title = UiLookup.Need<Text>(transform, "Title");
         description = UiLookup.Need<Text>(transform, "Description");
-        UiLookup.Need<Text>(transform, "AdWatchButton/Title");
         GemButton.SetActive(true);
         AdWatchButton.SetActive(true);
         LoadingButton.SetActive(true);
         ButtonLockPanel.SetActive(true);
         PurchasePossible = false;
+    }
+
+    /// <summary>Sets the slot up as shop slot <paramref name="_targetIapType"/> with its texts; the
+    /// amount goes where the description has "@".</summary>
+    public void Default(int _targetIapType, IapData _targetIapData, int _targetExchangeFood)
+    {
+        UIdefault();
+        targetIapType = _targetIapType;
+        title.text = _targetIapData.Title;
+        bool freeGem = targetIapType == (int)IAPType.FreeGem;
+        description.text = DescriptionText.Fill(_targetIapData.Description, freeGem ? GameManager.FreeGemAmount : _targetExchangeFood, "N0");
+        if (freeGem) FreegemButtonUpdate(gm!.ReturnPlayerIapInfo().MaximumFreeGemCount);
+    }
+
+    /// <summary>The free-gem counter: grants used today out of three. A count outside 0..3 (an edited
+    /// save) reads as the nearest end, never "-1 / 3" or "4 / 3".</summary>
+    public void FreegemButtonUpdate(int TargetMaximumCount)
+    {
+        int left = Math.Clamp(TargetMaximumCount, 0, DailyFreeGems);
+        _freeGemCounter.text = string.Create(CultureInfo.InvariantCulture, $"{DailyFreeGems - left} / {DailyFreeGems}");
+        // still pressable when none are left (the press does nothing), but it looks spent
+        if (_freeGemLook != null) _freeGemLook.color = left > 0 ? Color.white : SpentLook;
+    }
+
+    public void AllButtonInActive()
+    {
+        GemButton.SetActive(false);
+        AdWatchButton.SetActive(false);
+        LoadingButton.SetActive(false);
+        ButtonLockPanel.SetActive(false);
+    }
+
+    /// <summary>Ends the loading look: the gem-price button (meat exchange) or the free-gem button, pressable.</summary>
+    public void ButtonUpdate_TypeIngameAction(bool isMeatExchange)
+    {
+        AllButtonInActive();
+        GemButton.SetActive(isMeatExchange);
+        AdWatchButton.SetActive(!isMeatExchange);
+        PurchasePossible = true;
+    }
+
+    public void SlowDown()
+    {
+        if (PurchasePossible) (ui ??= FindObjectOfType<UIManager>())?.IapPurchase(targetIapType);
     }
 }

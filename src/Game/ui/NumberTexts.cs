@@ -51,6 +51,18 @@ public sealed class NumberTexts
         return Kept(buffer[..(n + written)]);
     }
 
+    /// <summary>A countdown as minutes and seconds, each at least two digits ("01:01", "123:09");
+    /// below 0 it reads "00:00".</summary>
+    public string MinutesSeconds(int totalSeconds)
+    {
+        if (totalSeconds < 0) totalSeconds = 0;
+        Span<char> buffer = stackalloc char[24];
+        (totalSeconds / 60).TryFormat(buffer, out int a, "D2", CultureInfo.InvariantCulture);
+        buffer[a++] = ':';
+        (totalSeconds % 60).TryFormat(buffer[a..], out int b, "D2", CultureInfo.InvariantCulture);
+        return Kept(buffer[..(a + b)]);
+    }
+
     string Kept(ReadOnlySpan<char> chars)
     {
         if (_lookup.TryGetValue(chars, out var known)) return known;

@@ -1,9 +1,28 @@
+using Stripeclaw.Engine;
+
 namespace Stripeclaw.Game;
 
 // The settings pop-up: music, sound effects, advertising consent and the information page.
 public sealed partial class UIManager
 {
-    public void SettingDefault() { }
+    public const string ConsentPreference = PrivacyManager.ConsentPreference;
+
+    Text? _settingMessage;
+
+    /// <summary>The settings panel's message line: why a choice was not stored, or where the page is.</summary>
+    public Text SettingMessageText => _settingMessage ??= Need<Text>(SettingPanel.transform, "Message");
+
+    static GameObject OffMark(Button toggle) => toggle.transform.Require("Off").gameObject;
+
+    /// <summary>The three toggles drawn from the stored values.</summary>
+    public void SettingDefault()
+    {
+        var info = gm.player.info;
+        OffMark(tailedAdButton).SetActive(World.Platform.Prefs.GetInt(ConsentPreference, 0) != 1);
+        OffMark(musicButton).SetActive(info.BGMMute);
+        OffMark(sfxButton).SetActive(info.SFXMute);
+        SettingMessageText.text = "";
+    }
 
     public void ActiveSettingPanel(bool isActive)
     {
@@ -11,8 +30,60 @@ public sealed partial class UIManager
         SettingPanel.SetActive(isActive);
     }
 
-    public void MusicButtonCtrl() { }
-    public void SFXButtonCtrl() { }
-    public void TailedADCtrl() { }
-    public void MoreInfo() { }
+    public void MusicButtonCtrl()
+    {
+        var info = gm.player.info;
+        info.BGMMute = !info.BGMMute;
+        OffMark(musicButton).SetActive(info.BGMMute);
+        SoundManager.InstanceIn(World)?.SetBGMMute();
+        ReportSaveGame();
+    }
+
+    public void SFXButtonCtrl()
+    {
+        var info = gm.player.info;
+        info.SFXMute = !info.SFXMute;
+        OffMark(sfxButton).SetActive(info.SFXMute);
+        SoundManager.InstanceIn(World)?.SetSFXMute();
+        ReportSaveGame();
+    }
+
+    public void TailedADCtrl()
+    {
+        var prefs = World.Platform.Prefs;
+        bool consent = prefs.GetInt(ConsentPreference, 0) != 1;
+        AdvertisingPackage.For(World).SetConsent(consent);
+        prefs.SetInt(ConsentPreference, consent ? 1 : 0);
+        OffMark(tailedAdButton).SetActive(!consent);
+        ShowStored(prefs.Save(), prefs.saveError);
+    }
+
+    // A toggle whose save fails stays in effect for this run, but the panel says it was not kept.
+    void ReportSaveGame() => ShowStored(gm.PlayerSave(), gm.saveError ?? "saving is switched off for this run");
+
+    void ShowStored(bool stored, string? problem)
+    {
+        if (stored)
+        {
+            SettingMessageText.text = "";
+            return;
+        }
+        Debug.LogError("설정을 저장하지 못했습니다: " + problem);
+        SettingMessageText.text = "Not saved: " + problem;
+    }
+
+    /// <summary>Opens the information page in the system browser; when it cannot be opened the
+    /// message line says where the page is.</summary>
+    public void MoreInfo()
+    {
+        string address = InfoPage.Address(gm.infoPageUrl);
+        var device = World.Platform.Device;
+        SettingMessageText.text = device.Open(address) switch
+        {
+            DeviceInfo.OpenResult.Opened => "",
+            DeviceInfo.OpenResult.NoOpener => "No web browser found: the page is at " + InfoPage.Where(address),
+            DeviceInfo.OpenResult.OpenerFailed => "The web browser could not be started: the page is at " + InfoPage.Where(address),
+            _ => "The information page cannot be opened: " + device.lastOpenError,
+        };
+    }
 }

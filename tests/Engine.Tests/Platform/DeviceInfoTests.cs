@@ -75,6 +75,43 @@ public class DeviceInfoTests
         Assert.True(world.Log.Contains("https://example.com/"));
     }
 
+    [Theory]
+    [InlineData(".html", DeviceInfo.OpenResult.Opened)]
+    [InlineData(".HTM", DeviceInfo.OpenResult.Opened)]
+    [InlineData(".sh", DeviceInfo.OpenResult.Refused)]
+    [InlineData(".desktop", DeviceInfo.OpenResult.Refused)]
+    public void A_local_file_is_opened_only_when_it_is_an_existing_html_page(string extension, DeviceInfo.OpenResult expected)
+    {
+        using var platform = Platform.CreateHeadless();
+        var device = platform.Device;
+        var started = new List<ProcessStartInfo>();
+        device.launcher = started.Add;
+        string file = Path.Combine(Path.GetTempPath(), "stripeclaw-page-" + Guid.NewGuid().ToString("N") + extension);
+        string address = new Uri(file).AbsoluteUri;
+
+        Assert.Equal(DeviceInfo.OpenResult.Refused, device.Open(address)); // not there yet
+        File.WriteAllText(file, "<html></html>");
+        try
+        {
+            Assert.Equal(expected, device.Open(address));
+            Assert.Equal(expected == DeviceInfo.OpenResult.Opened ? 1 : 0, started.Count);
+            Assert.Equal(expected == DeviceInfo.OpenResult.Opened, device.lastOpenError == null);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData(2, DeviceInfo.OpenResult.NoOpener)]
+    [InlineData(13, DeviceInfo.OpenResult.OpenerFailed)]
+    public void A_missing_opener_is_told_apart_from_one_that_fails(int errorCode, DeviceInfo.OpenResult expected)
+    {
+        var world = new World();
+        var device = world.Platform.Device;
+        device.launcher = _ => throw new Win32Exception(errorCode);
+        Assert.Equal(expected, device.Open("https://example.com/"));
+        Assert.Contains("https://example.com/", device.lastOpenError);
+    }
+
     [Fact]
     public void Headless_open_records_the_address_without_launching()
     {

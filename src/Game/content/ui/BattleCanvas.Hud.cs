@@ -104,7 +104,7 @@ public static partial class BattleCanvas
             var slot = Node(grid, look.name);
             slot.Img(UiArt.Disc(look.color, UiStyle.Ink));
             Node(slot, "Icon").Fill(14, 14, 14, 14).Img(look.icon);
-            Node(slot, "InActived").Fill().Img(UiArt.Disc(new Color(0.05f, 0.05f, 0.08f, 0.72f), new Color(0.05f, 0.05f, 0.08f, 0.72f)));
+            Node(slot, "InActived").Fill().Img(UiArt.Disc(new Color(0.05f, 0.05f, 0.08f, 0.6f), new Color(0.05f, 0.05f, 0.08f, 0.6f)));
         }
     }
 

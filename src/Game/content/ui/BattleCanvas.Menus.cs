@@ -301,7 +301,7 @@ public static partial class BattleCanvas
 
     static void BuildShopPanel(GameObject com, BattleCanvasCounts counts)
     {
-        var panel = ContentPanel(com, "ShopPanel", "SHOP", 24f, 1000f);
+        var panel = ContentPanel(com, "ShopPanel", "SHOP", 24f, 820f);
         var grid = ScrollGrid(panel, 136f, 30f, 1, new Vector2(SlotWidth, 300f), 24f);
         for (int i = 0; i < counts.ShopSlots; i++) BuildShopSlot(grid, i);
     }

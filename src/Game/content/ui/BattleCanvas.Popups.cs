@@ -70,7 +70,7 @@ public static partial class BattleCanvas
     {
         var popup = Popup(canvas, "AdBuffDetailPanel");
         popup.AddComponent<AdDetailBuffPanelCtrl>();
-        const float w = 1000f, h = 1180f;
+        const float w = 1000f, h = 1130f;
         var content = Window(popup, "Content", w, h, 0f, "HUNT BUFFS");
         UiKit.CloseButton(content, 14f, 96f);
         var grid = Node(content, "Grid").Fill(30, 30, 30, 140);
@@ -120,6 +120,8 @@ public static partial class BattleCanvas
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
         Node(more, "Label").Fill(36, 0, 330, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
+        // why a choice was not stored, or where the information page is when no browser opens it
+        Node(popup, "Message").At(0.5f, 0.5f, 0f, -418f, w - 100f, 130f).Label("", UiStyle.Small, UiStyle.Orange, shadow: false);
         CornerClose(popup, w, h, 0f);
     }
 
