@@ -3,20 +3,100 @@ namespace Stripeclaw.Game;
 // The stat upgrade panel and the stat information pop-up opened by the tiger portrait.
 public sealed partial class UIManager
 {
+    /// <summary>Sets every upgrade slot up for its stat at stage start; a slot shows only for an upgradable stat.</summary>
     public void UpgradeSlotDefault()
     {
-        for (int i = 0; i < UpgradeSlotList.Count; i++) UpgradeSlotList[i].UIDefault();
+        var stats = gm.StatList;
+        for (int i = 0; i < UpgradeSlotList.Count; i++)
+        {
+            var slot = UpgradeSlotList[i];
+            if (i >= stats.Count)
+            {
+                slot.gameObject.SetActive(false);
+                continue;
+            }
+            var stat = gm.ReturnStatData((StatData.StatKind)i);
+            var required = UnlockManager.RequiredStat(gm, stat);
+            slot.Default(stat, gm.ReturnPlayerStatLv(stat.statKind), !gm.ReturnPlayerStat(stat).Unlock, required);
+            slot.gameObject.SetActive(stat.UpgradePossible);
+        }
         PlayerStatInfoDefault();
     }
 
-    public void UpgradeSlotUpdate() => PlayerStatInfoDefault();
-
-    public void PlayerStatInfoDefault()
+    /// <summary>Refreshes level, price, lock, buttons and description of every set-up slot.</summary>
+    public void UpgradeSlotUpdate()
     {
-        for (int i = 0; i < StatInfoSlots.Count; i++) StatInfoSlots[i].UIDefault();
+        var stats = gm.StatList;
+        for (int i = 0; i < UpgradeSlotList.Count && i < stats.Count; i++)
+        {
+            var slot = UpgradeSlotList[i];
+            var stat = slot.thisStat;
+            if (stat == null) continue;
+            slot.SlotUpdate(gm.ReturnPlayerStatLv(stat.statKind), !gm.ReturnPlayerStat(stat).Unlock);
+            slot.gameObject.SetActive(stat.UpgradePossible);
+        }
+        PlayerStatInfoDefault();
     }
 
-    public void PlayerStatInfoUpdate() { }
+    /// <summary>Buys one level of <paramref name="targetStat"/> at the slot's price.</summary>
+    public void UpgradeStatLv(UpgradeSlot targetSlot, StatData targetStat)
+    {
+        int statIndex = targetSlot.ReturnStatIndex();
+        int level = gm.ReturnPlayerStatLv(targetStat.statKind);
+        if (level + 1 > targetStat.MaxUpgradeLv)
+        {
+            World.Log.Log("최대 레벨 도달");
+            return;
+        }
+        int price = targetSlot.fixedPrice;
+        if (!gm.PlayerMeatWealthCheck(price))
+        {
+            World.Log.Log("고기 부족");
+            return;
+        }
+        gm.PlayerGetFood(-price);
+        gm.PlayerStatUpgrade(statIndex);
+        unlockManager?.StatTotalUnlockFinder();
+        UpgradeSlotUpdate();
+        EachStatInfoUpdate(statIndex);
+        if (targetStat.statKind is StatData.StatKind.Energy or StatData.StatKind.Hp)
+            unitCtrl?.TigerUpgradeValueFxiedCtrl(targetStat);
+        MeatUseSound();
+    }
+
+    /// <summary>Fills every line of the stat information pop-up; a line shows only for a stat marked for it.</summary>
+    public void PlayerStatInfoDefault()
+    {
+        var stats = gm.StatList;
+        for (int i = 0; i < StatInfoSlots.Count; i++)
+        {
+            var slot = StatInfoSlots[i];
+            if (i >= stats.Count)
+            {
+                slot.gameObject.SetActive(false);
+                continue;
+            }
+            var stat = stats[i];
+            slot.Default(stat, gm.ReturnStatData(stat.statKind).ReadTypeValue);
+            slot.gameObject.SetActive(stat.ShowInfo);
+        }
+    }
+
+    public void PlayerStatInfoUpdate()
+    {
+        for (int i = 0; i < StatInfoSlots.Count && i < gm.StatList.Count; i++) EachStatInfoUpdate(i);
+    }
+
+    /// <summary>Refreshes the value of information line <paramref name="StatIndex"/>.</summary>
+    public void EachStatInfoUpdate(int StatIndex)
+    {
+        if (StatIndex < 0 || StatIndex >= StatInfoSlots.Count || StatIndex >= gm.StatList.Count) return;
+        var slot = StatInfoSlots[StatIndex];
+        var stat = gm.StatList[StatIndex];
+        if (slot.thisStat == null) slot.Default(stat, gm.ReturnStatData(stat.statKind).ReadTypeValue);
+        else slot.StatUpdate(gm.ReturnStatData(stat.statKind).ReadTypeValue);
+        slot.gameObject.SetActive(stat.ShowInfo);
+    }
 
     public void StatInfoPanelCtrl(bool Active)
     {

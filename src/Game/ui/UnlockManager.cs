@@ -35,11 +35,19 @@ public sealed class UnlockManager : Component
         PopUpSkillList.Clear();
     }
 
+    /// <summary>The stat whose level unlocks <paramref name="targetData"/>; null when its requirement
+    /// names no stat of the table (such a stat never unlocks).</summary>
+    public static StatData? RequiredStat(GameManager gm, StatData targetData)
+    {
+        int index = targetData.RequireStatIndex;
+        return index >= 0 && index < gm.StatList.Count ? gm.ReturnStatData((StatData.StatKind)index) : null;
+    }
+
     /// <summary>The stat's required stat has reached the required level.</summary>
     public bool StatUnlockFinder(StatData targetData)
     {
-        var required = gm!.ReturnStatData((StatData.StatKind)targetData.RequireStatIndex);
-        return gm.ReturnPlayerStatLv(required.statKind) >= targetData.RequireStatLv;
+        var required = RequiredStat(gm!, targetData);
+        return required != null && gm!.ReturnPlayerStatLv(required.statKind) >= targetData.RequireStatLv;
     }
 
     /// <summary>Unlocks every upgradable stat whose requirement is met (one pass over the table).</summary>

@@ -3,10 +3,14 @@ using Stripeclaw.Engine;
 namespace Stripeclaw.Game;
 
 /// <summary>One stat of the upgrade panel: name, icon, level, description and the meat price of the
-/// next level; pressing buys a level and holding keeps buying.</summary>
-public sealed class UpgradeSlot : Component
+/// next level; pressing the slot buys a level and holding it keeps buying while meat lasts.</summary>
+public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float HoldDelay = 0.4f;
+    public const float RepeatInterval = 0.04f;
+    public const string MaxText = "MAX";
+    /// <summary>The lock text of a stat whose requirement names no stat of the table: it never unlocks.</summary>
+    public const string LockedText = "LOCKED";
 
     public UIManager? ui;
     public GameManager? gm;
@@ -26,10 +30,26 @@ public sealed class UpgradeSlot : Component
     public Text RequireText = null!;
     public StatData? thisStat;
     public StatData? requireUnlockStat;
-    public bool m_IsButtonDowning;
-    public float FirstDelay;
-    public float gabTime;
-    public float targetGabTime = 0.04f;
+
+    readonly HoldRepeat _hold = new(HoldDelay, RepeatInterval);
+
+    /// <summary>The slot is being held.</summary>
+    public bool m_IsButtonDowning { get => _hold.held; set => _hold.held = value; }
+    /// <summary>Seconds held so far.</summary>
+    public float FirstDelay { get => _hold.heldTime; set => _hold.heldTime = value; }
+    /// <summary>Seconds since the last repeated purchase.</summary>
+    public float gabTime { get => _hold.sinceRepeat; set => _hold.sinceRepeat = value; }
+    /// <summary>Seconds between repeated purchases once the first delay is over.</summary>
+    public float targetGabTime { get => _hold.interval; set => _hold.interval = value; }
+
+    // level texts and prices repeat across slots and purchases: made once, shared
+    static readonly NumberTexts Numbers = new();
+    const string LvPrefix = "LV ";
+
+    // the description is rebuilt only when the level it shows changes
+    int _describedLv = -1;
+    string _requireText = "";
+    bool _looked;
 
     /// <summary>Resolves the slot's children; the price buttons start as "UpgradeButton" shown.</summary>
     public void UIDefault()
@@ -50,7 +70,118 @@ public sealed class UpgradeSlot : Component
         UpgradeButton.gameObject.SetActive(true);
         NoUpgradeButton.SetActive(false);
         MaxButton.SetActive(false);
+        _looked = true;
+    }
+
+    /// <summary>Full set-up for a stat at stage start. <paramref name="_requireUnlockStat"/> is null when
+    /// the stat's requirement names no stat of the table.</summary>
+    public void Default(StatData targetStat, int _lv, bool _isLock, StatData? _requireUnlockStat)
+    {
+        UIDefault();
+        thisStat = targetStat;
+        requireUnlockStat = _requireUnlockStat;
+        UpgradeTitle.text = targetStat.StatName;
+        UpgradeSprite.sprite = targetStat.StatSprite;
+        _requireText = _requireUnlockStat == null
+            ? LockedText
+            : "UNLOCKED " + _requireUnlockStat.StatName + " Lv " + targetStat.RequireStatLv.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _describedLv = -1;
+        Refresh(_lv, _isLock);
+    }
+
+    /// <summary>Refresh after a purchase or when the panel opens.</summary>
+    public void SlotUpdate(int _lv, bool _isLock)
+    {
+        if (thisStat == null) return;
+        Refresh(_lv, _isLock);
+    }
+
+    void Refresh(int level, bool locked)
+    {
+        isLock = locked;
+        PriceAndLvCtrl(level);
+        UpgradeButtonCtrl();
+        LockObject.SetActive(locked);
+        if (locked) RequireText.text = _requireText;
+        else if (_describedLv != Lv)
+        {
+            Description.text = ReDescriptionText();
+            _describedLv = Lv;
+        }
+    }
+
+    /// <summary>The level and the meat price of the next level; at the maximum the price labels keep their last price.</summary>
+    public void PriceAndLvCtrl(int TargetLv)
+    {
+        var stat = thisStat!;
+        Lv = TargetLv;
+        fixedPrice = Mathx.RoundToInt(stat.DefaultPrice * (stat.PriceVariable * (TargetLv + 1)));
+        if (Lv >= stat.MaxUpgradeLv)
+        {
+            LvText.text = MaxText;
+            return;
+        }
+        LvText.text = Numbers.Wrapped(LvPrefix, Lv, "");
+        var price = Numbers.Wrapped("", fixedPrice, "");
+        UpgradePriceText.text = price;
+        NoUpgradePriceText.text = price;
+    }
+
+    /// <summary>Which of the three state buttons shows; every state but "affordable" ends a hold.</summary>
+    public void UpgradeButtonCtrl()
+    {
+        var stat = thisStat;
+        if (stat == null) return;
+        bool max = Lv >= stat.MaxUpgradeLv;
+        bool affordable = !isLock && !max && gm!.PlayerMeatWealthCheck(fixedPrice);
+        UpgradeButton.gameObject.SetActive(affordable);
+        NoUpgradeButton.SetActive(!isLock && !max && !affordable);
+        MaxButton.SetActive(!isLock && max);
+        if (!affordable && _hold.held) _hold.Release();
+    }
+
+    /// <summary>The stat's description with its current bonus in place of every "@".</summary>
+    public string ReDescriptionText()
+    {
+        var stat = thisStat!;
+        float L = Lv, V = stat.Variable;
+        var (value, format) = stat.statKind switch
+        {
+            StatData.StatKind.ATKSpd => (V * 100f * L, "N1"),
+            StatData.StatKind.MovSpeed => (V * 35f * L, "N1"),
+            StatData.StatKind.EnergyRecovery or StatData.StatKind.CRITrate or StatData.StatKind.DamageReduce
+                or StatData.StatKind.SkillCoolTimeReduce or StatData.StatKind.SkillManaReduce => (V * L, "N1"),
+            StatData.StatKind.CRITDamge or StatData.StatKind.SlashPersentage or StatData.StatKind.SlashDamage
+                => (gm!.ReturnStatData(stat.statKind).ReadTypeValue, "N1"),
+            StatData.StatKind.LifeStealValue => (gm!.ReturnStatData(stat.statKind).ReadTypeValue, "N2"),
+            StatData.StatKind.JumpCooltime => (V * 20f * L, "N0"),
+            _ => (V * L, "N0"),
+        };
+        return DescriptionText.Fill(stat.Description, value, format);
+    }
+
+    public void SlotDown()
+    {
+        if (isLock || thisStat == null || ui == null) return;
+        ui.UpgradeStatLv(this, thisStat);
     }
 
     public int ReturnStatIndex() => thisStat?.Index ?? 0;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        _hold.Press();
+        SlotDown();
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => _hold.Release();
+
+    protected override void Update()
+    {
+        if (!_looked) return;
+        UpgradeButtonCtrl();
+        if (_hold.Step(Time.deltaTime)) SlotDown();
+    }
+
+    protected override void OnDisable() => _hold.Release();
 }

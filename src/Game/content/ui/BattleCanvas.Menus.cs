@@ -159,7 +159,10 @@ public static partial class BattleCanvas
     static void BuildUpgradePanel(GameObject com, BattleCanvasCounts counts)
     {
         var panel = ContentPanel(com, "UpgradePanel", "UPGRADE", 24f, 1780f);
-        var grid = ScrollGrid(panel, 136f, 30f, 1, new Vector2(SlotWidth, 200f), 18f);
+        const float cardHeight = 200f, spacing = 18f;
+        var grid = ScrollGrid(panel, 136f, 30f, 1, new Vector2(SlotWidth, cardHeight), spacing);
+        // a wheel notch moves the long list by one card
+        panel.transform.Require("Scroll").gameObject.RequireComponent<ScrollRect>().scrollSensitivity = cardHeight + spacing;
         for (int i = 0; i < counts.StatSlots; i++) BuildUpgradeSlot(grid, i);
     }
 
@@ -169,24 +172,29 @@ public static partial class BattleCanvas
         var slot = Card(grid, "UpgradeSlot" + index, size);
         var icon = Node(slot, "IconBack").At(0f, 0.5f, 22f, 0f, 150f, 150f);
         icon.Img(UiArt.Panel(150f, 150f, 30f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 120f, 120f).Img(UiArt.UpArrow(), UiStyle.Gold, preserveAspect: true);
-        Node(slot, "Title").At(0f, 1f, 196f, -18f, 430f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        Node(slot, "Lv").At(0f, 1f, 630f, -18f, 140f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleLeft);
-        Node(slot, "Description").At(0f, 0f, 196f, 16f, 520f, 104f).Label("", UiStyle.Small, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+        Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 120f, 120f).Img(UiArt.UpArrow(), Color.white, preserveAspect: true);
+        Node(slot, "Title").At(0f, 1f, 196f, -16f, 400f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        Node(slot, "Lv").At(0f, 1f, 600f, -16f, 118f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleRight);
+        Node(slot, "Description").At(0f, 0f, 196f, 14f, 530f, 104f).Label("", 33, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
 
-        PillButton(slot, "UpgradeButton", 1f, 0.5f, -22f, 0f, 230f, 110f, UiStyle.Green, UiStyle.GreenDark, "0", UiStyle.Large, UiArt.Meat());
-        var no = PillButton(slot, "NoUpgradeButton", 1f, 0.5f, -22f, 0f, 230f, 110f, new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "0", UiStyle.Large, UiArt.Meat());
-        no.interactable = false;
-        no.gameObject.SetActive(false);
-        var max = PillButton(slot, "MaxButton", 1f, 0.5f, -22f, 0f, 230f, 110f, UiStyle.Gold, UiStyle.OrangeDark, "<b>MAX</b>", UiStyle.Large);
-        max.interactable = false;
-        max.gameObject.SetActive(false);
+        // the slot itself takes the press and the hold (a drag goes on to the scroll view), so the
+        // state buttons only show the price and the reason a press does nothing
+        PriceButton(slot, "UpgradeButton", UiStyle.Green, UiStyle.GreenDark, "0", UiArt.Meat());
+        PriceButton(slot, "NoUpgradeButton", new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "0", UiArt.Meat()).gameObject.SetActive(false);
+        PriceButton(slot, "MaxButton", UiStyle.Gold, UiStyle.OrangeDark, "<b>MAX</b>", null).gameObject.SetActive(false);
 
         var lockPanel = Overlay(slot, "Lock", size);
-        Node(lockPanel, "Icon").At(0f, 0.5f, 50f, 0f, 100f, 100f).Img(UiArt.Lock());
-        Node(lockPanel, "Text").Fill(180, 0, 30, 0).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
+        Node(lockPanel, "Icon").At(0f, 0.5f, 47f, 0f, 100f, 100f).Img(UiArt.Lock());
+        Node(lockPanel, "Text").Fill(196, 0, 30, 70).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
         slot.AddComponent<UpgradeSlot>();
+    }
+
+    static Button PriceButton(GameObject slot, string name, Color top, Color bottom, string label, Sprite? icon)
+    {
+        var button = PillButton(slot, name, 1f, 0.5f, -22f, 0f, 230f, 110f, top, bottom, label, UiStyle.Large, icon);
+        button.GetComponent<Image>()!.raycastTarget = false;
+        return button;
     }
 
     // ---------------------------------------------------------------- map panel

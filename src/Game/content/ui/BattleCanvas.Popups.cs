@@ -47,20 +47,21 @@ public static partial class BattleCanvas
     static void BuildStatInfoPanel(GameObject canvas, BattleCanvasCounts counts)
     {
         var popup = Popup(canvas, "PlayerStatInfoPanel");
-        const float w = 1000f, h = 1560f;
+        // sized for the shown stats of the game's table (eight rows of two); more scroll
+        const float w = 1020f, h = 1180f, cellH = 104f;
         var content = Window(popup, "Content", w, h, 0f, "TIGER STATS");
         float cellW = (w - 2 * ScrollSide - 20f) / 2f;
-        var grid = ScrollGrid(content, 136f, 30f, 2, new Vector2(cellW, 100f), 16f);
+        var grid = ScrollGrid(content, 136f, 30f, 2, new Vector2(cellW, cellH), 16f);
         for (int i = 0; i < counts.StatSlots; i++)
         {
             var slot = Node(grid, "StatInfoSlot" + i);
-            Rt(slot).sizeDelta = new Vector2(cellW, 100f);
-            slot.Img(UiArt.Panel(cellW, 100f, 26f, UiStyle.CardTop, UiStyle.CardBottom, UiStyle.CardBorder, 3f));
-            var icon = Node(slot, "Icon").At(0f, 0.5f, 12f, 0f, 76f, 76f);
+            Rt(slot).sizeDelta = new Vector2(cellW, cellH);
+            slot.Img(UiArt.Panel(cellW, cellH, 26f, UiStyle.CardTop, UiStyle.CardBottom, UiStyle.CardBorder, 3f));
+            var icon = Node(slot, "Icon").At(0f, 0.5f, 12f, 0f, 80f, 80f);
             icon.Img(UiArt.Disc(new Color(0.14f, 0.12f, 0.2f), UiStyle.Gold, 0.05f));
-            Node(icon, "Image").Fill(12, 12, 12, 12).Img(UiArt.UpArrow(), UiStyle.Gold, preserveAspect: true);
-            Node(slot, "Title").Fill(102, 0, 150, 0).Label("", 30, UiStyle.Cream, TextAnchor.MiddleLeft, shadow: false);
-            Node(slot, "Stat").At(1f, 0.5f, -18f, 0f, 150f, 60f).Label("", 32, UiStyle.Gold, TextAnchor.MiddleRight, shadow: false);
+            Node(icon, "Image").Fill(10, 10, 10, 10).Img(UiArt.UpArrow(), Color.white, preserveAspect: true);
+            Node(slot, "Title").Fill(106, 0, 136, 0).Label("", 32, UiStyle.Cream, TextAnchor.MiddleLeft, shadow: false);
+            Node(slot, "Stat").At(1f, 0.5f, -16f, 0f, 124f, 60f).Label("", 34, UiStyle.Gold, TextAnchor.MiddleRight, shadow: false);
             slot.AddComponent<StatInfoSlot>();
         }
         CornerClose(popup, w, h, 0f);
