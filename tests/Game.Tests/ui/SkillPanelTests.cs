@@ -341,6 +341,24 @@ public class SkillPanelTests
     }
 
     [Fact]
+    public void A_save_slot_pointing_outside_the_skill_table_shows_empty_and_equipping_repairs_it()
+    {
+        using var p = new SkillPanel((gm, info) =>
+        {
+            SkillPanel.Owning(1, -1, -1)(gm, info);
+            info.SkillEquipIndexList[2].SlotEmpty = false;
+            info.SkillEquipIndexList[2].SkillIndex = 99;
+        });
+        Assert.Equal(new[] { 1, -1, -1 }, p.Buttons());
+        // moving skill 1 into the broken slot empties its old place and leaves only table skills behind
+        p.Select(1);
+        p.Equip();
+        p.PressSkillButton(2);
+        Assert.Equal(new[] { -1, -1, 1 }, SkillPanel.Entries(p.u.gm.ReturnPlayerEquipSet()));
+        Assert.All(p.u.gm.ReturnPlayerEquipSet(), e => Assert.InRange(e.SkillIndex, 0, p.u.gm.SkillDataList.Count - 1));
+    }
+
+    [Fact]
     public void An_empty_skill_button_opens_the_skill_panel_at_the_last_selected_skill()
     {
         using var p = new SkillPanel(SkillPanel.Owning(0, -1, -1));
