@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -22,6 +23,61 @@ public sealed class SkillDescription_Info
     public Text Slider_LvText = null!;
     public Image RoleIconColor = null!;
     public Image RoleIcon = null!;
+
+    /// <summary>Fills the block for <paramref name="_targetSkill"/>: name in the element colour, element
+    /// icon, description, and for a bought skill its level bar and the buttons that apply.
+    /// <paramref name="nowLv"/> and <paramref name="maxLv"/> are 0-based.</summary>
+    public void DescriptionCtrl(SkillData _targetSkill, SkillSlot _selectSlot, bool _isLock, bool _isPurchase,
+        string targetDescription, int nowLv, int maxLv, SkillTypeConceptData? conceptData)
+    {
+        var color = conceptData?.TargetColor ?? Color.white;
+        nowSkill = _targetSkill;
+        Title_Text.text = _targetSkill.SkillName;
+        Title_Text.color = color;
+        Description_Text.text = targetDescription;
+        SelectSlot = _selectSlot;
+
+        Title_Text.gameObject.SetActive(true);
+        RequireText_Text.gameObject.SetActive(_isLock);
+        Description_Text.gameObject.SetActive(!_isLock);
+        RoleIconColor.color = color;
+        RoleIcon.sprite = conceptData?.TargetSprite;
+        PurchasePrice_Text.text = _targetSkill.SkillPrice.ToString(CultureInfo.InvariantCulture);
+        UpgradePrice_Text.text = UIManager.SkillUpgradePrice(_targetSkill, nowLv).ToString(CultureInfo.InvariantCulture);
+
+        if (_isLock)
+        {
+            RequireText_Text.text = "CLEAR " + (_targetSkill.UnlockCampainIndex + 1).ToString(CultureInfo.InvariantCulture)
+                + "-" + (_targetSkill.UnlockStageIndex + 1).ToString(CultureInfo.InvariantCulture);
+            UpgradeButton.SetActive(false);
+            EquipButton.SetActive(false);
+            PurchaseButton.SetActive(false);
+        }
+        else
+        {
+            UpgradeButton.SetActive(_isPurchase);
+            EquipButton.SetActive(_isPurchase);
+            PurchaseButton.SetActive(!_isPurchase);
+        }
+
+        // a locked skill is never bought, so it shows no level either
+        bool showLevel = _isPurchase && !_isLock;
+        LvInfo.SetActive(showLevel);
+        if (!showLevel) return;
+
+        SliderFill.fillAmount = (nowLv + 1) / (float)(maxLv + 1);
+        Slider_LvText.text = (nowLv + 1).ToString(CultureInfo.InvariantCulture) + " / " + (maxLv + 1).ToString(CultureInfo.InvariantCulture);
+        if (nowLv < maxLv)
+        {
+            LvText.text = "LV <#94aed0><size=150%>" + (nowLv + 1).ToString(CultureInfo.InvariantCulture);
+            UpgradeButton.SetActive(true);
+        }
+        else
+        {
+            LvText.text = "<#94aed0>MAX";
+            UpgradeButton.SetActive(false);
+        }
+    }
 
     /// <summary>Resolves the block's elements below <paramref name="panel"/>; a missing one names its path.</summary>
     public void Bind(Transform panel)

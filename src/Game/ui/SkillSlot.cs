@@ -14,6 +14,9 @@ public sealed class SkillSlot : Component
     public GameObject SelectOb = null!;
     public UiPulse? SelectAni;
 
+    // the slot's press is bound here rather than in the scene data
+    protected override void Awake() => gameObject.RequireComponent<Button>().onClick.AddListener(SlotDown);
+
     public void UIDefault()
     {
         ui ??= FindObjectOfType<UIManager>();

@@ -181,8 +181,9 @@ public static partial class BattleCanvas
         empty.Img(UiArt.Disc(new Color(0.28f, 0.25f, 0.36f), new Color(0.28f, 0.25f, 0.36f)));
         Node(empty, "Icon").Fill(50, 50, 50, 50).Img(UiArt.Plus(), new Color(1f, 1f, 1f, 0.75f));
 
-        var ready = Node(button, "EquipReady").Fill(-14, -14, -14, -14);
-        ready.Img(UiArt.Disc(new Color(1f, 0.85f, 0.3f, 0f), UiStyle.Gold, 0.07f));
+        // a ring around the button (its picture stays visible), pulsing while the skill panel waits for a slot
+        var ready = Node(button, "EquipReady").Fill(-16, -16, -16, -16);
+        ready.Img(UiArt.Ring(UiStyle.Gold, 0.08f));
         ready.AddComponent<UiPulse>();
         ready.SetActive(false);
 

@@ -90,65 +90,109 @@ public static partial class BattleCanvas
 
     // ---------------------------------------------------------------- skill panel
 
+    const float SkillBlockTop = 136f, SkillBlockHeight = 500f, SkillBlockInset = 30f, SkillCell = 160f, SkillCellGap = 22f;
+
     static void BuildSkillPanel(GameObject com, BattleCanvasCounts counts)
     {
         var panel = ContentPanel(com, "SkillPanel", "SKILLS", PanelButtonRowHeight + 10f, 1500f);
+        BuildSkillDescription(panel);
 
-        var desc = Node(panel, "SkillDescription_Panel").Band(true, 136f, 460f, 30f);
-        var dSize = new Vector2(ReferenceWidth - 2 * PanelInset - 60f, 460f);
-        desc.Img(UiArt.Panel(dSize.X, dSize.Y, 30f, UiStyle.CardTop, UiStyle.CardBottom, UiStyle.CardBorder, 4f));
-        var name = Node(desc, "SkillNameText").At(0f, 1f, 150f, -22f, 560f, 70f);
-        name.Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        var role = Node(name, "RoleIcon").At(0f, 0.5f, -124f, -24f, 110f, 110f);
-        role.Img(UiArt.Disc(Color.white, UiStyle.Ink));
-        Node(role, "Icon").Fill(20, 20, 20, 20).Img(UiArt.Paw(), preserveAspect: true);
-        Node(desc, "DescriptionText").At(0f, 1f, 150f, -100f, 780f, 150f).Label("", UiStyle.Body, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
-        Node(desc, "RequireText").At(0.5f, 0.5f, 0f, 0f, 800f, 90f).Label("", UiStyle.Large, UiStyle.Orange);
+        float below = SkillBlockTop + SkillBlockHeight;
+        Node(panel, "SlotsCaption").Band(true, below + 20f, 44f, 40f).Label("<b>EQUIPPED</b>", 32, UiStyle.Gold, TextAnchor.MiddleLeft);
+        // shown while a skill waits for the player to point at one of the skill buttons
+        var hint = Node(panel, "EquipHint").At(1f, 1f, -40f, -(below + 14f), 560f, 56f);
+        hint.Rounded(28f, new Color(0.36f, 0.27f, 0.08f, 0.95f), new Color(0.26f, 0.18f, 0.05f, 0.95f), UiStyle.Gold, 3f);
+        Node(hint, "Icon").At(0f, 0.5f, 14f, 0f, 40f, 40f).Img(UiArt.Check(), UiStyle.Gold);
+        Node(hint, "Text").Fill(62, 0, 14, 0).Label("<b>Tap a slot to equip</b>", 32, UiStyle.Cream);
+        hint.AddComponent<UiPulse>().amplitude = 0.03f;
+        hint.SetActive(false);
+        Node(panel, "SkillGridPos").Band(true, below + 62f, 220f, 40f);
 
-        var level = Node(desc, "Level_Info").At(0f, 0f, 30f, 120f, 520f, 60f);
-        Node(level, "Text").At(0f, 0.5f, 0f, 0f, 180f, 60f).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
-        var slider = Node(level, "Slider").At(0f, 0.5f, 190f, 0f, 330f, 40f);
-        slider.Rounded(20f, new Color(0.05f, 0.04f, 0.08f), new Color(0.1f, 0.08f, 0.14f));
-        var fill = Node(slider, "Fill").Fill(5, 5, 5, 5);
-        var fillImg = fill.Img(UiArt.Panel(320f, 30f, 15f, new Color(0.6f, 0.75f, 1f), new Color(0.35f, 0.5f, 0.9f)));
-        fillImg.type = Image.Type.Filled;
-        fillImg.fillMethod = Image.FillMethod.Horizontal;
-        Node(slider, "Text").Fill().Label("", 28, Color.white);
-
-        PillButton(desc, "PurchaseButton", 1f, 0f, -30f, 24f, 300f, 96f, UiStyle.Blue, UiStyle.BlueDark, "0", UiStyle.Large, UiArt.Gem());
-        PillButton(desc, "UpgradeButton", 1f, 0f, -30f, 24f, 300f, 96f, UiStyle.Orange, UiStyle.OrangeDark, "0", UiStyle.Large, UiArt.Gem());
-        PillButton(desc, "EquipButton", 1f, 0f, -350f, 24f, 260f, 96f, UiStyle.Green, UiStyle.GreenDark, "<b>EQUIP</b>", UiStyle.Large);
-
-        Node(panel, "SlotsCaption").Band(true, 606f, 40f, 40f).Label("<b>EQUIPPED</b>", 30, UiStyle.Gold, TextAnchor.MiddleLeft);
-        Node(panel, "SkillGridPos").Band(true, 640f, 220f, 40f);
-
-        var list = Node(panel, "SkillList").Fill(30f, 30f, 30f, 890f);
+        var list = Node(panel, "SkillList").Fill(SkillBlockInset, 24f, SkillBlockInset, below + 300f);
         var grid = list.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(170f, 170f);
-        grid.spacing = new Vector2(24f, 24f);
+        grid.cellSize = new Vector2(SkillCell, SkillCell);
+        grid.spacing = new Vector2(SkillCellGap, SkillCellGap);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 5;
         grid.childAlignment = TextAnchor.UpperCenter;
         for (int i = 0; i < counts.SkillSlots; i++) BuildSkillSlot(list, i);
     }
 
+    /// <summary>"SkillDescription_Panel": element badge and name, description or unlock requirement,
+    /// level bar, and the equip / buy / upgrade buttons along the bottom.</summary>
+    static void BuildSkillDescription(GameObject panel)
+    {
+        var desc = Node(panel, "SkillDescription_Panel").Band(true, SkillBlockTop, SkillBlockHeight, SkillBlockInset);
+        var size = new Vector2(ReferenceWidth - 2 * PanelInset - 2 * SkillBlockInset, SkillBlockHeight);
+        desc.Img(UiArt.Panel(size.X, size.Y, 30f, UiStyle.CardTop, UiStyle.CardBottom, UiStyle.CardBorder, 4f));
+
+        const float badge = 150f, textLeft = 30f + badge + 30f;
+        float textWidth = size.X - textLeft - 30f;
+        var name = Node(desc, "SkillNameText").At(0f, 1f, textLeft, -34f, textWidth, 72f);
+        name.Label("", UiStyle.Title, Color.white, TextAnchor.MiddleLeft);
+        // the badge hangs to the left of the name: a disc tinted in the element colour holding the element's picture
+        var role = Node(name, "RoleIcon").At(0f, 0.5f, -(badge + 30f), -36f, badge, badge);
+        role.Img(UiArt.Disc(Color.white, new Color(1f, 1f, 1f, 0.55f), 0.06f));
+        Node(role, "Icon").Fill(22, 22, 22, 22).Img(UiArt.Paw(), preserveAspect: true);
+        Node(desc, "DescriptionText").At(0f, 1f, textLeft, -116f, textWidth, 190f)
+            .Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.UpperLeft, shadow: false);
+
+        var require = Node(desc, "RequireText").At(0.5f, 1f, 0f, -230f, 600f, 100f);
+        require.Label("", UiStyle.Title, UiStyle.Orange);
+        Node(require, "Caption").At(0.5f, 1f, 0f, 64f, 700f, 50f).Label("<b>UNLOCKS AFTER</b>", UiStyle.Small, UiStyle.Muted);
+        Node(require, "Lock").At(0f, 0.5f, -20f, 0f, 84f, 84f).Img(UiArt.Lock());
+
+        var level = Node(desc, "Level_Info").At(0f, 0f, 30f, 150f, size.X - 60f, 66f);
+        Node(level, "Text").At(0f, 0.5f, 0f, 0f, 200f, 66f).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
+        float barWidth = size.X - 60f - 210f;
+        var slider = Node(level, "Slider").At(1f, 0.5f, 0f, 0f, barWidth, 46f);
+        slider.Rounded(23f, new Color(0.05f, 0.04f, 0.08f), new Color(0.1f, 0.08f, 0.14f), new Color(0.36f, 0.4f, 0.55f), 3f);
+        var fill = Node(slider, "Fill").Fill(6, 6, 6, 6);
+        var fillImg = fill.Img(UiArt.Panel(barWidth - 12f, 34f, 17f, new Color(0.66f, 0.8f, 1f), new Color(0.35f, 0.5f, 0.9f)));
+        fillImg.type = Image.Type.Filled;
+        fillImg.fillMethod = Image.FillMethod.Horizontal;
+        Node(slider, "Text").Fill().Label("", UiStyle.Small, Color.white);
+
+        const float buttonW = 440f, buttonH = 104f, buttonY = 28f;
+        var equip = PillButton(desc, "EquipButton", 0f, 0f, 30f, buttonY, buttonW, buttonH, UiStyle.Green, UiStyle.GreenDark, "<b>EQUIP</b>", UiStyle.Large);
+        Node(equip.gameObject, "Icon").At(0f, 0.5f, 26f, 0f, 64f, 64f).Img(UiArt.Plus());
+        // an unbought skill offers nothing else, so its buy button takes the middle
+        GemButton(desc, "PurchaseButton", "BUY", UiStyle.Blue, UiStyle.BlueDark, 0.5f, 0f, 560f, buttonH, buttonY);
+        GemButton(desc, "UpgradeButton", "UPGRADE", UiStyle.Orange, UiStyle.OrangeDark, 1f, -30f, buttonW, buttonH, buttonY);
+    }
+
+    /// <summary>A bottom-row button with a caption on its left and the gem price ("Text") on its right.</summary>
+    static void GemButton(GameObject desc, string name, string caption, Color top, Color bottom, float ax, float x, float w, float h, float y)
+    {
+        var go = Node(desc, name).At(ax, 0f, x, y, w, h);
+        go.Rounded(40f, top, bottom, Color.Lerp(bottom, Color.black, 0.35f), 5f, raycast: true);
+        go.Press();
+        Node(go, "Caption").At(0f, 0.5f, 26f, 0f, 210f, h).Label("<b>" + caption + "</b>", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
+        var price = Node(go, "Price").At(1f, 0.5f, -14f, 0f, 190f, h - 24f);
+        price.Rounded(30f, new Color(0f, 0f, 0f, 0.32f), new Color(0f, 0f, 0f, 0.22f));
+        Node(price, "Icon").At(0f, 0.5f, 10f, 0f, 54f, 54f).Img(UiArt.Gem());
+        Node(go, "Text").At(1f, 0.5f, -24f, 0f, 120f, h).Label("0", UiStyle.Large, Color.white, TextAnchor.MiddleRight);
+    }
+
     static void BuildSkillSlot(GameObject list, int index)
     {
+        const float s = SkillCell;
         var slot = Node(list, "SkillSlot" + index);
-        Rt(slot).sizeDelta = new Vector2(170f, 170f);
-        slot.Img(UiArt.Panel(170f, 170f, 34f, UiStyle.CardTop, UiStyle.CardBottom, UiStyle.CardBorder, 4f), Color.white, raycast: true);
+        Rt(slot).sizeDelta = new Vector2(s, s);
+        slot.Img(UiArt.Panel(s, s, 32f, UiStyle.CardTop, UiStyle.CardBottom, UiStyle.CardBorder, 4f), Color.white, raycast: true);
         slot.Press();
-        var flame = Node(slot, "Flame").Fill(14, 14, 14, 14);
-        flame.Img(UiArt.Panel(142f, 142f, 26f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(flame, "SkillSprite").Fill(12, 12, 12, 12).Img(UiArt.Paw(), preserveAspect: true);
-        var lockSprite = Node(flame, "LockSprite").Fill(12, 12, 12, 12);
+        var flame = Node(slot, "Flame").Fill(12, 12, 12, 12);
+        flame.Img(UiArt.Panel(s - 24f, s - 24f, 24f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
+        Node(flame, "SkillSprite").Fill(10, 10, 10, 10).Img(UiArt.Paw(), preserveAspect: true);
+        var lockSprite = Node(flame, "LockSprite").Fill(10, 10, 10, 10);
         lockSprite.Img(UiArt.Paw(), new Color(0.3f, 0.3f, 0.32f), preserveAspect: true);
         lockSprite.SetActive(false);
-        var lockIcon = Node(slot, "Lock_Icon").At(1f, 0f, -6f, 6f, 64f, 64f);
+        var lockIcon = Node(slot, "Lock_Icon").At(1f, 0f, -4f, 4f, 60f, 60f);
         lockIcon.Img(UiArt.Lock());
         lockIcon.SetActive(false);
-        var select = Node(slot, "Select").Fill(-8, -8, -8, -8);
-        select.Img(UiArt.Panel(186f, 186f, 40f, new Color(1f, 0.8f, 0.3f, 0f), new Color(1f, 0.8f, 0.3f, 0f), UiStyle.Gold, 8f));
+        // a frame only: the skill's picture stays visible inside it
+        var select = Node(slot, "Select").Fill(-9, -9, -9, -9);
+        select.Img(UiArt.Frame(s + 18f, s + 18f, 40f, UiStyle.Gold, 9f));
         select.AddComponent<UiPulse>().enabled = false;
         select.SetActive(false);
         slot.AddComponent<SkillSlot>();

@@ -45,6 +45,32 @@ public static class UiArt
         });
     }
 
+    /// <summary>Only the outline of a rounded rectangle, <paramref name="width"/> units thick: a selection
+    /// frame that leaves what it surrounds visible.</summary>
+    public static Sprite Frame(float w, float h, float radius, Color color, float width)
+    {
+        string key = FormattableString.Invariant($"frame {w} {h} {radius} {color} {width}");
+        return Cached(key, () =>
+        {
+            int tw = Math.Max(4, (int)MathF.Round(w * PanelDensity)), th = Math.Max(4, (int)MathF.Round(h * PanelDensity));
+            float r = MathF.Min(radius * PanelDensity, MathF.Min(tw, th) * 0.5f);
+            float bw = MathF.Max(width * PanelDensity, 1f), ir = MathF.Max(r - bw, 0f);
+            var p = new UiPainter(tw, th);
+            p.Fill((x, y) => Subtract(RoundRect(x, y, 0, 0, tw, th, r), RoundRect(x, y, bw, bw, tw - bw, th - bw, ir)), color);
+            return p.ToSprite(key);
+        });
+    }
+
+    /// <summary>Only the outline of a disc, <paramref name="widthFraction"/> of the picture thick.</summary>
+    public static Sprite Ring(Color color, float widthFraction = 0.08f) =>
+        Cached($"ring {color} {widthFraction}", () =>
+        {
+            var p = new UiPainter(IconSize, IconSize);
+            float r = 62f, bw = widthFraction * IconSize;
+            p.Fill((x, y) => Subtract(Circle(x, y, 64, 64, r), Circle(x, y, 64, 64, r - bw)), color);
+            return p.ToSprite("ring");
+        });
+
     /// <summary>A white rounded rectangle (tinted by the image colour).</summary>
     public static Sprite Shape(float w, float h, float radius) => Panel(w, h, radius, Color.white, Color.white);
 
