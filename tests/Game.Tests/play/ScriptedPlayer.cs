@@ -1,0 +1,368 @@
+using System.Numerics;
+using Stripeclaw.Engine;
+using Stripeclaw.Game.Tests.Ui;
+using static Stripeclaw.Game.UIManager;
+
+namespace Stripeclaw.Game.Tests.Play;
+
+/// <summary>
+/// A player who only presses what a person can press (panel buttons, slots, buttons, loot on the
+/// field, the boss button) through the event system, and reads only what the screen shows. Its
+/// policy, in a few lines:
+/// - keep every equipped skill casting; tap loot on the field;
+/// - every half minute of a hunt go shopping: buy the stat level with the best value per meat
+///   until nothing is affordable, buy every unlocked skill the gems cover, keep the three skill
+///   slots filled with the strongest owned skills, merge items whenever two match and wear the
+///   best of each type, then upgrade the strongest equipped skill with the gems left;
+/// - challenge the boss after two minutes of hunting on a stage, or three after a lost fight;
+/// - after a defeat sent it back a stage, farm there for two minutes, then take the map's go button
+///   to the furthest open stage.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    public const float Frame = 1f / 60f;
+
+    readonly World _world;
+    readonly Finger _finger;
+
+    // what the player did, for the report
+    public int statLevelsBought, skillsBought, skillUpgrades, skillEquips, merges, itemEquips;
+    public int bossFightsWon, bossFightsLost, lootTaps, defeats, mapGoes;
+    public int meatSpent, gemsSpent;
+    /// <summary>What happened when, in game-time order ("12:30 boss fight on stage 2").</summary>
+    public readonly List<string> timeline = new();
+
+    void Note(string what) => timeline.Add($"{(int)_seconds / 60:D2}:{(int)_seconds % 60:D2} {what}");
+
+    float _seconds, _nextShopping, _stageSince, _bossWait = 120f;
+    int _stageSeen = -1, _bossFightStage;
+    bool _wasBoss;
+
+    public ScriptedPlayer(World world)
+    {
+        _world = world;
+        _finger = new Finger(world);
+    }
+
+    GameManager gm => _world.FindObjectOfType<GameManager>()!;
+    UIManager? ui => _world.FindObjectOfType<UIManager>();
+
+    /// <summary>Plays for <paramref name="seconds"/> of game time.</summary>
+    public void Play(float seconds)
+    {
+        float end = _seconds + seconds;
+        while (_seconds < end)
+        {
+            Act();
+            // a person acts about once a second; the game runs on in between
+            Idle(1f);
+        }
+    }
+
+    void Idle(float seconds)
+    {
+        int frames = (int)(seconds / Frame);
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    void Step()
+    {
+        _world.Step(Frame);
+        _seconds += Frame;
+    }
+
+    /// <summary>Presses, counted as game time passes: each press takes its two frames.</summary>
+    void Tap(GameObject target)
+    {
+        _finger.Tap(target);
+        _seconds += 2 * Frame;
+    }
+
+    void Tap(Component target) => Tap(target.gameObject);
+
+    bool Pressable(GameObject target) => target.activeInHierarchy && _finger.CanPress(target);
+
+    void Act()
+    {
+        var u = ui;
+        if (u == null || !Battle.BattleBoot.InBattle(_world)) return;
+        TrackStage(u);
+
+        if (u.DeathLock.gameObject.activeSelf) return;
+        if (u.StageClearPanel.activeSelf)
+        {
+            if (u.StageClear_VictoryContinueButton.gameObject.activeInHierarchy)
+            {
+                bossFightsWon++;
+                Note($"boss of stage {gm.CurrentStageIndex + 1} beaten; meat {gm.ReturnPlayerFood()}, gems {gm.ReturnPlayerGem()}");
+                Tap(u.StageClear_VictoryContinueButton);
+            }
+            else if (u.StageClear_DefeatContinueButton.gameObject.activeInHierarchy) Tap(u.StageClear_DefeatContinueButton);
+            return;
+        }
+        if (u.UnlockPanel.activeSelf)
+        {
+            Tap(u.UnlockPanel.transform.Require("CloseButton").gameObject);
+            return;
+        }
+
+        KeepSkillsCasting(u);
+        TapLoot();
+        if (gm.BossStage) return;
+
+        if (_seconds >= _nextShopping)
+        {
+            _nextShopping = _seconds + 30f;
+            Shop(u);
+            return;
+        }
+        if (FarmedEnough() && GoToFurthestStage(u)) return;
+        if (_seconds - _stageSince >= _bossWait && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
+        {
+            _bossWait = 120f;
+            Note($"challenges the boss of stage {gm.ReturnPlayerSelectStage() + 1} with {gm.player.info.PlayerStats.Sum(p => p.StatLv)} stat levels");
+            Tap(u.BossButton);
+        }
+    }
+
+    void TrackStage(UIManager u)
+    {
+        int stage = gm.ReturnPlayerSelectStage();
+        bool boss = gm.BossStage;
+        if (!_wasBoss && boss) _bossFightStage = gm.CurrentStageIndex;
+        if (_wasBoss && !boss && !gm.ReturnPlayerStageClear_StageIndex(_bossFightStage))
+        {
+            // back on a hunt and the fight's stage is not cleared: the fight was lost; hunt longer first
+            bossFightsLost++;
+            Note($"boss of stage {_bossFightStage + 1} lost");
+            _bossWait = 180f;
+        }
+        if (stage != _stageSeen)
+        {
+            if (stage < _stageSeen) defeats++;
+            Note($"now on stage {stage + 1}");
+            _stageSeen = stage;
+            _stageSince = _seconds;
+            _bossWait = 120f;
+        }
+        else if (_wasBoss != boss && !boss) _stageSince = _seconds;
+        _wasBoss = boss;
+    }
+
+    bool FarmedEnough()
+    {
+        var stages = gm.player.info.stageData;
+        return stages.SelectStageIndex < stages.MaxStageIndex && _seconds - _stageSince >= 120f;
+    }
+
+    // ---------------------------------------------------------------- battle
+
+    void KeepSkillsCasting(UIManager u)
+    {
+        if (u.PanelComParent.activeSelf) return;
+        foreach (var button in u.SkillButtonList)
+        {
+            if (button.slotState != SlotSkillData.SlotState.In) continue;
+            if (button.SystemData.SkillActiving) continue;
+            if (Pressable(button.gameObject)) Tap(button);
+        }
+    }
+
+    void TapLoot()
+    {
+        var camera = FloatingUi.MainCamera(_world);
+        var u = ui;
+        if (camera == null || u == null || u.PanelComParent.activeSelf) return;
+        var loot = _world.FindGameObjectsWithTag(GameLayers.LOOT);
+        foreach (var go in loot)
+        {
+            if (!go.activeInHierarchy) continue;
+            var p = camera.WorldToScreenPoint(go.transform.position);
+            if (p.Z <= 0f || p.X < 0 || p.Y < 0 || p.X > _world.Screen.width || p.Y > _world.Screen.height) continue;
+            var hit = _world.Events.RaycastTop(new Vector2(p.X, p.Y));
+            // only where the field itself takes the press (not under the HUD)
+            if (hit == null || hit.name != "TouchZone") continue;
+            _finger.TapAt(new Vector2(p.X, p.Y));
+            _seconds += 2 * Frame;
+            lootTaps++;
+            return;
+        }
+    }
+
+    // ---------------------------------------------------------------- menus
+
+    Button PanelButton(UIManager u, DisplayPanelType type) =>
+        u.PanelButtonGrid.transform.GetChild((int)type).gameObject.GetComponent<Button>()!;
+
+    void Open(UIManager u, DisplayPanelType type) => Tap(PanelButton(u, type));
+
+    void Close(UIManager u, DisplayPanelType type) => Tap(u.PanelCom[(int)type].transform.Require("CloseButton").gameObject);
+
+    void Shop(UIManager u)
+    {
+        BuyStats(u);
+        ManageSkills(u);
+        ManageItems(u);
+    }
+
+    /// <summary>Drags the panel's list until <paramref name="target"/> can be pressed; false when it never shows.</summary>
+    bool Reveal(GameObject scroll, GameObject target)
+    {
+        for (int attempt = 0; attempt < 30 && !Pressable(target); attempt++)
+        {
+            if (!target.activeInHierarchy) return false;
+            var view = ((RectTransform)scroll.transform).GetWorldRect();
+            var at = ((RectTransform)target.transform).GetWorldRect();
+            // content above the view: drag down to bring it in, and the other way round
+            float dy = at.center.Y > view.center.Y ? -view.height * 0.35f : view.height * 0.35f;
+            _finger.DragAt(new Vector2(view.center.X, view.center.Y), new Vector2(0f, dy));
+            _seconds += 12 * Frame;
+            Idle(0.3f); // let the elastic list settle
+        }
+        return Pressable(target);
+    }
+
+    static readonly Dictionary<StatData.StatKind, float> StatWorth = new()
+    {
+        [StatData.StatKind.ATK] = 1f, [StatData.StatKind.Hp] = 0.9f, [StatData.StatKind.ATKSpd] = 1.3f,
+        [StatData.StatKind.CRITrate] = 1.1f, [StatData.StatKind.CRITDamge] = 1.1f, [StatData.StatKind.SlashPersentage] = 1.1f,
+        [StatData.StatKind.SlashDamage] = 1.1f, [StatData.StatKind.HpRecovery] = 0.6f, [StatData.StatKind.DamageReduce] = 0.8f,
+        [StatData.StatKind.LifeStealValue] = 0.8f, [StatData.StatKind.MovSpeed] = 0.5f,
+    };
+
+    void BuyStats(UIManager u)
+    {
+        Open(u, DisplayPanelType.Upgrade);
+        var scroll = u.PanelCom[(int)DisplayPanelType.Upgrade].transform.Require("Scroll").gameObject;
+        for (int purchase = 0; purchase < 60; purchase++)
+        {
+            UpgradeSlot? best = null;
+            float bestValue = 0f;
+            foreach (var slot in u.UpgradeSlotList)
+            {
+                if (!slot.gameObject.activeInHierarchy || slot.isLock || slot.thisStat == null) continue;
+                if (!slot.UpgradeButton.gameObject.activeSelf) continue; // short of meat, or at the maximum
+                float worth = StatWorth.GetValueOrDefault(slot.thisStat.statKind, 0.4f);
+                float value = worth / Math.Max(1, slot.fixedPrice);
+                if (value > bestValue) { bestValue = value; best = slot; }
+            }
+            if (best == null || !Reveal(scroll, best.gameObject)) break;
+            int before = gm.ReturnPlayerFood();
+            int levelBefore = best.Lv;
+            // several levels of the same stat are bought by holding the slot
+            if (gm.PlayerMeatWealthCheck(best.fixedPrice * 4))
+            {
+                _finger.Hold(best.gameObject, 0.6f);
+                _seconds += 0.6f;
+            }
+            else Tap(best);
+            statLevelsBought += Math.Max(0, best.Lv - levelBefore);
+            meatSpent += before - gm.ReturnPlayerFood();
+        }
+        Close(u, DisplayPanelType.Upgrade);
+    }
+
+    void ManageSkills(UIManager u)
+    {
+        Open(u, DisplayPanelType.Skill);
+        var d = u.skillDescription;
+        // buy every unlocked skill the gems cover
+        foreach (var slot in u.SkillSlotList)
+        {
+            if (slot.thisSkill == null || slot.isLock || gm.ReturnPlayerSkillPurhcase(slot.thisSkill)) continue;
+            if (gm.ReturnPlayerGem() < slot.thisSkill.SkillPrice) continue;
+            Tap(slot);
+            if (!Pressable(d.PurchaseButton)) continue;
+            int gems = gm.ReturnPlayerGem();
+            Tap(d.PurchaseButton);
+            if (gm.ReturnPlayerSkillPurhcase(slot.thisSkill)) { skillsBought++; gemsSpent += gems - gm.ReturnPlayerGem(); }
+        }
+        // the strongest owned skills (later rows are stronger) in the three slots
+        var owned = u.SkillSlotList.Where(s => s.thisSkill != null && gm.ReturnPlayerSkillPurhcase(s.thisSkill))
+            .OrderByDescending(s => s.thisSkill!.SkillIndex).ToList();
+        var buttons = u.SkillButtonList.Where(b => b.slotState != SlotSkillData.SlotState.Lock).ToList();
+        foreach (var slot in owned.Take(buttons.Count))
+        {
+            if (buttons.Any(b => b.slotState == SlotSkillData.SlotState.In && b.SystemData.TargetSkillData == slot.thisSkill)) continue;
+            var target = buttons.FirstOrDefault(b => b.slotState == SlotSkillData.SlotState.Empty)
+                ?? buttons.Where(b => !owned.Take(buttons.Count).Any(o => o.thisSkill == b.SystemData.TargetSkillData)).FirstOrDefault();
+            if (target == null) break;
+            Tap(slot);
+            if (!Pressable(d.EquipButton)) continue;
+            Tap(d.EquipButton);
+            if (Pressable(target.gameObject)) Tap(target);
+            if (target.SystemData.TargetSkillData == slot.thisSkill) skillEquips++;
+        }
+        // gems left: upgrade the strongest equipped skill
+        var strongest = owned.FirstOrDefault();
+        if (strongest != null)
+        {
+            Tap(strongest);
+            for (int i = 0; i < 10 && Pressable(d.UpgradeButton); i++)
+            {
+                int gems = gm.ReturnPlayerGem();
+                Tap(d.UpgradeButton);
+                if (gm.ReturnPlayerGem() == gems) break;
+                skillUpgrades++;
+                gemsSpent += gems - gm.ReturnPlayerGem();
+            }
+        }
+        Close(u, DisplayPanelType.Skill);
+    }
+
+    void ManageItems(UIManager u)
+    {
+        Open(u, DisplayPanelType.Item);
+        var scroll = u.ItemPanel.transform.Require("Scroll").gameObject;
+        for (int type = 0; type < u.ItemTypeSelectButtonList.Count; type++)
+        {
+            Tap(u.ItemTypeSelectButtonList[type]);
+            // merge from the lowest class up, so merged items can merge again
+            foreach (var slot in u.ItemSlotList)
+            {
+                if (!slot.gameObject.activeInHierarchy || slot.isLock) continue;
+                if (gm.ReturnPlayerItem(slot.ItemIndex).Count < 2) continue;
+                if (!Reveal(scroll, slot.gameObject)) continue;
+                int before = gm.ReturnPlayerItem(slot.ItemIndex).Count;
+                if (before >= 4)
+                {
+                    _finger.Hold(slot.gameObject, 1f);
+                    _seconds += 1f;
+                }
+                else Tap(slot);
+                merges += (before - gm.ReturnPlayerItem(slot.ItemIndex).Count) / 2;
+            }
+            // wear the best owned item of the type
+            ItemSlot? best = null;
+            foreach (var slot in u.ItemSlotList)
+                if (slot.gameObject.activeInHierarchy && !slot.isLock && gm.ReturnPlayerItem(slot.ItemIndex).Count > 0) best = slot;
+            if (best == null) continue;
+            var equipped = gm.player.info.playerItem.EquipItemIndexList;
+            if (type < equipped.Count && equipped[type] == best.ItemIndex) continue;
+            if (!Reveal(scroll, best.EquipButton)) continue;
+            Tap(best.EquipButton);
+            if (equipped[type] == best.ItemIndex) itemEquips++;
+        }
+        Close(u, DisplayPanelType.Item);
+    }
+
+    /// <summary>Pages the map to the furthest open stage and presses its go button.</summary>
+    bool GoToFurthestStage(UIManager u)
+    {
+        int target = gm.player.info.stageData.MaxStageIndex;
+        Open(u, DisplayPanelType.Map);
+        int campaign = gm.MapIndexFinder(target);
+        for (int i = 0; i < 5 && u.SelectMapIndex != campaign; i++)
+            Tap(u.SelectMapIndex > campaign ? u.MapButtonLeft : u.MapButtonRight);
+        var scroll = u.MapPanel.transform.Require("Scroll").gameObject;
+        var slot = u.StageSlotList.FirstOrDefault(s => s.gameObject.activeInHierarchy && s.StageIndex == target);
+        if (slot != null && !slot.isLock && slot.StageGoButton.interactable && Reveal(scroll, slot.StageGoButton.gameObject))
+        {
+            Tap(slot.StageGoButton);
+            mapGoes++;
+            return true;
+        }
+        Close(u, DisplayPanelType.Map);
+        return false;
+    }
+}
