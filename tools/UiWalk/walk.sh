@@ -27,14 +27,13 @@ import json, sys
 path = sys.argv[1]
 save = json.load(open(path))
 info = save["info"]
-info["Food"] = 60000
+info["Food"] = 150000
 info["Gem"] = 400
 items = info["playerItem"]["itemInfo"]
 for i, count in {0: 9, 1: 2, 20: 5, 21: 1, 40: 3}.items():
     items[i]["Count"] = count
     items[i]["Unlock"] = True
-for skill in info["SkillList"][:3]:
-    skill["SkillUnlock"] = True
+info["SkillList"][2]["SkillUnlock"] = True  # Ice Shard, ready to buy; the first boss unlocks Vine Lash
 json.dump(save, open(path, "w"), separators=(",", ":"))
 PY
 
@@ -63,7 +62,7 @@ drag() {
   sleep 0.1; xdotool mouseup 1; sleep 0.8
 }
 wheel() { move "$1" "$2"; local b=5 k=$3; [ "$k" -lt 0 ] || b=4; k=${k#-}; for _ in $(seq "$k"); do xdotool click $b; sleep 0.05; done; sleep 0.6; }
-esc() { xdotool key --window "$WID" Escape; sleep 0.6; }
+esc() { xdotool keydown Escape; sleep 0.1; xdotool keyup Escape; sleep 0.6; }
 
 source tools/UiWalk/steps.sh
 kill $PID 2>/dev/null || true
