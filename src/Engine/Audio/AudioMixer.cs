@@ -2,7 +2,8 @@ namespace Stripeclaw.Engine;
 
 /// <summary>
 /// The software mixer: the voices of every <see cref="AudioSource"/> are resampled by their pitch,
-/// scaled by their volume and summed into interleaved stereo.
+/// scaled by their volume and summed into interleaved stereo, then pass the master
+/// <see cref="Limiter"/>.
 ///
 /// Main thread only. The desktop host pulls sound with <see cref="Mix"/> from its frame loop to feed
 /// the device stream, and headless or recording runs push it with <see cref="Advance"/> into
@@ -11,6 +12,10 @@ namespace Stripeclaw.Engine;
 /// At most <see cref="maxVoices"/> voices sound at once. When a new voice finds them all taken, the
 /// least important voice playing (highest priority number; among equals the oldest) gives way if the
 /// newcomer is at least as important; otherwise the newcomer is refused.
+///
+/// Nothing jumps: a voice's gain glides over <see cref="rampSeconds"/> whenever it changes (start,
+/// volume, mute, pause), and a stopped or displaced voice fades out over the same time before it is
+/// let go. A fading voice no longer counts as playing nor against the voice limit.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -19,21 +24,26 @@ public sealed class AudioMixer
     public float masterVolume = 1f;
     public IAudioSink? sink;
 
-    /// <summary>Output below this level passes untouched; above it the signal is bent smoothly toward ±1.</summary>
-    public const float SoftClipKnee = 0.9f;
+    /// <summary>Time a voice's gain takes to travel from silence to full (or back); 0 switches at once.</summary>
+    public float rampSeconds = DefaultRampSeconds;
+    public const float DefaultRampSeconds = 0.003f;
+
+    /// <summary>Keeps the master bus under its ceiling; null passes the sum through untouched.</summary>
+    public Limiter? limiter = new();
 
     const int ChunkFrames = 1024;
 
     AudioVoice[] _voices = new AudioVoice[32];
     int _count;
+    int _fading;
     readonly Stack<AudioVoice> _free = new();
     readonly List<AudioSource> _sources = new();
     readonly float[] _chunk = new float[ChunkFrames * 2];
     long _nextOrder;
     double _pendingFrames;
 
-    /// <summary>Voices playing or waiting for a delayed start.</summary>
-    public int activeVoices => _count;
+    /// <summary>Voices playing or waiting for a delayed start (not those fading out after a stop).</summary>
+    public int activeVoices => _count - _fading;
 
     /// <summary>Total length of sound mixed so far.</summary>
     public double mixedSeconds { get; private set; }
@@ -49,20 +59,21 @@ public sealed class AudioMixer
         interleavedStereo.Clear();
         int rate = Math.Max(1, sampleRate);
         EnforceLimit();
+        float slew = rampSeconds > 0f ? 1f / MathF.Max(1f, rampSeconds * rate) : float.PositiveInfinity;
         // backwards, so a finished voice can be swapped out with one already mixed
         for (int i = _count - 1; i >= 0; i--)
-            if (!MixVoice(_voices[i], interleavedStereo, frames, rate)) RemoveAt(i);
-        SoftClip(interleavedStereo[..(frames * 2)]);
+            if (!MixVoice(_voices[i], interleavedStereo, frames, rate, slew)) RemoveAt(i);
+        limiter?.Process(interleavedStereo[..(frames * 2)], rate);
         mixedSeconds += (double)frames / rate;
         return frames;
     }
 
-    /// <summary>Mixes <paramref name="seconds"/> of sound into <see cref="sink"/> (or nowhere). The
-    /// fraction of a frame left over is carried to the next call, so many short steps add up exactly.</summary>
     /// <summary>When true (headless runs and tests), the world's frame loop advances the mix by the
     /// frame's real time; a host that pulls samples for a sound device turns it off.</summary>
     public bool autoAdvance = true;
 
+    /// <summary>Mixes <paramref name="seconds"/> of sound into <see cref="sink"/> (or nowhere). The
+    /// fraction of a frame left over is carried to the next call, so many short steps add up exactly.</summary>
     public void Advance(float seconds)
     {
         if (!(seconds > 0f)) return;
@@ -79,10 +90,10 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Stops every voice of every source.</summary>
+    /// <summary>Stops every voice of every source (each fades out over <see cref="rampSeconds"/>).</summary>
     public void StopAll()
     {
-        for (int i = _count - 1; i >= 0; i--) RemoveAt(i);
+        for (int i = _count - 1; i >= 0; i--) Release(i);
     }
 
     // ---------------------------------------------------------------- used by AudioSource
@@ -101,12 +112,12 @@ public sealed class AudioMixer
     internal AudioVoice? Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, long delayFrames, double startFrame)
     {
         int limit = Math.Max(0, maxVoices);
-        while (_count >= limit)
+        while (activeVoices >= limit)
         {
-            if (_count == 0) return null;
+            if (activeVoices == 0) return null;
             int victim = LeastImportant();
             if (PriorityOf(source) > PriorityOf(_voices[victim].source)) return null;
-            RemoveAt(victim);
+            Release(victim);
         }
         if (_count == _voices.Length) Array.Resize(ref _voices, _voices.Length * 2);
         var v = _free.Count > 0 ? _free.Pop() : new AudioVoice();
@@ -118,6 +129,9 @@ public sealed class AudioMixer
         v.paused = false;
         v.delayFrames = Math.Max(0, delayFrames);
         v.order = _nextOrder++;
+        v.fading = false;
+        // with ramps on, every voice rises from silence: a clip need not start at zero
+        v.gain = rampSeconds > 0f ? 0f : float.NaN;
         _voices[_count++] = v;
         return v;
     }
@@ -125,13 +139,13 @@ public sealed class AudioMixer
     internal void Stop(AudioVoice voice)
     {
         for (int i = 0; i < _count; i++)
-            if (_voices[i] == voice) { RemoveAt(i); return; }
+            if (_voices[i] == voice) { Release(i); return; }
     }
 
     internal void StopSource(AudioSource source)
     {
         for (int i = _count - 1; i >= 0; i--)
-            if (_voices[i].source == source) RemoveAt(i);
+            if (_voices[i].source == source) Release(i);
     }
 
     internal void SetPaused(AudioSource source, bool paused)
@@ -143,7 +157,7 @@ public sealed class AudioMixer
     internal bool IsPlaying(AudioSource source)
     {
         for (int i = 0; i < _count; i++)
-            if (_voices[i].source == source && !_voices[i].paused) return true;
+            if (_voices[i].source == source && !_voices[i].paused && !_voices[i].fading) return true;
         return false;
     }
 
@@ -151,7 +165,7 @@ public sealed class AudioMixer
     {
         int n = 0;
         for (int i = 0; i < _count; i++)
-            if (_voices[i].source == source) n++;
+            if (_voices[i].source == source && !_voices[i].fading) n++;
         return n;
     }
 
@@ -159,11 +173,14 @@ public sealed class AudioMixer
 
     static int PriorityOf(AudioSource s) => Math.Clamp(s.priority, 0, 256);
 
+    /// <summary>The voice to give way among those not already fading; call only while one exists.</summary>
     int LeastImportant()
     {
-        int best = 0;
-        for (int i = 1; i < _count; i++)
+        int best = -1;
+        for (int i = 0; i < _count; i++)
         {
+            if (_voices[i].fading) continue;
+            if (best < 0) { best = i; continue; }
             int p = PriorityOf(_voices[i].source), bp = PriorityOf(_voices[best].source);
             if (p > bp || (p == bp && _voices[i].order < _voices[best].order)) best = i;
         }
@@ -173,12 +190,30 @@ public sealed class AudioMixer
     void EnforceLimit()
     {
         int limit = Math.Max(0, maxVoices);
-        while (_count > limit) RemoveAt(LeastImportant());
+        while (activeVoices > limit) Release(LeastImportant());
+    }
+
+    /// <summary>Lets a voice go: it fades out and is removed once silent, or at once when it cannot
+    /// be heard (ramps off, still waiting to start, silent, or paused at silence).</summary>
+    void Release(int i)
+    {
+        var v = _voices[i];
+        if (v.fading) return;
+        if (v.source.mainVoice == v) v.source.mainVoice = null;
+        if (rampSeconds <= 0f || v.delayFrames > 0 || !(v.gain > 0f))
+        {
+            RemoveAt(i);
+            return;
+        }
+        v.fading = true;
+        v.paused = false;
+        _fading++;
     }
 
     void RemoveAt(int i)
     {
         var v = _voices[i];
+        if (v.fading) _fading--;
         if (v.source.mainVoice == v) v.source.mainVoice = null;
         v.Clear();
         _free.Push(v);
@@ -186,10 +221,15 @@ public sealed class AudioMixer
         _voices[_count] = null!;
     }
 
-    /// <summary>Adds one voice into the buffer; false when the clip has ended.</summary>
-    bool MixVoice(AudioVoice v, Span<float> output, int frames, int rate)
+    /// <summary>Adds one voice into the buffer; false when the clip has ended or its fade-out is done.</summary>
+    bool MixVoice(AudioVoice v, Span<float> output, int frames, int rate, float slew)
     {
-        if (v.paused) return true;
+        var src = v.source;
+        float target = v.fading || v.paused || src.mute ? 0f : Mathx.Clamp01(src.volume) * v.volumeScale * Math.Max(0f, masterVolume);
+        // ramps off: the gain follows its target at once
+        if (float.IsNaN(v.gain) || float.IsInfinity(slew)) v.gain = target;
+        if (v.paused && v.gain == 0f) return true;
+
         int start = 0;
         if (v.delayFrames > 0)
         {
@@ -202,17 +242,17 @@ public sealed class AudioMixer
             v.delayFrames = 0;
         }
 
-        var src = v.source;
         var clip = v.clip;
         int clipFrames = clip.frames;
         if (clipFrames == 0) return false;
         double step = Math.Max(0f, src.pitch) * (double)clip.sampleRate / rate;
         bool loop = !v.oneShot && src.loop;
-        float gain = src.mute ? 0f : Mathx.Clamp01(src.volume) * v.volumeScale * Math.Max(0f, masterVolume);
         double pos = v.position;
+        float gain = v.gain;
 
-        if (gain == 0f)
+        if (gain == 0f && target == 0f)
         {
+            if (v.fading) return false;
             // silent, but the clip runs on as if heard
             pos += step * (frames - start);
             if (pos >= clipFrames)
@@ -233,6 +273,11 @@ public sealed class AudioMixer
                 if (!loop) return false;
                 pos %= clipFrames;
             }
+            if (gain != target)
+            {
+                gain = gain < target ? MathF.Min(target, gain + slew) : MathF.Max(target, gain - slew);
+                if (gain == 0f && v.fading) return false;
+            }
             int i0 = (int)pos;
             int i1 = i0 + 1;
             if (i1 >= clipFrames) i1 = loop ? 0 : i0;
@@ -249,21 +294,12 @@ public sealed class AudioMixer
             }
             output[2 * i] += l * gain;
             output[2 * i + 1] += r * gain;
+            // a pause glides to silence, then holds its place
+            if (v.paused && gain == 0f) break;
             pos += step;
         }
         v.position = pos;
+        v.gain = gain;
         return loop || pos < clipFrames;
-    }
-
-    static void SoftClip(Span<float> samples)
-    {
-        const float range = 1f - SoftClipKnee;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float x = samples[i];
-            float a = MathF.Abs(x);
-            if (a <= SoftClipKnee) continue;
-            samples[i] = MathF.CopySign(SoftClipKnee + range * MathF.Tanh((a - SoftClipKnee) / range), x);
-        }
     }
 }

@@ -15,6 +15,10 @@ internal sealed class AudioVoice
     public long delayFrames;
     /// <summary>Start sequence number: the lower, the older.</summary>
     public long order;
+    /// <summary>Gain applied at the last frame mixed; glides toward the source's volume.</summary>
+    public float gain;
+    /// <summary>Stopped or displaced: fading to silence, then let go.</summary>
+    public bool fading;
 
     public void Clear()
     {

@@ -287,29 +287,9 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Loud_sums_are_bent_below_full_scale_and_quiet_ones_pass_untouched()
-    {
-        var rig = new AudioTestRig();
-        float[] levels = { 0.3f, 0.8f, 1.5f, 4f };
-        var outputs = new float[levels.Length];
-        for (int i = 0; i < levels.Length; i++)
-        {
-            var s = rig.Source();
-            s.PlayOneShot(AudioTestRig.Constant(levels[i] / 2f, 1));
-            s.PlayOneShot(AudioTestRig.Constant(levels[i] / 2f, 1));
-            outputs[i] = rig.MixMono(1)[0];
-        }
-        AudioTestRig.Near(0.3f, outputs[0], "quiet");
-        AudioTestRig.Near(0.8f, outputs[1], "below the knee");
-        Assert.InRange(outputs[2], AudioMixer.SoftClipKnee, 1f);
-        Assert.InRange(outputs[3], outputs[2], 1f);
-        Assert.True(outputs[3] > outputs[2]);
-    }
-
-    [Fact]
     public void Mixing_allocates_nothing()
     {
-        var rig = new AudioTestRig();
+        var rig = new AudioTestRig(shaped: true);
         var clip = AudioTestRig.Constant(0.1f, 100_000);
         for (int i = 0; i < 8; i++)
         {
@@ -325,12 +305,15 @@ public class AudioMixerTests
         // warm up past the runtime's first-call bookkeeping
         for (int i = 0; i < 300; i++)
         {
+            if (i % 10 == 0) rig.mixer.sources[i / 10 % 8].Play();
             rig.mixer.Mix(buf);
             rig.mixer.Advance(1f / 60f);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
+            // a restart leaves the old voice fading beside the new one
+            if (i % 10 == 0) rig.mixer.sources[i / 10 % 8].Play();
             rig.mixer.Mix(buf);
             rig.mixer.Advance(1f / 60f);
         }

@@ -1,13 +1,20 @@
 namespace Stripeclaw.Engine.Tests.Audio;
 
-/// <summary>A world whose mixer runs at 1000 frames a second, so frame counts read as milliseconds.</summary>
+/// <summary>A world whose mixer runs at 1000 frames a second, so frame counts read as milliseconds.
+/// Unless <c>shaped</c>, gain ramps and the limiter are off, so samples come out exactly as summed.</summary>
 sealed class AudioTestRig
 {
     public const int Rate = 1000;
     public readonly World world = new();
     public AudioMixer mixer => world.Audio;
 
-    public AudioTestRig() => world.Audio.sampleRate = Rate;
+    public AudioTestRig(bool shaped = false)
+    {
+        world.Audio.sampleRate = Rate;
+        if (shaped) return;
+        world.Audio.rampSeconds = 0f;
+        world.Audio.limiter = null;
+    }
 
     public AudioSource Source(int priority = 128, string name = "speaker")
     {

@@ -47,6 +47,9 @@ public sealed class WavFileSinkTests : IDisposable
         string path = Path.Combine(_dir, "run.wav");
         var world = new World();
         world.Audio.sampleRate = 8000;
+        // the samples are checked one by one: no ramps, no limiter delay
+        world.Audio.rampSeconds = 0f;
+        world.Audio.limiter = null;
         using var sink = new WavFileSink(path);
         world.Audio.sink = sink;
         var s = new GameObject(world, "s").AddComponent<AudioSource>();

@@ -37,6 +37,9 @@ sealed class SoundTestRig
         world = new World(seed) { rethrowExceptions = true };
         world.Audio.sampleRate = Rate;
         world.Audio.autoAdvance = false;
+        // levels are read sample by sample: no gain glides, no limiter delay
+        world.Audio.rampSeconds = 0f;
+        world.Audio.limiter = null;
         if (withFlags)
         {
             flags = new GameObject(world, "GameManager").AddComponent<FakeMuteSettings>();
