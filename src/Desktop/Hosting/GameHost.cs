@@ -139,7 +139,13 @@ public sealed class GameHost
     {
         world.Quit();
         world.Audio.sink?.Close();
-        if (world.Audio.sink is WavFileSink wav) Console.WriteLine($"Sound written to {wav.path}");
+        if (world.Audio.sink is WavFileSink wav)
+        {
+            var lim = world.Audio.limiter;
+            string limiting = lim == null ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $", limiter at most {Math.Max(0.0, -WavFileSink.Decibels(lim.lowestGain)):0.0} dB down");
+            Console.WriteLine($"Sound written to {wav.path}: {wav.Summary()}{limiting}");
+        }
         world.Platform.Dispose();
     }
 

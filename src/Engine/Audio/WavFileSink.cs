@@ -30,6 +30,22 @@ public sealed class WavFileSink : IAudioSink, IDisposable
 
     public long framesWritten => _dataBytes / 4;
 
+    /// <summary>Loudest sample written, as a 16-bit magnitude over full scale (0 … 1).</summary>
+    public float peak => _peak / (float)short.MaxValue;
+    /// <summary>Samples written at full scale (±32767): clipped, or as good as.</summary>
+    public long fullScaleSamples { get; private set; }
+    /// <summary>Root mean square level of everything written (0 … 1).</summary>
+    public float rms => _dataBytes == 0 ? 0f : (float)Math.Sqrt(_sumSquares / (_dataBytes / 2)) / short.MaxValue;
+
+    int _peak;
+    double _sumSquares;
+
+    /// <summary>One line for the console: length, peak and loudness in dBFS, samples at full scale.</summary>
+    public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{framesWritten / (double)Math.Max(1, _sampleRate):0.0} s, peak {Decibels(peak):0.00} dBFS, {fullScaleSamples} samples at full scale, RMS {Decibels(rms):0.0} dBFS");
+
+    public static double Decibels(float level) => level > 0f ? 20 * Math.Log10(level) : double.NegativeInfinity;
+
     public void Write(ReadOnlySpan<float> interleavedStereo, int sampleRate)
     {
         var stream = _stream ?? throw new ObjectDisposedException(nameof(WavFileSink), $"WAV file {path} is already closed");
@@ -42,7 +58,12 @@ public sealed class WavFileSink : IAudioSink, IDisposable
         for (int i = 0; i < interleavedStereo.Length; i++)
         {
             float x = Math.Clamp(interleavedStereo[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(i * 2), (short)MathF.Round(x * short.MaxValue));
+            short v = (short)MathF.Round(x * short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(i * 2), v);
+            int a = Math.Abs((int)v);
+            if (a > _peak) _peak = a;
+            if (a >= short.MaxValue) fullScaleSamples++;
+            _sumSquares += (double)v * v;
         }
         stream.Write(_buffer, 0, needed);
         _dataBytes += needed;

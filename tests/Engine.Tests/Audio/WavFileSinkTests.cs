@@ -20,6 +20,8 @@ public sealed class WavFileSinkTests : IDisposable
         sink.Write(new[] { 0f, 1f, -1f, 0.5f }, 22050);
         sink.Write(new[] { 2f, -3f }, 22050); // out of range: clamped
         Assert.False(File.Exists(path)); // only the finished file appears under the name
+        Assert.Equal(4, sink.fullScaleSamples);  // 1, -1 and the two clamped ones
+        Assert.Equal(1f, sink.peak);
         sink.Close();
         sink.Close();
 
@@ -39,6 +41,20 @@ public sealed class WavFileSinkTests : IDisposable
         for (int i = 0; i < expected.Length; i++)
             Assert.Equal(expected[i], BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
+    public void Reports_the_peak_full_scale_count_and_loudness_of_what_it_wrote()
+    {
+        var sink = new WavFileSink(Path.Combine(_dir, "level.wav"));
+        var x = new float[2 * 1000];
+        for (int i = 0; i < x.Length; i++) x[i] = (i % 2 == 0 ? 0.5f : -0.5f) * (i == 101 ? 1.5f : 1f);
+        sink.Write(x, 1000);
+        sink.Close();
+        Assert.Equal(0, sink.fullScaleSamples);
+        Assert.Equal(0.75f, sink.peak, 4);
+        Assert.Equal(0.5f, sink.rms, 3);
+        Assert.Equal("1.0 s, peak -2.50 dBFS, 0 samples at full scale, RMS -6.0 dBFS", sink.Summary());
     }
 
     [Fact]

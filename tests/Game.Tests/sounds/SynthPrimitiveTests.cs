@@ -63,6 +63,19 @@ public class EnvelopeTests
     static readonly Envelope Adsr = new(0.1f, 0.2f, 0.5f, 0.4f);
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.0002f, 0.0001f)]
+    public void Even_an_instant_attack_or_release_ramps_over_the_shortest_safe_time(float attack, float release)
+    {
+        var e = new Envelope(attack, 0f, 1f, release);
+        const float Gate = 0.05f;
+        Assert.Equal(0.5f, e.Level(Envelope.MinRamp / 2, Gate), 3);
+        Assert.Equal(1f, e.Level(Envelope.MinRamp, Gate), 3);
+        Assert.Equal(0.25f, e.Level(Gate + Envelope.MinRamp / 2, Gate), 3);
+        Assert.Equal(Gate + Envelope.MinRamp, e.Length(Gate), 5);
+    }
+
+    [Theory]
     [InlineData(-0.01f, 1f, 0f)]
     [InlineData(0.05f, 1f, 0.5f)]   // half-way up the attack
     [InlineData(0.1f, 1f, 1f)]      // top of the attack

@@ -8,7 +8,7 @@ namespace Stripeclaw.Game.Content;
 /// </summary>
 public sealed class GameSounds
 {
-    public const float MusicVolume = 0.5f, UISFXVolume = 0.8f, GameSFXVolume = 0.7f, SlashPitch = 1.1f;
+    public const float MusicVolume = 0.5f, UISFXVolume = 0.6f, GameSFXVolume = 0.36f, SlashPitch = 1.1f;
 
     public readonly SoundLibrary library;
     public readonly AudioClip MainMusic, BossMusic, ButtonClick, CloseButtonClick, MeatUse, GemUse, Unlock, MeatDrop, DiaDrop,

@@ -42,7 +42,7 @@ public static class SoundKit
     {
         SignalOps.BlockDc(x);
         x = TrimSilence(x);
-        SignalOps.FadeEdges(x, 0.0005f, 0.01f);
+        SignalOps.FadeEdges(x, Envelope.MinRamp, 0.01f);
         SignalOps.Normalize(x, peak);
         return x;
     }
