@@ -21,10 +21,16 @@ public sealed unsafe class AudioOutput : IDisposable
     readonly AudioMixer _mixer;
     public readonly bool deviceReady;
 
-    public AudioOutput(AudioMixer mixer)
+    /// <summary>What the player is told when there is no sound device (the game runs on, silent).</summary>
+    public const string NoDeviceLine = "No sound device: playing silently.";
+
+    /// <param name="quiet">Hide what the sound libraries print while looking for a device
+    /// (<c>--verbose</c> shows it).</param>
+    public AudioOutput(AudioMixer mixer, bool quiet = true)
     {
         _mixer = mixer;
-        Raylib.InitAudioDevice();
+        if (quiet) NativeOutputMute.Run(Raylib.InitAudioDevice);
+        else Raylib.InitAudioDevice();
         deviceReady = Raylib.IsAudioDeviceReady();
         if (!deviceReady) return;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

@@ -53,9 +53,9 @@ public sealed class WindowRunner(GameHost host)
         world.Events.textMeasurer = fonts;
         using var uiAtlas = new UiAtlas(fonts.atlas, renderer.textures);
         var ui = new UiRenderer(fonts, uiAtlas);
-        using var audio = new AudioOutput(world.Audio);
+        using var audio = new AudioOutput(world.Audio, quiet: !o.verbose);
         _host.StartRecording();
-        if (!audio.deviceReady) Console.WriteLine("No sound device: playing silently.");
+        if (!audio.deviceReady) Console.WriteLine(AudioOutput.NoDeviceLine);
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         world.Screen.SetSize(w, h);
