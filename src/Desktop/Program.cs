@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stripeclaw.Desktop.Hosting;
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
@@ -22,6 +23,11 @@ public static class Program
         catch (UsageException e)
         {
             return UsageError(e.Message);
+        }
+        if (options.version)
+        {
+            Console.WriteLine("Stripeclaw " + Version);
+            return ExitOk;
         }
         if (options.help)
         {
@@ -59,6 +65,17 @@ public static class Program
             Console.Error.WriteLine("Stripeclaw stopped on an unexpected error:");
             Console.Error.WriteLine(e.ToString());
             return ExitCrash;
+        }
+    }
+
+    /// <summary>The build's version (the project's Version), without the source revision the SDK appends.</summary>
+    public static string Version
+    {
+        get
+        {
+            var info = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            int plus = info.IndexOf('+');
+            return plus >= 0 ? info[..plus] : info;
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class HostOptions
     public bool msaa;
     public bool verbose;
     public bool help;
+    public bool version;
 
     public const string Usage =
         """
@@ -38,6 +39,7 @@ public sealed class HostOptions
           --audio-wav FILE    write the sound mix to a WAV file
           --msaa              4x multisampling (off by default)
           --verbose           print the debug log's information lines too (warnings and errors always print)
+          --version           print the game's version and exit
           --help              show this text
         """;
 
@@ -60,6 +62,7 @@ public sealed class HostOptions
                 case "--msaa": o.msaa = true; break;
                 case "--verbose": o.verbose = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 case "--seconds":
                     float s = ParseFloat(a, Value(args, ref i));
                     if (!(s > 0f) || float.IsInfinity(s)) throw new UsageException($"--seconds needs a positive number, got '{args[i]}'");
