@@ -18,7 +18,7 @@ namespace Stripeclaw.Game;
 /// <see cref="LootItemCtrl"/>, <see cref="LootTextCtrl"/>) on its root. A missing template is
 /// logged and leaves its pool empty.
 /// </summary>
-public sealed class MemoryPoolManager : Component
+public sealed class MemoryPoolManager : Component, ITigerPools
 {
     public const int UnitCapacity = 25, SkillCapacity = 5, SlashCapacity = 20, ExtraCollisionCapacity = 50,
         SubLightingCapacity = 30, DamageTextCapacity = 100, HpBarCapacity = 60, LootCapacity = 20, LootTextCapacity = 20;

@@ -43,7 +43,6 @@ public sealed partial class Body : Component
 
     public TigerAi? testAi;
     public Collider? co;
-    public StageManager? stage;
     public Animator? ani;
     public Rigidbody? rigid;
     public readonly List<MeshRenderer> mats = new();
@@ -86,8 +85,7 @@ public sealed partial class Body : Component
 
     protected override void Awake()
     {
-        stage = FindObjectOfType<StageManager>();
-        stageLink = StageManagerLink.Find(World, stage);
+        stageLink = FindObjectOfType<IUnitStage>();
         mats.Clear();
         GetComponentsInChildren(mats, includeInactive: true);
         co = GetComponent<Collider>();
