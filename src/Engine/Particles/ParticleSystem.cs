@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Stripeclaw.Engine;
 
 /// <summary>
-/// An emitter of short-lived particles, set up through its module fields like the engines the game
-/// was written for (<see cref="main"/>, <see cref="emission"/>, <see cref="shape"/>, ...).
+/// An emitter of short-lived particles, set up through its module fields (<see cref="main"/>,
+/// <see cref="emission"/>, <see cref="shape"/>, ...), each a group of related settings.
 ///
 /// States: stopped → <see cref="Play"/> → playing (emitting until a non-looping cycle ends or
 /// <see cref="Stop"/>, then simulating its last particles) → stopped again once no particle is
