@@ -96,6 +96,19 @@ public abstract class Component
     public void Destroy(GameObject obj) => World.Destroy(obj);
     public void Destroy(Component component) => World.Destroy(component);
     public void DontDestroyOnLoad(GameObject obj) => World.DontDestroyOnLoad(obj);
+
+    /// <summary>Claims the one live instance of this kind in the world and keeps its object across
+    /// scene changes; a second copy destroys its own object and gets false.</summary>
+    protected bool ClaimSingleInstance()
+    {
+        if (!World.Singles.Claim(this))
+        {
+            Destroy(gameObject);
+            return false;
+        }
+        DontDestroyOnLoad(gameObject);
+        return true;
+    }
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.FindObjectsOfType<T>(includeInactive);
 

@@ -24,6 +24,8 @@ public sealed partial class World
     public readonly Gui Gui = new();
     public readonly RenderRegistry Rendering = new();
     public readonly Platform Platform;
+    /// <summary>The managers of this world that exist once (see <see cref="Component.ClaimSingleInstance"/>).</summary>
+    public readonly SingleInstances Singles = new();
 
     /// <summary>Rethrow exceptions from component callbacks instead of logging them (tests).</summary>
     public bool rethrowExceptions;
