@@ -23,7 +23,7 @@ namespace Stripeclaw.Engine;
 ///    after Awake). Disabling and enabling the animator resets it to the default state and the
 ///    default parameter values unless <see cref="keepAnimatorStateOnDisable"/> is set.
 /// </summary>
-public sealed class Animator : Component, IActiveSetMember
+public sealed class Animator : Component
 {
     const int None = -1;
 
@@ -56,8 +56,6 @@ public sealed class Animator : Component, IActiveSetMember
     bool[] _receiverMissing = Array.Empty<bool>();
     HashSet<int>? _warned;
     bool _wasDisabled;
-
-    int IActiveSetMember.activeSetIndex { get; set; } = -1;
 
     /// <summary>A stable id for a parameter or state name; resolve once and keep it.</summary>
     public static int StringToHash(string name)

@@ -19,7 +19,7 @@ namespace Stripeclaw.Engine;
 /// from the system's own generator, seeded from <see cref="World.Random"/> on each Play (or from
 /// <see cref="randomSeed"/>), so a run repeats with the same world seed.
 /// </summary>
-public sealed partial class ParticleSystem : Component, IActiveSetMember
+public sealed partial class ParticleSystem : Component
 {
     enum PlayState : byte { Stopped, Playing, Paused }
 
@@ -46,8 +46,6 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
     bool _emitting;
     bool _fresh;
     float _time, _delayLeft, _emitCarry;
-
-    int IActiveSetMember.activeSetIndex { get; set; } = -1;
 
     public bool isPlaying => _state == PlayState.Playing;
     public bool isPaused => _state == PlayState.Paused;

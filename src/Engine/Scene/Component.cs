@@ -41,7 +41,10 @@ public abstract class Component
     internal bool registered;
     internal bool startQueued;
     internal readonly ComponentTraits traits;
-    internal readonly int[] slots = { -1, -1, -1, -1 };
+    /// <summary>This component's place in each pass it takes part in: the update, fixed, late and
+    /// GUI callbacks, then its subsystem's pass (animators, particle systems).</summary>
+    internal readonly int[] slots = { -1, -1, -1, -1, -1 };
+    internal const int UpdateSlot = 0, FixedSlot = 1, LateSlot = 2, GuiSlot = 3, SystemSlot = 4;
     internal int routineCount;
 
     protected Component()
