@@ -5,12 +5,12 @@ namespace Stripeclaw.Engine;
 public sealed class AnimationSystem
 {
     readonly World _world;
-    readonly ActiveSet<Animator> _animators = new();
+    readonly DeferredList<Animator> _animators = new(Component.SystemSlot);
 
     internal AnimationSystem(World world) => _world = world;
 
     /// <summary>The enabled animators (between frames).</summary>
-    public IReadOnlyList<Animator> animators => _animators.dense;
+    public IReadOnlyList<Animator> animators => _animators.members;
 
     internal void Register(Animator a) => _animators.Add(a);
     internal void Unregister(Animator a) => _animators.Remove(a);

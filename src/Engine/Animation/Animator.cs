@@ -17,13 +17,13 @@ namespace Stripeclaw.Engine;
 ///  - During a cross-fade only the incoming state fires events; the outgoing one is silent. Only
 ///    any-state transitions can interrupt a fade (a death can cut into an attack blend); the
 ///    interrupted blend is frozen and faded out from.
-///  - As in the engine this follows, while fading the outgoing state is the "current" state info
-///    and the incoming one the "next".
+///  - While fading, the outgoing state is the "current" state info and the incoming one the
+///    "next", so the current state info changes only when the fade ends.
 ///  - The bind pose is the rig's local pose when the controller is bound (Awake, or on assignment
 ///    after Awake). Disabling and enabling the animator resets it to the default state and the
 ///    default parameter values unless <see cref="keepAnimatorStateOnDisable"/> is set.
 /// </summary>
-public sealed class Animator : Component, IActiveSetMember
+public sealed class Animator : Component
 {
     const int None = -1;
 
@@ -56,8 +56,6 @@ public sealed class Animator : Component, IActiveSetMember
     bool[] _receiverMissing = Array.Empty<bool>();
     HashSet<int>? _warned;
     bool _wasDisabled;
-
-    int IActiveSetMember.activeSetIndex { get; set; } = -1;
 
     /// <summary>A stable id for a parameter or state name; resolve once and keep it.</summary>
     public static int StringToHash(string name)

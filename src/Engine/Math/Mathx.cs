@@ -12,6 +12,17 @@ public static class Mathx
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>The share of the way a smoothing covers in <paramref name="deltaTime"/> when it covers
+    /// <paramref name="shareOfStep"/> of the way in each <paramref name="referenceStep"/>: the same
+    /// game time closes the same part of the gap at any step length, and a step of exactly the
+    /// reference length gives the share itself.</summary>
+    public static float StepShare(float shareOfStep, float referenceStep, float deltaTime)
+    {
+        float share = Clamp01(shareOfStep);
+        if (deltaTime == referenceStep || share >= 1f) return share;
+        return 1f - MathF.Pow(1f - share, deltaTime / referenceStep);
+    }
+
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 

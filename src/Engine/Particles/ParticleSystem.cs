@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Stripeclaw.Engine;
 
 /// <summary>
-/// An emitter of short-lived particles, set up through its module fields like the engines the game
-/// was written for (<see cref="main"/>, <see cref="emission"/>, <see cref="shape"/>, ...).
+/// An emitter of short-lived particles, set up through its module fields (<see cref="main"/>,
+/// <see cref="emission"/>, <see cref="shape"/>, ...), each a group of related settings.
 ///
 /// States: stopped → <see cref="Play"/> → playing (emitting until a non-looping cycle ends or
 /// <see cref="Stop"/>, then simulating its last particles) → stopped again once no particle is
@@ -19,7 +19,7 @@ namespace Stripeclaw.Engine;
 /// from the system's own generator, seeded from <see cref="World.Random"/> on each Play (or from
 /// <see cref="randomSeed"/>), so a run repeats with the same world seed.
 /// </summary>
-public sealed partial class ParticleSystem : Component, IActiveSetMember
+public sealed partial class ParticleSystem : Component
 {
     enum PlayState : byte { Stopped, Playing, Paused }
 
@@ -46,8 +46,6 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
     bool _emitting;
     bool _fresh;
     float _time, _delayLeft, _emitCarry;
-
-    int IActiveSetMember.activeSetIndex { get; set; } = -1;
 
     public bool isPlaying => _state == PlayState.Playing;
     public bool isPaused => _state == PlayState.Paused;

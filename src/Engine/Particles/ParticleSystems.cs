@@ -5,12 +5,12 @@ namespace Stripeclaw.Engine;
 public sealed class ParticleSystems
 {
     readonly World _world;
-    readonly ActiveSet<ParticleSystem> _systems = new();
+    readonly DeferredList<ParticleSystem> _systems = new(Component.SystemSlot);
 
     internal ParticleSystems(World world) => _world = world;
 
     /// <summary>The enabled systems, in the order they were enabled (between frames).</summary>
-    public IReadOnlyList<ParticleSystem> systems => _systems.dense;
+    public IReadOnlyList<ParticleSystem> systems => _systems.members;
 
     internal void Register(ParticleSystem s) => _systems.Add(s);
     internal void Unregister(ParticleSystem s) => _systems.Remove(s);

@@ -41,7 +41,10 @@ public abstract class Component
     internal bool registered;
     internal bool startQueued;
     internal readonly ComponentTraits traits;
-    internal readonly int[] slots = { -1, -1, -1, -1 };
+    /// <summary>This component's place in each pass it takes part in: the update, fixed, late and
+    /// GUI callbacks, then its subsystem's pass (animators, particle systems).</summary>
+    internal readonly int[] slots = { -1, -1, -1, -1, -1 };
+    internal const int UpdateSlot = 0, FixedSlot = 1, LateSlot = 2, GuiSlot = 3, SystemSlot = 4;
     internal int routineCount;
 
     protected Component()
@@ -96,6 +99,19 @@ public abstract class Component
     public void Destroy(GameObject obj) => World.Destroy(obj);
     public void Destroy(Component component) => World.Destroy(component);
     public void DontDestroyOnLoad(GameObject obj) => World.DontDestroyOnLoad(obj);
+
+    /// <summary>Claims the one live instance of this kind in the world and keeps its object across
+    /// scene changes; a second copy destroys its own object and gets false.</summary>
+    protected bool ClaimSingleInstance()
+    {
+        if (!World.Singles.Claim(this))
+        {
+            Destroy(gameObject);
+            return false;
+        }
+        DontDestroyOnLoad(gameObject);
+        return true;
+    }
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.FindObjectsOfType<T>(includeInactive);
 

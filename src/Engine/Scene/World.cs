@@ -24,11 +24,14 @@ public sealed partial class World
     public readonly Gui Gui = new();
     public readonly RenderRegistry Rendering = new();
     public readonly Platform Platform;
+    /// <summary>The managers of this world that exist once (see <see cref="Component.ClaimSingleInstance"/>).</summary>
+    public readonly SingleInstances Singles = new();
 
     /// <summary>Rethrow exceptions from component callbacks instead of logging them (tests).</summary>
     public bool rethrowExceptions;
 
-    readonly CallbackList _update = new(0), _fixed = new(1), _late = new(2), _gui = new(3);
+    readonly DeferredList<Component> _update = new(Component.UpdateSlot), _fixed = new(Component.FixedSlot),
+        _late = new(Component.LateSlot), _gui = new(Component.GuiSlot);
     readonly List<Component> _startQueue = new(), _startRunning = new();
     readonly List<Component> _awakeQueue = new();
     readonly List<GameObject> _destroyQueue = new();
@@ -107,16 +110,20 @@ public sealed partial class World
         for (int i = 0; i < frames; i++) Step(frameTime);
     }
 
-    void Run(CallbackList list, Action<Component> call)
+    void Run(DeferredList<Component> list, Action<Component> call)
     {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        list.BeginPass();
+        try
         {
-            var c = list[i];
-            if (c == null || !c.started) continue;
-            Invoke(c, call);
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c == null || !c.started) continue;
+                Invoke(c, call);
+            }
         }
-        list.Compact();
+        finally { list.EndPass(); }
     }
 
     internal void Invoke(Component c, Action<Component> call)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -30,9 +29,6 @@ public class SoundManager : Component, ISoundAllStop
 
     /// <summary>The live sound manager (the most recent world's, when several worlds run side by side).</summary>
     public static SoundManager? instance;
-
-    // A second manager is refused per world, so worlds running side by side (tests) do not see each other's.
-    static readonly ConditionalWeakTable<World, SoundManager> LiveManagers = new();
 
     public IMuteSettings? gameManager;
 
@@ -65,18 +61,11 @@ public class SoundManager : Component, ISoundAllStop
     int _skillIndex, _subSkillIndex;
 
     /// <summary>The live manager of <paramref name="world"/>, if it has one.</summary>
-    public static SoundManager? InstanceIn(World world) =>
-        LiveManagers.TryGetValue(world, out var m) && !m.IsDestroyed ? m : null;
+    public static SoundManager? InstanceIn(World world) => world.Singles.Get<SoundManager>();
 
     protected override void Awake()
     {
-        if (InstanceIn(World) != null)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        DontDestroyOnLoad(gameObject);
-        LiveManagers.AddOrUpdate(World, this);
+        if (!ClaimSingleInstance()) return;
         instance = this;
 
         gameManager = FindObjectOfType<IMuteSettings>();
@@ -97,7 +86,7 @@ public class SoundManager : Component, ISoundAllStop
 
     protected override void OnDestroy()
     {
-        if (LiveManagers.TryGetValue(World, out var m) && m == this) LiveManagers.Remove(World);
+        World.Singles.Release(this);
         if (instance == this) instance = null;
     }
 

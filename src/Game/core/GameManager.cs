@@ -83,13 +83,8 @@ public sealed partial class GameManager : Component, IMuteSettings
         World.Screen.sleepTimeout = ScreenInfo.NeverSleep;
         Time.timeScale = TagetTimeScale;
 
-        if (HasRival())
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimSingleInstance()) return;
         _inCharge = true;
-        DontDestroyOnLoad(gameObject);
         instance = this;
 
         player = new Player();
@@ -102,17 +97,6 @@ public sealed partial class GameManager : Component, IMuteSettings
         }
         Mobile = World.Platform.Device.deviceType == DeviceType.Handheld;
         StartCoroutine(CSVLoaderC());
-    }
-
-    // Several worlds may run side by side (tests), so a manager of another world is no rival; the
-    // static is kept for code that expects it, but the check also looks at this world's objects.
-    bool HasRival()
-    {
-        var other = instance;
-        if (other != null && other != this && !other.IsDestroyed && other.World == World) return true;
-        foreach (var m in World.FindObjectsOfType<GameManager>(includeInactive: true))
-            if (m != this && m._inCharge && !m.IsDestroyed) return true;
-        return false;
     }
 
     protected override void Start()
@@ -140,6 +124,7 @@ public sealed partial class GameManager : Component, IMuteSettings
 
     protected override void OnDestroy()
     {
+        World.Singles.Release(this);
         if (instance == this) instance = null;
     }
 

@@ -10,7 +10,6 @@ namespace Stripeclaw.Game;
 public sealed class PrivacyManager : Component
 {
     public const string ConsentPreference = "GDPR";
-    public const string LoadingScene = "1.LoadingScene";
     /// <summary>How far (canvas units) the text must be scrolled up to count as read to its end.</summary>
     public const float ReadToEndOffset = 705f;
 
@@ -88,6 +87,6 @@ public sealed class PrivacyManager : Component
         _ads.Initialize();
         yield return null;
         yield return HalfSecond;
-        Scenes.LoadScene(LoadingScene);
+        Scenes.LoadScene(GameManager.LoadingSceneName);
     }
 }

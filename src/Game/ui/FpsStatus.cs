@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -8,7 +7,6 @@ namespace Stripeclaw.Game;
 public sealed class FpsStatus : Component
 {
     public static FpsStatus? instance;
-    static readonly ConditionalWeakTable<World, FpsStatus> Live = new();
 
     public bool Enable = true;
     public int fontSize = 30;
@@ -20,24 +18,16 @@ public sealed class FpsStatus : Component
     string _text = "";
     float _shownFrameTime = -1f;
 
-    public static FpsStatus? InstanceIn(World world) =>
-        Live.TryGetValue(world, out var m) && !m.IsDestroyed ? m : null;
+    public static FpsStatus? InstanceIn(World world) => world.Singles.Get<FpsStatus>();
 
     protected override void Awake()
     {
-        if (InstanceIn(World) is { } other && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Live.AddOrUpdate(World, this);
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (ClaimSingleInstance()) instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Live.TryGetValue(World, out var m) && m == this) Live.Remove(World);
+        World.Singles.Release(this);
         if (instance == this) instance = null;
     }
 

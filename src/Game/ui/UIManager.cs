@@ -8,7 +8,7 @@ namespace Stripeclaw.Game;
 /// menu slots in child order, wires the buttons and hides every pop-up; then it owns the panel
 /// navigation, the HUD, the stage information block and the stage result panel.
 /// </summary>
-public sealed partial class UIManager : Component, IRewardPanels
+public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
 {
     public enum DisplayPanelType { Skill = 0, Upgrade = 1, Boss = 2, Map = 3, Item = 4, Shop = 5, Close = 6 }
     public enum DisplayItemType { Hp = 0, ATK = 1, ICE = 2, LIGHT = 3, FIRE = 4 }
@@ -53,6 +53,7 @@ public sealed partial class UIManager : Component, IRewardPanels
     public List<SkillSlot> SkillSlotList = new();
     public SkillDescription_Info skillDescription = new();
     public EquipInfo equipInfo = new();
+    public bool EquipReady => equipInfo.EquipReady;
 
     // ---- upgrade panel
     public List<UpgradeSlot> UpgradeSlotList = new();

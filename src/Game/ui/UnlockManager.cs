@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -10,27 +9,17 @@ public sealed class UnlockManager : Component
 {
     public static UnlockManager? instance;
 
-    // one per world, so worlds side by side (tests) keep their own
-    static readonly ConditionalWeakTable<World, UnlockManager> Live = new();
-
     public GameManager? gm;
     public bool ReadyToUnlockPopUp;
     public List<SkillData> PopUpSkillList = new();
 
     /// <summary>The live unlock manager of <paramref name="world"/>, if it has one.</summary>
-    public static UnlockManager? InstanceIn(World world) =>
-        Live.TryGetValue(world, out var m) && !m.IsDestroyed ? m : null;
+    public static UnlockManager? InstanceIn(World world) => world.Singles.Get<UnlockManager>();
 
     protected override void Awake()
     {
-        if (InstanceIn(World) is { } other && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Live.AddOrUpdate(World, this);
+        if (!ClaimSingleInstance()) return;
         instance = this;
-        DontDestroyOnLoad(gameObject);
         gm = FindObjectOfType<GameManager>(includeInactive: true);
         PopUpSkillList.Clear();
     }
@@ -98,7 +87,7 @@ public sealed class UnlockManager : Component
 
     protected override void OnDestroy()
     {
-        if (Live.TryGetValue(World, out var m) && m == this) Live.Remove(World);
+        World.Singles.Release(this);
         if (instance == this) instance = null;
     }
 }

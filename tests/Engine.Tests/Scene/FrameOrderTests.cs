@@ -83,6 +83,44 @@ public class FrameOrderTests
         }
     }
 
+    sealed class Switcher : Component
+    {
+        public GameObject? hide, show;
+        protected internal override void Update()
+        {
+            hide?.SetActive(false);
+            show?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void A_component_switched_off_mid_pass_is_skipped_and_the_walk_keeps_its_order()
+    {
+        var w = new World { rethrowExceptions = true };
+        var first = new GameObject(w, "first").AddComponent<Recorder>();
+        var switcher = new GameObject(w, "switcher").AddComponent<Switcher>();
+        var hidden = new GameObject(w, "hidden").AddComponent<Recorder>();
+        var last = new GameObject(w, "last").AddComponent<Recorder>();
+        w.Step(1 / 60f);
+        foreach (var r in new[] { first, hidden, last }) r.calls.Clear();
+
+        switcher.hide = hidden.gameObject;
+        w.Step(1 / 60f);
+        Assert.Contains("Update", first.calls);
+        Assert.DoesNotContain("Update", hidden.calls);
+        Assert.Contains("Update", last.calls);
+
+        // back on after the holes closed: it joins at the end and runs from the next frame
+        switcher.hide = null;
+        switcher.show = hidden.gameObject;
+        hidden.calls.Clear();
+        w.Step(1 / 60f);
+        Assert.DoesNotContain("Update", hidden.calls);
+        Assert.Contains("Late", hidden.calls);
+        w.Step(1 / 60f);
+        Assert.Contains("Update", hidden.calls);
+    }
+
     [Fact]
     public void A_component_created_in_Update_starts_next_frame()
     {

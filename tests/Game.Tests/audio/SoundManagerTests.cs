@@ -6,7 +6,7 @@ namespace Stripeclaw.Game.Tests.Audio;
 public class SoundManagerChannelTests
 {
     [Fact]
-    public void Creation_builds_six_channels_in_order_with_their_volumes_priorities_and_roles()
+    public void Creation_builds_six_channels_in_order_with_their_volumes_and_roles()
     {
         var rig = new SoundTestRig(volumeVariable: 0.25f);
         var s = rig.sound;
@@ -15,14 +15,53 @@ public class SoundManagerChannelTests
 
         // music, interface, hit, slash, skill, secondary skill
         Assert.Equal(new[] { s.BGM_Source, s.UI_SFX_Source, s.Hit_Source, s.Slash_Source, s.Skill_Source, s.SkillSub_Source }, channels);
-        Assert.Equal(new[] { 1, 2, 5, 4, 3, 6 }, channels.ConvertAll(c => c.priority));
         // the scene's volumes were 0.75 and VolumeVariable 0.25 is added once
         Assert.All(channels, c => SoundTestRig.Near(1f, c.volume, "channel volume"));
         Assert.Equal(new[] { true, false, false, false, false, false }, channels.ConvertAll(c => c.loop));
         Assert.All(channels, c => Assert.False(c.playOnAwake));
         Assert.All(channels, c => Assert.False(c.isPlaying));
-        Assert.Equal(1.25f, s.Slash_Source.pitch);
-        Assert.All(channels.FindAll(c => c != s.Slash_Source), c => Assert.Equal(1f, c.pitch));
+    }
+
+    [Fact]
+    public void With_the_voices_all_taken_a_more_important_sound_takes_over_and_the_music_never_gives_way()
+    {
+        var rig = new SoundTestRig();
+        var s = rig.sound;
+        rig.world.Audio.maxVoices = 2;
+        s.HuntBGMPlay(0f);
+        float hunt = SoundTestRig.Hunt.samples[0];
+        s.SubSkillSound(0);
+        SoundTestRig.Near(hunt + 0.201f, rig.Output(), "music and secondary skill");
+
+        // each newcomer outranks the sound before it: skill over secondary skill, then the interface
+        s.SkillSound(1);
+        SoundTestRig.Near(hunt + 0.102f, rig.Output(), "music and skill");
+        s.MainMenuSFXPlay(MainMenuSFXType.Button);
+        SoundTestRig.Near(hunt + SoundTestRig.Menu[0].samples[0], rig.Output(), "music and click");
+
+        // a secondary skill cannot push out the click, nor a skill the music
+        rig.Run(0.2f);
+        s.SubSkillSound(1);
+        SoundTestRig.Near(hunt + SoundTestRig.Menu[0].samples[0], rig.Output(), "the click holds");
+        s.SkillSound(2);
+        Assert.True(s.BGM_Source.isPlaying);
+        SoundTestRig.Near(hunt + SoundTestRig.Menu[0].samples[0], rig.Output(), "the music holds");
+    }
+
+    [Fact]
+    public void Slashes_play_at_the_slash_pitch_and_the_other_channels_at_their_own_speed()
+    {
+        var rig = new SoundTestRig();
+        var s = rig.sound;
+        s.DashSound();
+        s.SlashSound();
+        Assert.True(rig.Output() > SoundTestRig.Dash.samples[0]);
+
+        // five seconds of clip at pitch 1.25 are over after four; the dash runs its full five
+        rig.world.Audio.Advance(3.9f);
+        Assert.True(rig.Output() > SoundTestRig.Dash.samples[0] + 0.005f);
+        rig.world.Audio.Advance(0.2f);
+        SoundTestRig.Near(SoundTestRig.Dash.samples[0], rig.Output(), "the dash alone");
     }
 
     [Fact]

@@ -27,11 +27,5 @@ internal static class BattleBoot
         world.Scenes.activeScene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal);
 
     /// <summary>How many copies of a pool are lent out.</summary>
-    public static int Occupied(MemoryPoolTable table)
-    {
-        int n = 0;
-        if (table.targetArray != null)
-            foreach (var slot in table.targetArray) if (slot != null) n++;
-        return n;
-    }
+    public static int Occupied(MemoryPoolTable table) => table.LentCount;
 }

@@ -36,9 +36,8 @@ public class BusyBattleTests(ITestOutputHelper output)
                 frames++;
                 fewestNumbers = Math.Min(fewestNumbers, BattleBoot.Occupied(pools.DamagePrefabMemory));
             }
-            foreach (var slot in pools.DamagePrefabMemory.targetArray!)
+            foreach (var slot in pools.DamagePrefabMemory.memoryPool.GetActiveItems())
             {
-                if (slot == null) continue;
                 var p = slot.transform.position;
                 if (p.X >= 0 && p.X <= 450 && p.Y >= 0 && p.Y <= 975) numbersOnScreen++;
             }

@@ -16,7 +16,7 @@ public sealed class PrivacyManagerTests : IDisposable
     {
         world = new World(1, Platform.CreateHeadless()) { rethrowExceptions = true };
         ConsentScene.Register(world.Scenes);
-        world.Scenes.Register(PrivacyManager.LoadingScene, w => new GameObject(w, "Loading"));
+        world.Scenes.Register(GameManager.LoadingSceneName, w => new GameObject(w, "Loading"));
         world.Scenes.sceneLoaded += s => loaded.Add(s.name);
     }
 
@@ -76,9 +76,9 @@ public sealed class PrivacyManagerTests : IDisposable
         Assert.True(pm.PlayerSetConsent.activeSelf);
 
         world.RunFor(0.4f);
-        Assert.DoesNotContain(PrivacyManager.LoadingScene, loaded);
+        Assert.DoesNotContain(GameManager.LoadingSceneName, loaded);
         world.RunFor(0.3f);
-        Assert.Contains(PrivacyManager.LoadingScene, loaded);
+        Assert.Contains(GameManager.LoadingSceneName, loaded);
     }
 
     [Fact]
@@ -89,8 +89,8 @@ public sealed class PrivacyManagerTests : IDisposable
         Assert.True(pm.PlayerSetConsent.activeSelf);
         world.RunFor(0.45f);
         Assert.True(pm.PlayerSetConsent.activeSelf);
-        Assert.DoesNotContain(PrivacyManager.LoadingScene, loaded);
+        Assert.DoesNotContain(GameManager.LoadingSceneName, loaded);
         world.RunFor(0.2f);
-        Assert.Contains(PrivacyManager.LoadingScene, loaded);
+        Assert.Contains(GameManager.LoadingSceneName, loaded);
     }
 }

@@ -152,7 +152,7 @@ public sealed class DamageRuleTests
         enemy.transform.position = new Vector3(4f, 1.5f, 6f);
         f.stage.SubDamage_Lighting(enemy);
         Assert.Equal(100f, enemy.stat.Hp);
-        var strike = f.pools.SubLightingMemory.targetArray![0]!;
+        var strike = f.pools.SubLightingMemory.Lent(0)!;
         Assert.Equal(new Vector3(4f, 0f, 6f), strike.transform.position);
         var ctrl = strike.GetComponent<NewSkillCtrl>()!;
         Assert.Equal((99, StageManager.DamageType.Normal, (float)Mathx.RoundToInt(f.gm.ReturnLighttingBoltDamage())),

@@ -50,7 +50,7 @@ public sealed class FloatingUiTests
         f.SetStat(StatData.StatKind.CRITrate, 0f);
         f.pools.SetUnitMemoryPoolTable(0);
         f.pools.UnitSpawn_MemoryPool(0, Spot, StageManager.StageType.Hunt);
-        var unit = f.pools.UnitPrefabMemoryList[0].targetArray![0]!.GetComponent<Body>()!;
+        var unit = f.pools.UnitPrefabMemoryList[0].Lent(0)!.GetComponent<Body>()!;
         return (f, unit, unit.hpBarCtrl!);
     }
 
@@ -142,7 +142,7 @@ public sealed class FloatingUiTests
         for (int i = 0; i < MemoryPoolManager.HpBarCapacity; i++) f.pools.Hpbar_Memory(f.Enemy(new Vector3(i, 0f, 20f)));
         Assert.NotSame(unit, bar.Owner);
         f.pools.UnitSpawn_MemoryPool(0, Spot, StageManager.StageType.Hunt);
-        Assert.Same(unit, f.pools.UnitPrefabMemoryList[0].targetArray![0]!.GetComponent<Body>());
+        Assert.Same(unit, f.pools.UnitPrefabMemoryList[0].Lent(0)!.GetComponent<Body>());
         Assert.Null(unit.hpBarCtrl);
     }
 }

@@ -10,7 +10,7 @@ public sealed class LootTests
     static LootItemCtrl Drop(StageFixture f, LootItemCtrl.LootType type, int amount = 25, ItemData? item = null)
     {
         f.pools.LootObjectSpawn_MemoryPool(type, amount, Spot, item);
-        return f.pools.LootObjectMemory.targetArray![0]!.GetComponent<LootItemCtrl>()!;
+        return f.pools.LootObjectMemory.Lent(0)!.GetComponent<LootItemCtrl>()!;
     }
 
     static LootTextCtrl Text(StageFixture f) => Assert.Single(StageFixture.LentParts<LootTextCtrl>(f.pools.LootTextMemory));

@@ -74,7 +74,7 @@ public sealed class MemoryPoolTests
         Assert.All(p.SkillPrefabMemoryList, t => Assert.Equal(5, t.targetMaxCount));
         // enemy pools wait for the spawner
         Assert.All(p.UnitPrefabMemoryList, t => Assert.Equal(0, t.targetMaxCount));
-        Assert.All(p.UnitPrefabMemoryTableCheck, Assert.False);
+        Assert.All(p.UnitPrefabMemoryList, t => Assert.False(t.Ready));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class MemoryPoolTests
 
         f.pools.DamageText_MemoryPoo(555, target.transform, false);
         Assert.Equal(100, StageFixture.Lent(f.pools.DamagePrefabMemory));
-        Assert.Contains(">555<", f.pools.DamagePrefabMemory.targetArray![7]!.GetComponent<DamageTextCtrl>()!.DamageText.text);
+        Assert.Contains(">555<", f.pools.DamagePrefabMemory.Lent(7)!.GetComponent<DamageTextCtrl>()!.DamageText.text);
     }
 
     [Fact]
@@ -123,16 +123,16 @@ public sealed class MemoryPoolTests
         var table = f.pools.UnitPrefabMemoryList[0];
         for (int i = 0; i < 25; i++) f.pools.UnitSpawn_MemoryPool(0, new Vector3(i, 0f, 0f), StageManager.StageType.Hunt);
         // a dying enemy keeps its copy until it tags itself "REMOVE"
-        table.targetArray![3]!.tag = GameLayers.DEATH;
+        table.Lent(3)!.tag = GameLayers.DEATH;
         f.Step();
         f.pools.UnitSpawn_MemoryPool(0, new Vector3(99f, 0f, 0f), StageManager.StageType.Hunt);
         Assert.Equal(25, StageFixture.Lent(table));
-        Assert.DoesNotContain(table.targetArray, go => go!.transform.position.X == 99f);
+        foreach (var go in table.memoryPool.GetActiveItems()) Assert.NotEqual(99f, go.transform.position.X);
 
-        table.targetArray[3]!.tag = GameLayers.REMOVE;
+        table.Lent(3)!.tag = GameLayers.REMOVE;
         f.Step();
         f.pools.UnitSpawn_MemoryPool(0, new Vector3(99f, 0f, 0f), StageManager.StageType.Hunt);
-        Assert.Equal(99f, table.targetArray[3]!.transform.position.X);
+        Assert.Equal(99f, table.Lent(3)!.transform.position.X);
     }
 
     [Fact]
@@ -140,39 +140,36 @@ public sealed class MemoryPoolTests
     {
         using var f = new StageFixture().Load(runStage: false);
         f.pools.LootObjectSpawn_MemoryPool(LootItemCtrl.LootType.Meat, 5, Spot, null);
-        var loot = f.pools.LootObjectMemory.targetArray![0]!;
+        var loot = f.pools.LootObjectMemory.Lent(0)!;
         loot.tag = GameLayers.REMOVE;
         Assert.True(loot.activeSelf);
-        Assert.Same(loot, f.pools.LootObjectMemory.targetArray[0]);
+        Assert.Same(loot, f.pools.LootObjectMemory.Lent(0));
 
         f.Step();
         Assert.False(loot.activeSelf);
-        Assert.Null(f.pools.LootObjectMemory.targetArray[0]);
+        Assert.Null(f.pools.LootObjectMemory.Lent(0));
         Assert.False(f.pools.LootObjectMemory.memoryPool.table![0].active);
 
         f.pools.LootObjectSpawn_MemoryPool(LootItemCtrl.LootType.Meat, 5, Spot, null);
-        Assert.Same(loot, f.pools.LootObjectMemory.targetArray[0]);
+        Assert.Same(loot, f.pools.LootObjectMemory.Lent(0));
         Assert.Equal(GameLayers.LOOT, loot.tag);
     }
 
     [Fact]
-    public void Two_requests_in_one_frame_take_the_two_lowest_free_slots_and_copies()
+    public void Two_requests_in_one_frame_take_the_two_lowest_free_copies()
     {
         using var f = new StageFixture().Load(runStage: false);
         var table = f.pools.ExtraCollisionMemory;
         for (int i = 0; i < 4; i++) f.pools.ExtraCollision_MemoryPool(new Vector3(i * 10f, 0f, 0f), 0, 1f, StageManager.DamageType.Normal);
-        table.targetArray![1]!.tag = GameLayers.REMOVE;
-        table.targetArray[3]!.tag = GameLayers.REMOVE;
+        table.Lent(1)!.tag = GameLayers.REMOVE;
+        table.Lent(3)!.tag = GameLayers.REMOVE;
         f.Step();
 
         f.pools.ExtraCollision_MemoryPool(new Vector3(100f, 0f, 0f), 0, 1f, StageManager.DamageType.Normal);
         f.pools.ExtraCollision_MemoryPool(new Vector3(200f, 0f, 0f), 0, 1f, StageManager.DamageType.Normal);
-        var items = table.memoryPool.table!;
-        Assert.Same(items[1].gameObject, table.targetArray[1]);
-        Assert.Same(items[3].gameObject, table.targetArray[3]);
-        Assert.Equal(100f, table.targetArray[1]!.transform.position.X);
-        Assert.Equal(200f, table.targetArray[3]!.transform.position.X);
-        Assert.Null(table.targetArray[4]);
+        Assert.Equal(100f, table.Lent(1)!.transform.position.X);
+        Assert.Equal(200f, table.Lent(3)!.transform.position.X);
+        Assert.Null(table.Lent(4));
     }
 
     [Fact]
@@ -181,7 +178,7 @@ public sealed class MemoryPoolTests
         using var f = new StageFixture().Load(runStage: false);
         f.pools.SetUnitMemoryPoolTable(1);
         for (int i = 0; i < 3; i++) f.pools.UnitSpawn_MemoryPool(1, new Vector3(i, 0f, 0f), StageManager.StageType.Hunt);
-        var inPlay = f.pools.UnitPrefabMemoryList[1].targetArray![0]!;
+        var inPlay = f.pools.UnitPrefabMemoryList[1].Lent(0)!;
 
         f.pools.SetUnitMemoryPoolTable(1);
         Assert.True(inPlay.IsDestroyed);
@@ -200,7 +197,7 @@ public sealed class MemoryPoolTests
         var unit = f.Enemy(new Vector3(3f, 0.7f, -4f));
 
         p.SkillSpawn_MemoryPool(1, new Vector3(1f, 0f, 2f), 90f, 12f, StageManager.DamageType.Frozen);
-        var skill = p.SkillPrefabMemoryList[1].targetArray![0]!;
+        var skill = p.SkillPrefabMemoryList[1].Lent(0)!;
         Assert.Equal(new Vector3(1f, 0f, 2f), skill.transform.position);
         Assert.Equal(90f, skill.transform.eulerAngles.Y, 3);
         var ctrl = skill.GetComponent<NewSkillCtrl>()!;
@@ -209,26 +206,34 @@ public sealed class MemoryPoolTests
         var fire = new GameObject(f.world, "FirePos");
         fire.transform.SetPositionAndRotation(new Vector3(5f, 1f, 5f), Mathx.Euler(0f, 45f, 0f));
         p.Slash_MemoryPool(fire.transform, 7f, StageManager.DamageType.Normal);
-        var slash = p.SlashMemory.targetArray![0]!;
+        var slash = p.SlashMemory.Lent(0)!;
         Assert.Equal(fire.transform.position, slash.transform.position);
         Assert.Equal(45f, slash.transform.eulerAngles.Y, 3);
 
         p.ExtraCollision_MemoryPool(new Vector3(2f, 0f, 2f), 3, 4f, StageManager.DamageType.FireOrigin);
-        var hit = p.ExtraCollisionMemory.targetArray![0]!;
+        var hit = p.ExtraCollisionMemory.Lent(0)!;
         Assert.Equal((Quaternion.Identity, Vector3.One), (hit.transform.rotation, hit.transform.localScale));
         Assert.Equal(3, hit.GetComponent<ExtraCollision>()!.RequesterIndex);
 
         p.SubLightting_MemoryPool(new Vector3(6f, 0f, 6f), 9f, StageManager.DamageType.Normal);
-        Assert.Equal(99, p.SubLightingMemory.targetArray![0]!.GetComponent<NewSkillCtrl>()!.SkillIndex);
+        Assert.Equal(99, p.SubLightingMemory.Lent(0)!.GetComponent<NewSkillCtrl>()!.SkillIndex);
 
         p.DamageText_MemoryPoo(5, unit.transform, false);
-        Assert.Equal(new Vector3(3f, 2f, -4f), p.DamagePrefabMemory.targetArray![0]!.GetComponent<DamageTextCtrl>()!.WorldPos);
+        Assert.Equal(new Vector3(3f, 2f, -4f), p.DamagePrefabMemory.Lent(0)!.GetComponent<DamageTextCtrl>()!.WorldPos);
 
         p.LootObjectSpawn_MemoryPool(LootItemCtrl.LootType.Dia, 5, new Vector3(3f, 0f, -4f), null);
-        Assert.Equal(new Vector3(3f, 1f, -4f), p.LootObjectMemory.targetArray![0]!.transform.position);
+        Assert.Equal(new Vector3(3f, 1f, -4f), p.LootObjectMemory.Lent(0)!.transform.position);
 
         p.LootText_MemoryPoo(LootItemCtrl.LootType.Meat, 25, unit.transform, null);
-        Assert.Equal(new Vector3(3f, 2f, -4f), p.LootTextMemory.targetArray![0]!.GetComponent<LootTextCtrl>()!.WorldPos);
+        Assert.Equal(new Vector3(3f, 2f, -4f), p.LootTextMemory.Lent(0)!.GetComponent<LootTextCtrl>()!.WorldPos);
+
+        // the return pass walks every pool: each copy that ends its use comes back the next frame
+        var pools = p.UnitPrefabMemoryList.Concat(p.SkillPrefabMemoryList).Concat(new[] { p.SlashMemory, p.ExtraCollisionMemory,
+            p.SubLightingMemory, p.DamagePrefabMemory, p.HpBarMemory, p.LootObjectMemory, p.LootTextMemory }).ToList();
+        Assert.True(pools.Count(t => t.LentCount > 0) >= 7);
+        foreach (var t in pools) foreach (var copy in t.memoryPool.GetActiveItems()) copy.tag = GameLayers.REMOVE;
+        f.Step();
+        Assert.All(pools, t => Assert.Equal(0, t.LentCount));
     }
 
     [Fact]

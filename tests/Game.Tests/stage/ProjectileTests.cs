@@ -42,7 +42,7 @@ public sealed class ProjectileTests
     static List<ParabollaTest> Fire(StageFixture f)
     {
         f.pools.SkillSpawn_MemoryPool(2, new Vector3(5f, 0f, 5f), 0f, 10f, StageManager.DamageType.Normal);
-        var root = f.pools.SkillPrefabMemoryList[2].targetArray![0]!;
+        var root = f.pools.SkillPrefabMemoryList[2].Lent(0)!;
         Assert.Equal(Vector3.Zero, root.transform.position);   // moved onto the tiger
         return root.GetComponent<ParabollaController>()!.paraList;
     }

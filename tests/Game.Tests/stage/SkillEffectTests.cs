@@ -41,7 +41,7 @@ public sealed class SkillEffectTests
     {
         using var f = Battle((c, _) => c.DelatTime = 1f);
         f.pools.SkillSpawn_MemoryPool(0, Spot, 0f, 10f, StageManager.DamageType.Normal);
-        var skill = f.pools.SkillPrefabMemoryList[0].targetArray![0]!;
+        var skill = f.pools.SkillPrefabMemoryList[0].Lent(0)!;
         f.RunFor(0.95f);
         Assert.Equal(GameLayers.SKILL, skill.tag);
         f.RunFor(0.1f);
@@ -53,7 +53,7 @@ public sealed class SkillEffectTests
     {
         using var f = Battle((c, _) => c.skillDefaultValue = new SkillDefaultValue { EditedPos = new Vector3(0f, 1f, 2f), DefaultScale = 3f, FixedRotation = true });
         f.pools.SkillSpawn_MemoryPool(2, Spot, 90f, 10f, StageManager.DamageType.Normal);
-        var skill = f.pools.SkillPrefabMemoryList[2].targetArray![0]!.transform;
+        var skill = f.pools.SkillPrefabMemoryList[2].Lent(0)!.transform;
         Assert.Equal((Spot + new Vector3(0f, 1f, 2f), new Vector3(3f), Quaternion.Identity), (skill.position, skill.localScale, skill.rotation));
     }
 
@@ -89,7 +89,7 @@ public sealed class SkillEffectTests
         enemy.gameObject.layer = GameLayers.Layer(GameLayers.ENEMY);
 
         f.pools.SkillSpawn_MemoryPool(1, Spot, 0f, 10f, StageManager.DamageType.Normal);
-        var root = f.pools.SkillPrefabMemoryList[1].targetArray![0]!;
+        var root = f.pools.SkillPrefabMemoryList[1].Lent(0)!;
         Assert.False(root.GetComponent<Collider>()!.enabled);
 
         // the sparks land after about 0.5 s of fall; none may count before the delay
@@ -125,7 +125,7 @@ public sealed class SkillEffectTests
         var a = f.Enemy(Spot);
         var b = f.Enemy(Spot + new Vector3(0.2f, 0f, 0f));
         f.pools.ExtraCollision_MemoryPool(Spot, 0, 10f, StageManager.DamageType.Normal);
-        var hit = f.pools.ExtraCollisionMemory.targetArray![0]!;
+        var hit = f.pools.ExtraCollisionMemory.Lent(0)!;
         // one frame long enough for a physics step
         f.world.Step(0.03f);
         Assert.Equal((90f, 90f), (a.stat.Hp, b.stat.Hp));
@@ -144,7 +144,7 @@ public sealed class SkillEffectTests
     {
         using var f = Battle();
         f.pools.ExtraCollision_MemoryPool(Spot, 0, 10f, StageManager.DamageType.Normal);
-        var hit = f.pools.ExtraCollisionMemory.targetArray![0]!;
+        var hit = f.pools.ExtraCollisionMemory.Lent(0)!;
         f.RunFor(0.45f);
         Assert.Equal(GameLayers.SKILL, hit.tag);
         f.RunFor(0.1f);
@@ -189,7 +189,7 @@ public sealed class SkillEffectTests
         fire.transform.position = Spot;
 
         f.pools.Slash_MemoryPool(fire.transform, 10f, StageManager.DamageType.Normal);
-        var slash = f.pools.SlashMemory.targetArray![0]!;
+        var slash = f.pools.SlashMemory.Lent(0)!;
         Assert.Equal(90f, near.stat.Hp);
         f.RunFor(0.15f);
         Assert.Equal(90f, near.stat.Hp);

@@ -184,13 +184,7 @@ public sealed class StageFixture : IDisposable
 
     public Body Tiger => tigerCtrl.TigerBody ?? throw new InvalidOperationException("no tiger yet");
 
-    public static int Lent(MemoryPoolTable table)
-    {
-        int n = 0;
-        if (table.targetArray == null) return 0;
-        foreach (var slot in table.targetArray) if (slot != null) n++;
-        return n;
-    }
+    public static int Lent(MemoryPoolTable table) => table.LentCount;
 
     public static List<T> LentParts<T>(MemoryPoolTable table) where T : class
     {

@@ -80,7 +80,7 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void TheChaseRunsAlongTheFacingAtFortyTimesTheStepAndTurnsToTheTarget()
+    public void TheChaseRunsAlongTheFacingAtFourFifthsOfTheSpeedAndTurnsToTheTarget()
     {
         var tiger = _f.Dummy(new Vector3(5f, 0f, 0f));
         var ai = _f.Enemy(Vector3.Zero, StageManager.StageType.Boss, UnitsFixture.Data(speed: 3f));
@@ -94,6 +94,42 @@ public sealed class BehaviourTests : IDisposable
         Assert.Equal(2.4f, v.Z, 4);
         Assert.InRange(ai.body.Heading(), 1f, 90f);   // turning right, towards +X
         Assert.True(ai.body.state.MovingBool);
+    }
+
+    /// <summary>A fifth of a second of turning and, once under way, 0.8 s of chase in a fresh world
+    /// whose physics step is <paramref name="step"/>: where the turning unit faces, how far the chaser ran.</summary>
+    static (float ran, float heading) ChaseAndTurn(float step)
+    {
+        using var f = new UnitsFixture();
+        f.world.Time.fixedDeltaTime = step;
+        var far = f.Dummy(new Vector3(0f, 0f, 60f));
+        var chaser = f.Enemy(Vector3.Zero, StageManager.StageType.Boss, UnitsFixture.Data(speed: 3f));
+        chaser.body.TargetBody = far;
+        chaser.body.state.unitState = UnitState.State.Trace;
+
+        var side = f.Dummy(new Vector3(30f, 0f, 30f));
+        var turner = f.Enemy(new Vector3(20f, 0f, 30f), StageManager.StageType.Boss, name: "turner");
+        turner.transform.rotation = Quaternion.Identity;
+        turner.body.TargetBody = side;
+        turner.body.state.unitState = UnitState.State.Attack;
+
+        f.world.RunFor(0.2f, step);
+        float heading = turner.body.Heading(), under = chaser.transform.position.Z;
+        f.world.RunFor(0.8f, step);
+        return (chaser.transform.position.Z - under, heading);
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.04f)]
+    public void TheSameGameTimeGivesTheSameChaseAndTurnAtAnyPhysicsStep(float step)
+    {
+        var (ran, heading) = ChaseAndTurn(0.02f);
+        Assert.InRange(ran, 1.8f, 1.95f);           // about 0.8 × speed 3 for 0.8 s
+        Assert.InRange(heading, 30f, 85f);          // well on the way round to +X, not there yet
+        var (ranAtStep, headingAtStep) = ChaseAndTurn(step);
+        Assert.Equal(ran, ranAtStep, 0.02f);
+        Assert.Equal(heading, headingAtStep, 0.5f);
     }
 
     [Fact]

@@ -11,24 +11,40 @@ public sealed class BodyTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Theory]
-    [InlineData(StageManager.StageType.Hunt, Body.TargetFindType.CloseFinder, false)]
-    [InlineData(StageManager.StageType.Boss, Body.TargetFindType.AllFinder, true)]
-    public void EnemySpawnTakesDataTeamAndFinderOfTheStage(StageManager.StageType stageType, Body.TargetFindType finder, bool boss)
+    [InlineData(StageManager.StageType.Hunt)]
+    [InlineData(StageManager.StageType.Boss)]
+    public void AnEnemySpawnedFromItsDataFightsAndDiesAsItsStageSays(StageManager.StageType stageType)
     {
+        bool boss = stageType == StageManager.StageType.Boss;
+        var tiger = _f.Dummy(new Vector3(0f, 0f, 30f), "tiger");
         var body = _f.Enemy(Vector3.Zero, stageType, UnitsFixture.Data(hp: 42f, damage: 5f, speed: 3f, index: 2)).body;
 
-        Assert.Equal(finder, body.targetFindType);
-        Assert.Equal(boss, body.BossStage);
+        // a hunt enemy only notices a tiger within ten units; a boss-stage one finds it anywhere
+        body.AutoFindTarget();
+        Assert.Equal(boss, body.TargetBody == tiger);
+        tiger.transform.position = new Vector3(0f, 0f, 5f);
+        body.AutoFindTarget();
+        Assert.Same(tiger, body.TargetBody);
+
+        // its bite deals the data's damage to the tiger
+        body.state.unitState = UnitState.State.Attack;
+        float tigerHp = tiger.stat.Hp;
+        body.LowRangeAttack();
+        Assert.Equal(tigerHp - 5f, tiger.stat.Hp);
+
+        // 41 leaves it standing, the 42nd point kills it; a hunt kill pays its kind's drop and count
+        // at once, a boss-stage corpse is counted shortly before it goes back to its pool
+        _f.stage.DamageTotalCtrl(body, 41f, StageManager.DamageType.Normal);
+        _f.Step(2);
         Assert.Equal(GameLayers.ENEMY, body.gameObject.tag);
-        Assert.Equal(GameLayers.Layer(GameLayers.ENEMY), body.gameObject.layer);
-        Assert.Equal(GameLayers.PLAYER, body.TargetName);
-        Assert.Equal(1 << GameLayers.Layer(GameLayers.PLAYER), body.TargetLayer);
-        Assert.Equal((42f, 42f, 5f, 3f, 3f, 2), (body.stat.Hp, body.stat.DefaultHp, body.stat.Damage, body.stat.Speed, body.stat.DefaultSpeed, body.UnitIndex));
-        Assert.Equal(UnitState.State.Idle, body.state.unitState);
-        Assert.InRange(body.stat.IdleEndTargetTime, 1f, 3f);
-        Assert.InRange(body.MoveTarget.X, -6f, 6f);
-        Assert.Equal(0f, body.MoveTarget.Y);
-        Assert.Equal(2f, body.DeathTime);
+        _f.stage.DamageTotalCtrl(body, 1f, StageManager.DamageType.Normal);
+        _f.Step(2);
+        Assert.Equal(GameLayers.DEATH, body.gameObject.tag);
+        Assert.Equal(boss ? Array.Empty<int>() : new[] { 2 }, _f.stage.foodDrops.Select(d => d.unitIndex));
+        Assert.Equal(boss ? 0 : 1, _f.stage.huntCounts.Count);
+        _f.RunFor(2f);
+        Assert.Equal(GameLayers.REMOVE, body.gameObject.tag);
+        Assert.Equal(new[] { -1 }, _f.stage.huntCounts.Select(c => c.value));
     }
 
     [Fact]

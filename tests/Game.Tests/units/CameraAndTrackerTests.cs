@@ -96,6 +96,31 @@ public sealed class TouchZoneTests : IDisposable
         Assert.True(MathF.Abs(end.X) == 20f || end.Z == -30f || end.Z == 40f);
     }
 
+    /// <summary>Where the camera is a fifth of a second into a drag's glide at the given frame time.</summary>
+    static Vector3 GlideFor(float frameTime)
+    {
+        using var f = new UnitsFixture();
+        var camera = f.TopCamera(new Vector3(0f, 10f, 0f));
+        var zone = new GameObject(f.world, "TouchZone").AddComponent<TouchZone>();
+        zone.speed = 12f; // a brisk glide, where a per-frame share would drift most
+        f.Step();
+        zone.OnPointerDown(At(225f, 487f));
+        zone.OnDrag(At(100f, 300f));
+        f.world.RunFor(0.2f, frameTime);
+        return camera.transform.position;
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 120f)]
+    public void TheGlideCoversTheSameWayInTheSameTimeAtAnyFrameRate(float frameTime)
+    {
+        var at60 = GlideFor(1f / 60f);
+        Assert.True(at60.Length() > 1f, $"the glide barely moved: {at60}");
+        var other = GlideFor(frameTime);
+        Assert.True(Vector3.Distance(at60, other) < 0.005f, $"{at60} at 60 per second, {other} at {1f / frameTime:F0}");
+    }
+
     [Fact]
     public void AfterTheIdleDelayTheCameraGlidesBehindTheTigerAndAPressHandsItBack()
     {

@@ -63,9 +63,7 @@ public sealed class BusyBattleDriver : Component
     void TopUpDamageNumbers(MemoryPoolManager pools)
     {
         var numbers = pools.DamagePrefabMemory;
-        if (numbers.targetArray == null) return;
-        int free = 0;
-        foreach (var slot in numbers.targetArray) if (slot == null) free++;
+        int free = numbers.targetMaxCount - numbers.LentCount;
         for (int n = 0; n < free; n++)
         {
             var enemy = NextEnemy(pools.UnitPrefabMemoryList);
@@ -80,22 +78,21 @@ public sealed class BusyBattleDriver : Component
     Transform? NextEnemy(List<MemoryPoolTable> units)
     {
         int total = 0;
-        for (int t = 0; t < units.Count; t++) total += units[t].targetArray?.Length ?? 0;
+        for (int t = 0; t < units.Count; t++) total += units[t].targetMaxCount;
         for (int tries = 0; tries < total; tries++)
         {
             _nextEnemy = (_nextEnemy + 1) % total;
             int i = _nextEnemy;
             for (int t = 0; t < units.Count; t++)
             {
-                var slots = units[t].targetArray;
-                if (slots == null) continue;
-                if (i < slots.Length)
+                var table = units[t];
+                if (i < table.targetMaxCount)
                 {
-                    var go = slots[i];
+                    var go = table.Lent(i);
                     if (go != null && !go.IsDestroyed && go.activeSelf) return go.transform;
                     break;
                 }
-                i -= slots.Length;
+                i -= table.targetMaxCount;
             }
         }
         return null;

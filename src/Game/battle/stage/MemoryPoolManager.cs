@@ -18,7 +18,7 @@ namespace Stripeclaw.Game;
 /// <see cref="LootItemCtrl"/>, <see cref="LootTextCtrl"/>) on its root. A missing template is
 /// logged and leaves its pool empty.
 /// </summary>
-public sealed class MemoryPoolManager : Component
+public sealed class MemoryPoolManager : Component, ITigerPools
 {
     public const int UnitCapacity = 25, SkillCapacity = 5, SlashCapacity = 20, ExtraCollisionCapacity = 50,
         SubLightingCapacity = 30, DamageTextCapacity = 100, HpBarCapacity = 60, LootCapacity = 20, LootTextCapacity = 20;
@@ -31,36 +31,15 @@ public sealed class MemoryPoolManager : Component
     public MobGenerator? mob;
     public GameObject Pack = null!;
 
-    public List<Prefab?> UnitPrefabList = new();
-    public List<MemoryPoolTable> UnitPrefabMemoryList = new();
-    public List<bool> UnitPrefabMemoryTableCheck = new();
-    public List<Prefab?> SkillPrefabList = new();
-    public List<MemoryPoolTable> SkillPrefabMemoryList = new();
-    public List<bool> SkillPrefabMemoryTableCheck = new();
-
-    public Prefab? ExtraCollisionObject;
-    public MemoryPoolTable ExtraCollisionMemory = new();
-    public bool ExtraCollisionTableCheck;
-    public Prefab? SubLightingObject;
-    public MemoryPoolTable SubLightingMemory = new();
-    public bool SubLightingTableCheck;
-    public Prefab? SlashPrefab;
-    public MemoryPoolTable SlashMemory = new();
-    public bool SlashTableCheck;
-    public Prefab? LootObject;
-    public MemoryPoolTable LootObjectMemory = new();
-    public bool LootObjectMemoryTableCheck;
-    public Prefab? HpbarPrefab;
-    public MemoryPoolTable HpBarMemory = new();
-    public bool HpBarTableCheck;
-    public Prefab? DamagePrefab;
-    public MemoryPoolTable DamagePrefabMemory = new();
-    public bool DamagePrefabMemoryTableCheck;
-    public Prefab? LootText;
-    public MemoryPoolTable LootTextMemory = new();
-    public bool LootTextMemoryTableCheck;
+    public readonly List<MemoryPoolTable> UnitPrefabMemoryList = new();
+    public readonly List<MemoryPoolTable> SkillPrefabMemoryList = new();
+    public MemoryPoolTable ExtraCollisionMemory = null!, SubLightingMemory = null!, SlashMemory = null!,
+        LootObjectMemory = null!, HpBarMemory = null!, DamagePrefabMemory = null!, LootTextMemory = null!;
     /// <summary>The texts the damage numbers show, shared by all of them.</summary>
     public readonly FloatingTexts floatingTexts = new();
+
+    // every pool, in the order the return pass walks them
+    readonly List<MemoryPoolTable> _tables = new();
 
     // footprint of each enemy kind for the spawn-spot test, read from its first copy
     Vector3[] _unitBoxSize = Array.Empty<Vector3>();
@@ -74,34 +53,42 @@ public sealed class MemoryPoolManager : Component
         mob = FindObjectOfType<MobGenerator>();
         Pack = World.Require("Pack");
 
-        SetUnitData();
-        SetSlash();
-        SetSkillData();
-        SetExtraCollison();
-        SetSubLighting();
-        SetDamageText();
-        SetHpBarCanvas();
-        SetLoot();
+        var enemies = gm.NormalEnemyDataList;
+        // an enemy kind's copies are made when the spawner asks for that kind
+        for (int i = 0; i < enemies.Count; i++) UnitPrefabMemoryList.Add(Pool(enemies[i].Prefabs, 0, null));
+        _unitBoxSize = new Vector3[enemies.Count];
+        _unitScaleX = new float[enemies.Count];
+        _unitFootprintKnown = new bool[enemies.Count];
+
+        var pack = Pack.transform;
+        SlashMemory = Pool(gm.SlashPrefab, SlashCapacity, pack);
+        var skills = gm.SkillDataList;
+        for (int i = 0; i < skills.Count; i++) SkillPrefabMemoryList.Add(Pool(skills[i].Prefab, SkillCapacity, pack));
+        ExtraCollisionMemory = Pool(gm.ExtraCollisionObject, ExtraCollisionCapacity, pack);
+        SubLightingMemory = Pool(gm.ExtraLightingPrefab, SubLightingCapacity, pack);
+        DamagePrefabMemory = Pool(gm.DamageTextObject, DamageTextCapacity, StageScene.RequirePanel(World, DamagePanelPath));
+        HpBarMemory = Pool(gm.HpbarObject, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
+        LootObjectMemory = Pool(gm.LootPrefab, LootCapacity, pack);
+        LootTextMemory = Pool(gm.LooTextObject, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
     }
 
     protected override void Update()
     {
-        MemoryPoolRespawnList(UnitPrefabMemoryList, UnitPrefabMemoryTableCheck);
-        MemoryPoolRespawnList(SkillPrefabMemoryList, SkillPrefabMemoryTableCheck);
-        MemoryPoolRespawn(SlashTableCheck, SlashMemory);
-        MemoryPoolRespawn(LootObjectMemoryTableCheck, LootObjectMemory);
-        MemoryPoolRespawn(ExtraCollisionTableCheck, ExtraCollisionMemory);
-        MemoryPoolRespawn(SubLightingTableCheck, SubLightingMemory);
-        MemoryPoolRespawn(HpBarTableCheck, HpBarMemory);
-        MemoryPoolRespawn(DamagePrefabMemoryTableCheck, DamagePrefabMemory);
-        MemoryPoolRespawn(LootTextMemoryTableCheck, LootTextMemory);
+        for (int i = 0; i < _tables.Count; i++) _tables[i].ReturnRemoved();
     }
 
     public StageManager ReturnStageManager() => stage;
 
     // ---------------------------------------------------------------- tables
 
-    public MemoryPoolTable MemoryPoolTableDefault(Prefab? _targetObject) => new() { targetObject = _targetObject };
+    /// <summary>A pool the return pass walks, its copies made at once unless it has no parent yet.</summary>
+    MemoryPoolTable Pool(Prefab? template, int capacity, Transform? parent)
+    {
+        var table = new MemoryPoolTable { targetObject = template };
+        if (parent != null) MemoryPoolTableCreate(table, capacity, parent);
+        _tables.Add(table);
+        return table;
+    }
 
     public void MemoryPoolTableCreate(MemoryPoolTable targetMemory, int TargetCount, Transform targetPack)
     {
@@ -111,8 +98,6 @@ public sealed class MemoryPoolManager : Component
             Debug.LogError($"A pool of {TargetCount} under '{targetPack.gameObject.GetPath()}' has no template; it stays empty");
             return;
         }
-        targetMemory.targetMaxCount = TargetCount;
-        targetMemory.targetArray = new GameObject?[TargetCount];
         targetMemory.memoryPool.Create(targetMemory.targetObject, TargetCount, targetPack);
     }
 
@@ -120,126 +105,15 @@ public sealed class MemoryPoolManager : Component
     public void SetUnitMemoryPoolTable(int TargetUnitIndex)
     {
         MemoryPoolTableCreate(UnitPrefabMemoryList[TargetUnitIndex], UnitCapacity, Pack.transform);
-        UnitPrefabMemoryTableCheck[TargetUnitIndex] = true;
         _unitFootprintKnown[TargetUnitIndex] = false;
-    }
-
-    void SetUnitData()
-    {
-        var enemies = gm.NormalEnemyDataList;
-        for (int i = 0; i < enemies.Count; i++) UnitPrefabList.Add(enemies[i].Prefabs);
-        for (int i = 0; i < UnitPrefabList.Count; i++)
-        {
-            UnitPrefabMemoryList.Add(MemoryPoolTableDefault(UnitPrefabList[i]));
-            UnitPrefabMemoryTableCheck.Add(false);
-        }
-        _unitBoxSize = new Vector3[UnitPrefabList.Count];
-        _unitScaleX = new float[UnitPrefabList.Count];
-        _unitFootprintKnown = new bool[UnitPrefabList.Count];
-    }
-
-    void SetSkillData()
-    {
-        var skills = gm.SkillDataList;
-        for (int i = 0; i < skills.Count; i++) SkillPrefabList.Add(skills[i].Prefab);
-        for (int i = 0; i < SkillPrefabList.Count; i++)
-        {
-            var table = MemoryPoolTableDefault(SkillPrefabList[i]);
-            SkillPrefabMemoryList.Add(table);
-            SkillPrefabMemoryTableCheck.Add(true);
-            MemoryPoolTableCreate(table, SkillCapacity, Pack.transform);
-        }
-    }
-
-    MemoryPoolTable SinglePool(Prefab? template, int capacity, Transform parent)
-    {
-        var table = MemoryPoolTableDefault(template);
-        MemoryPoolTableCreate(table, capacity, parent);
-        return table;
-    }
-
-    void SetSlash()
-    {
-        SlashPrefab = gm.SlashPrefab;
-        SlashTableCheck = true;
-        SlashMemory = SinglePool(SlashPrefab, SlashCapacity, Pack.transform);
-    }
-
-    void SetExtraCollison()
-    {
-        ExtraCollisionObject = gm.ExtraCollisionObject;
-        ExtraCollisionTableCheck = true;
-        ExtraCollisionMemory = SinglePool(ExtraCollisionObject, ExtraCollisionCapacity, Pack.transform);
-    }
-
-    void SetSubLighting()
-    {
-        SubLightingObject = gm.ExtraLightingPrefab;
-        SubLightingTableCheck = true;
-        SubLightingMemory = SinglePool(SubLightingObject, SubLightingCapacity, Pack.transform);
-    }
-
-    void SetDamageText()
-    {
-        DamagePrefab = gm.DamageTextObject;
-        DamagePrefabMemoryTableCheck = true;
-        DamagePrefabMemory = SinglePool(DamagePrefab, DamageTextCapacity, StageScene.RequirePanel(World, DamagePanelPath));
-    }
-
-    void SetHpBarCanvas()
-    {
-        HpbarPrefab = gm.HpbarObject;
-        HpBarTableCheck = true;
-        HpBarMemory = SinglePool(HpbarPrefab, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
-    }
-
-    void SetLoot()
-    {
-        LootObject = gm.LootPrefab;
-        LootObjectMemoryTableCheck = true;
-        LootObjectMemory = SinglePool(LootObject, LootCapacity, Pack.transform);
-        LootText = gm.LooTextObject;
-        LootTextMemoryTableCheck = true;
-        LootTextMemory = SinglePool(LootText, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
     }
 
     // ---------------------------------------------------------------- lending and return
 
-    /// <summary>The lowest free slot gets the lowest free copy; none when the pool is full or not made.</summary>
-    static GameObject? Lend(MemoryPoolTable table)
-    {
-        var slots = table.targetArray;
-        if (table.targetMaxCount <= 0 || slots == null) return null;
-        for (int i = 0; i < table.targetMaxCount; i++)
-        {
-            if (slots[i] != null) continue;
-            var copy = table.memoryPool.NewItem();
-            if (copy != null) slots[i] = copy;
-            return copy;
-        }
-        return null;
-    }
+    static GameObject? Lend(MemoryPoolTable table) => table.memoryPool.NewItem();
 
     static T Part<T>(GameObject copy, MemoryPoolTable table) where T : class =>
         copy.GetComponent<T>() ?? throw new MissingObjectException($"Template '{table.targetObject?.name}' has no {typeof(T).Name} on its root");
-
-    public void MemoryPoolRespawnList(List<MemoryPoolTable> memoryList, List<bool> TargetCheckBool)
-    {
-        for (int i = 0; i < memoryList.Count; i++) MemoryPoolRespawn(TargetCheckBool[i], memoryList[i]);
-    }
-
-    public void MemoryPoolRespawn(bool TargetCheck, MemoryPoolTable targetTable)
-    {
-        if (!TargetCheck || targetTable.targetMaxCount <= 0 || targetTable.targetArray == null) return;
-        var slots = targetTable.targetArray;
-        for (int i = 0; i < targetTable.targetMaxCount; i++)
-        {
-            var copy = slots[i];
-            if (copy == null || copy.IsDestroyed || copy.tag != GameLayers.REMOVE) continue;
-            targetTable.memoryPool.RemoveItem(copy);
-            slots[i] = null;
-        }
-    }
 
     /// <summary>Box size and x scale of an enemy kind's template, for the spawn-spot test.</summary>
     public void ReturnUnitFootprint(int UnitIndex, out Vector3 boxSize, out float scaleX)
@@ -250,7 +124,7 @@ public sealed class MemoryPoolManager : Component
             if (items == null || items.Length == 0) { boxSize = Vector3.Zero; scaleX = 1f; return; }
             var copy = items[0].gameObject;
             var box = copy.GetComponent<BoxCollider>()
-                ?? throw new MissingObjectException($"Enemy template '{UnitPrefabList[UnitIndex]?.name}' has no BoxCollider on its root");
+                ?? throw new MissingObjectException($"Enemy template '{UnitPrefabMemoryList[UnitIndex].targetObject?.name}' has no BoxCollider on its root");
             _unitBoxSize[UnitIndex] = box.size;
             _unitScaleX[UnitIndex] = copy.transform.localScale.X;
             _unitFootprintKnown[UnitIndex] = true;

@@ -108,6 +108,7 @@ public sealed class NewSkillCtrl : Component
     /// <summary>Start delay, then N windows of collider on and off (N at least 1).</summary>
     sealed class PulseRoutine(NewSkillCtrl c) : Routine
     {
+        const int Start = 0, Open = 1, Close = 2;
         int _windows, _count;
 
         protected override bool Step(int step)
@@ -116,19 +117,20 @@ public sealed class NewSkillCtrl : Component
             if (co == null) return false;
             switch (step)
             {
-                case 0:
+                case Start:
                     co.enabled = false;
                     _windows = 0;
                     _count = Math.Max(1, c.TargetColliderActiveCount);
-                    return Then(1, c._pulseWait.For(c.ColliderStartDelayTime));
-                case 1:
+                    return Then(Open, c._pulseWait.For(c.ColliderStartDelayTime));
+                case Open:
                     if (_windows >= _count) return false;
                     _windows++;
                     co.enabled = true;
-                    return Then(2, c._pulseWait.For(c.ColliderActiveGabTime));
+                    return Then(Close, c._pulseWait.For(c.ColliderActiveGabTime));
+                case Close:
                 default:
                     co.enabled = false;
-                    return Then(1, c._pulseWait.For(c.ColliderActiveGabTime));
+                    return Then(Open, c._pulseWait.For(c.ColliderActiveGabTime));
             }
         }
     }

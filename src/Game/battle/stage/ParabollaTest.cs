@@ -85,6 +85,8 @@ public sealed class ParabollaTest : Component
 
     sealed class FlightRoutine(ParabollaTest p) : Routine
     {
+        const int Launch = 0, Fly = 1, TrailOff = 2, Finish = 3;
+
         public FlightRoutine Restart(Vector3 startPos, GameObject target)
         {
             Restart();
@@ -97,15 +99,15 @@ public sealed class ParabollaTest : Component
         {
             switch (step)
             {
-                case 0:
+                case Launch:
                     p.Crunning = true;
                     p.ActiveObject?.SetActive(true);
                     p.Trail?.SetActive(true);
                     p.transform.SetPositionAndRotation(p.startPos, Quaternion.Identity);
                     p.min_distance = ArrivalDistance;
                     p.move_flag = true;
-                    goto case 1;
-                case 1:
+                    goto case Fly;
+                case Fly:
                     var target = p.Target!;
                     if (p.move_flag && !target.IsDestroyed && !p.TriggerHit)
                     {
@@ -115,15 +117,16 @@ public sealed class ParabollaTest : Component
                         float t = Vector3.Distance(pos, goal);
                         if (t < p.min_distance) p.move_flag = false;
                         p.transform.position = pos + p.transform.forward * MathF.Min(p.MovingSpeed * p.Time.deltaTime, t);
-                        return Then(1);
+                        return Then(Fly);
                     }
                     p.ActiveObject?.SetActive(false);
                     p.HitObject?.SetActive(true);
                     p.EnemyHit();
-                    return Then(2, p._wait.For(p.TrailInactiveTime));
-                case 2:
+                    return Then(TrailOff, p._wait.For(p.TrailInactiveTime));
+                case TrailOff:
                     p.Trail?.SetActive(false);
-                    return Then(3, p._wait.For(p.HitInActiveTime));
+                    return Then(Finish, p._wait.For(p.HitInActiveTime));
+                case Finish:
                 default:
                     p.HitObject?.SetActive(false);
                     p.Crunning = false;

@@ -56,13 +56,15 @@ public sealed class ParticleSkillType : Component
     /// <summary>Plays the particle-hit sound, then keeps it quiet for a short random time.</summary>
     sealed class SoundGapRoutine(ParticleSkillType p) : Routine
     {
+        const int Play = 0, Quiet = 1;
+
         protected override bool Step(int step)
         {
-            if (step == 0)
+            if (step == Play)
             {
                 p.soundDelayCrunning = true;
                 SoundManager.InstanceIn(p.World)?.SubSkillSound(2);
-                return Then(1, p._soundWait.For(p.Random.Range(SoundGapMin, SoundGapMax)));
+                return Then(Quiet, p._soundWait.For(p.Random.Range(SoundGapMin, SoundGapMax)));
             }
             p.soundDelayCrunning = false;
             return false;

@@ -50,12 +50,13 @@ public sealed class SkillCtrl_Normal : Component
     /// <summary>The hits <see cref="gabTime"/> apart, then the rest of the lifetime.</summary>
     sealed class HitRoutine(SkillCtrl_Normal c) : Routine
     {
+        const int Start = 0, Hit = 1, Expire = 2;
         int _hits;
 
         protected override bool Step(int step)
         {
-            if (step == 0) _hits = 0;
-            else if (step == 2)
+            if (step == Start) _hits = 0;
+            else if (step == Expire)
             {
                 c.tag = GameLayers.REMOVE;
                 return false;
@@ -64,9 +65,9 @@ public sealed class SkillCtrl_Normal : Component
             {
                 c.TargetHittoColider();
                 _hits++;
-                return Then(1, c._wait.For(c.gabTime));
+                return Then(Hit, c._wait.For(c.gabTime));
             }
-            return Then(2, c._wait.For(c.DelatTime - c.gabTime * c.TargetHitCount));
+            return Then(Expire, c._wait.For(c.DelatTime - c.gabTime * c.TargetHitCount));
         }
     }
 

@@ -15,7 +15,7 @@ namespace Stripeclaw.Game;
 /// unlock manager, touch zone and tiger controller are optional here, so the stage also runs in
 /// a bare headless scene (soak tests).
 /// </summary>
-public sealed class StageManager : Component
+public sealed class StageManager : Component, IUnitStage
 {
     public enum StageType { Hunt = 0, Boss = 1 }
     public enum DamageType { Normal = 0, Frozen = 1, FireOrigin = 2, FireDote = 3, Electirc = 4 }

@@ -63,26 +63,29 @@ public sealed partial class Body
     /// <summary>Slows the unit to a stop, holds it frozen, then thaws it.</summary>
     sealed class FreezeRoutine(Body b) : Routine
     {
+        const int Start = 0, Slow = 1, Thaw = 2;
+
         protected override bool Step(int step)
         {
             switch (step)
             {
-                case 0:
+                case Start:
                     if (b.mats.Count > 0)
                     {
                         var ice = b.stageLink?.ReturnFrozenMaterai();
                         if (ice != null) b.mats[0].material = ice;
                     }
                     b.stat.Speed -= FreezeSlowRate * b.Time.deltaTime;
-                    return Then(1);
-                case 1:
+                    return Then(Slow);
+                case Slow:
                     if (b.stat.Speed > 0f)
                     {
                         b.stat.Speed -= FreezeSlowRate * b.Time.deltaTime;
-                        return Then(1);
+                        return Then(Slow);
                     }
                     b.stat.Speed = 0f;
-                    return Then(2, b.FreezeHoldWait);
+                    return Then(Thaw, b.FreezeHoldWait);
+                case Thaw:
                 default:
                     b.UnitHitSlowExit();
                     return false;
@@ -103,12 +106,13 @@ public sealed partial class Body
     /// <summary>Five fire ticks half a second apart, then the burn ends.</summary>
     sealed class BurnRoutine(Body b) : Routine
     {
+        const int Start = 0, Tick = 1;
         int _ticks;
         float _sinceTick;
 
         protected override bool Step(int step)
         {
-            if (step == 0)
+            if (step == Start)
             {
                 _ticks = 0;
                 _sinceTick = 0f;
@@ -125,7 +129,7 @@ public sealed partial class Body
                 b.UnitHitBurnExit();
                 return false;
             }
-            return Then(1);
+            return Then(Tick);
         }
     }
 
@@ -153,18 +157,21 @@ public sealed partial class Body
     /// <summary>Lays the unit down at once, counts a boss-stage corpse late, hands it back after <see cref="DeathTime"/>.</summary>
     sealed class DeathRoutine(Body b) : Routine
     {
+        const int Fall = 0, CountCorpse = 1, HandBack = 2;
+
         protected override bool Step(int step)
         {
             switch (step)
             {
-                case 0:
+                case Fall:
                     b.LayDown();
                     float lying = b.DeathTime - DeathTail;
                     if (b._deathWait == null || b._deathWait.seconds != lying) b._deathWait = new WaitForSeconds(lying);
-                    return Then(1, b._deathWait);
-                case 1:
+                    return Then(CountCorpse, b._deathWait);
+                case CountCorpse:
                     if (b.BossStage) b.stageLink?.EnemyHuntCounting(-1);
-                    return Then(2, b._deathTail ??= new WaitForSeconds(DeathTail));
+                    return Then(HandBack, b._deathTail ??= new WaitForSeconds(DeathTail));
+                case HandBack:
                 default:
                     b.gameObject.tag = GameLayers.REMOVE;
                     return false;

@@ -43,7 +43,6 @@ public sealed partial class Body : Component
 
     public TigerAi? testAi;
     public Collider? co;
-    public StageManager? stage;
     public Animator? ani;
     public Rigidbody? rigid;
     public readonly List<MeshRenderer> mats = new();
@@ -86,8 +85,7 @@ public sealed partial class Body : Component
 
     protected override void Awake()
     {
-        stage = FindObjectOfType<StageManager>();
-        stageLink = StageManagerLink.Find(World, stage);
+        stageLink = FindObjectOfType<IUnitStage>();
         mats.Clear();
         GetComponentsInChildren(mats, includeInactive: true);
         co = GetComponent<Collider>();
@@ -257,6 +255,10 @@ public sealed partial class Body : Component
         }
     }
 
+    /// <summary>The physics step the units' motion is tuned on. A turn covers RotationSpeed × this
+    /// share of the remaining angle per such step, and as much per second at any other step.</summary>
+    public const float TunedStep = 0.02f;
+
     /// <summary>Turns towards a point about the vertical axis, a physics step's share at a time.</summary>
     public void Rotation(Vector3 target)
     {
@@ -264,7 +266,7 @@ public sealed partial class Body : Component
         var to = target - p;
         if (to.LengthSquared() < 1e-10f) return;
         var heading = Mathx.Euler(0f, MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg, 0f);
-        float t = Mathx.Clamp01(Time.fixedDeltaTime * RotationSpeed);
+        float t = Mathx.StepShare(TunedStep * RotationSpeed, TunedStep, Time.fixedDeltaTime);
         transform.rotation = Quaternion.Normalize(Quaternion.Slerp(transform.rotation, heading, t));
     }
 

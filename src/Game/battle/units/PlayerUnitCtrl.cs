@@ -15,9 +15,6 @@ public sealed class PlayerUnitCtrl : Component
     public const float SkillGapTime = 0.3f;
 
     public GameManager? gm;
-    public UIManager? ui;
-    public MemoryPoolManager? memory;
-    public StageManager? stage;
     public PlayerTracker? playerTracker;
     /// <summary>The managers as this controller calls them (see UnitSeams).</summary>
     public ITigerHud? hud;
@@ -47,13 +44,10 @@ public sealed class PlayerUnitCtrl : Component
     protected override void Awake()
     {
         gm = FindObjectOfType<GameManager>(includeInactive: true);
-        ui = FindObjectOfType<UIManager>();
-        memory = FindObjectOfType<MemoryPoolManager>();
-        stage = FindObjectOfType<StageManager>();
         playerTracker = FindObjectOfType<PlayerTracker>(includeInactive: true);
-        hud = UIManagerLink.Find(World, ui);
-        pools = MemoryPoolManagerLink.Find(World, memory);
-        stageLink = StageManagerLink.Find(World, stage);
+        hud = FindObjectOfType<ITigerHud>();
+        pools = FindObjectOfType<ITigerPools>();
+        stageLink = FindObjectOfType<IUnitStage>();
         TargetCamera = World.FindWithTag(GameLayers.MainCamera)?.GetComponent<Camera>();
         _enemyMask = 1 << GameLayers.Layer(GameLayers.ENEMY);
         TargetGabTime = SkillGapTime;

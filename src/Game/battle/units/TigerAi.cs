@@ -170,10 +170,12 @@ public sealed class TigerAi : UnitBehaviour
     /// <summary>Lunges at the landing point, 18° above the line to it, until within reach or the target is gone.</summary>
     sealed class LeapRoutine(TigerAi t) : Routine
     {
+        const int Start = 0, Fly = 1, Land = 2;
+
         protected override bool Step(int step)
         {
-            if (step == 0) t.body.ani?.SetBool(JumpEndParam, false);
-            else if (step == 2)
+            if (step == Start) t.body.ani?.SetBool(JumpEndParam, false);
+            else if (step == Land)
             {
                 t.EndLeap();
                 return false;
@@ -190,7 +192,7 @@ public sealed class TigerAi : UnitBehaviour
                 tr.rotation = Mathx.LookRotation(to) * Mathx.Euler(-LeapTilt, 0f, 0f);
             float d = to.Length();
             tr.position = p + tr.forward * MathF.Min(t.body.stat.JumpSpeed * t.Time.deltaTime, d);
-            return Then(d < LandingReach ? 2 : 1);
+            return Then(d < LandingReach ? Land : Fly);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
 {
     public bool Touching;
     public float speed = 2f;
+    /// <summary>The frame the glide rate is tuned on: a glide covers speed × this share of the way per
+    /// such frame, and as much per second at any frame rate.</summary>
+    public const float GlideTunedFrame = 1f / 60f;
     public Vector3 hit_position;
     public Vector3 current_position;
     public Vector3 camera_position;
@@ -146,7 +149,7 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
         var p = cam.position;
         if (flag)
         {
-            p = Vector3.Lerp(p, target_position, Mathx.Clamp01(Time.deltaTime * speed));
+            p = Vector3.Lerp(p, target_position, Mathx.StepShare(GlideTunedFrame * speed, GlideTunedFrame, Time.deltaTime));
             p.Y = CameraHeight;
             if (Vector3.DistanceSquared(p, target_position) < 1e-10f) flag = false;
         }

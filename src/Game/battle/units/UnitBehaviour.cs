@@ -15,8 +15,8 @@ public abstract class UnitBehaviour : Component
     /// <summary>The unit's forward direction, refreshed every frame; the chase velocity follows it.</summary>
     public Vector3 dir;
 
-    /// <summary>With a 0.02 s physics step the chase runs at 0.8 × Speed units per second.</summary>
-    const float ChaseVelocityFactor = 40f;
+    /// <summary>The chase velocity as a share of the unit's speed, in units per second.</summary>
+    const float ChaseSpeedShare = 0.8f;
     const float ArrivalDistance = 0.1f;
 
     readonly Action[] _activity = new Action[UnitState.StateCount];
@@ -91,7 +91,13 @@ public abstract class UnitBehaviour : Component
         if (body.CheckTargetStrings() == 1) return false;
         body.ActivityBoolenCtrl(UnitState.State.Trace);
         body.Rotation(body.TargetBody!.transform.position);
-        if (body.rigid != null) body.rigid.velocity = dir * (Step * body.stat.Speed * ChaseVelocityFactor);
+        if (body.rigid is { } rigid)
+        {
+            // the body's drag takes 1/(1 + drag·step) off the velocity in the step it is set; scaling
+            // to the tuned step keeps the run as fast per second at any step, and unchanged at that one
+            float drag = MathF.Max(rigid.drag, 0f);
+            rigid.velocity = dir * (body.stat.Speed * ChaseSpeedShare * ((1f + drag * Step) / (1f + drag * Body.TunedStep)));
+        }
         return true;
     }
 

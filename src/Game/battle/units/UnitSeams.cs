@@ -3,9 +3,9 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
-// What the units ask of the battle's other managers, in their own operation names. A unit looks for
-// a component implementing the seam first and otherwise wraps the manager it found (UnitSeamLinks),
-// so a battle works either way and a test can stand in for a manager with a small fake component.
+// What the units ask of the battle's other managers, in their own operation names. The managers
+// implement these themselves and a unit finds the component implementing the seam, so a test can
+// stand in for a manager with a small fake component.
 
 /// <summary>The stage manager as units use it: map limits, damage rules, kills and the defeat.</summary>
 public interface IUnitStage

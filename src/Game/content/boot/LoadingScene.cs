@@ -8,7 +8,7 @@ namespace Stripeclaw.Game.Content;
 /// and the title screen with the eased progress bar and the boot's messages.</summary>
 public static class LoadingScene
 {
-    public const string Name = PrivacyManager.LoadingScene;
+    public const string Name = GameManager.LoadingSceneName;
 
     static readonly string[] Tips =
     {

@@ -20,9 +20,6 @@ public static class SkillEffects
     /// <summary>What one skill template is: how it deals damage and what it looks like.</summary>
     public sealed record Design(string name, SkillData.SkillType element, Delivery delivery, Func<World, GameObject> build);
 
-    /// <summary>The follow-up strike's skill index, as the pools pass it.</summary>
-    public const int SubLightningIndex = 99;
-
     static readonly Design[] designs =
     [
         new("Thorn Burst", SkillData.SkillType.NATURE, Delivery.Pulses, ThornBurst),

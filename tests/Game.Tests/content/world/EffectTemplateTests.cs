@@ -38,12 +38,7 @@ public sealed class EffectTemplateTests : IDisposable
         return Assert.Single(list);
     }
 
-    static int Lent(MemoryPoolTable t)
-    {
-        int n = 0;
-        if (t.targetArray != null) foreach (var s in t.targetArray) if (s != null) n++;
-        return n;
-    }
+    static int Lent(MemoryPoolTable t) => t.LentCount;
 
     public static TheoryData<int> SkillIndices()
     {
