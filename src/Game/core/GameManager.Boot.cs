@@ -46,6 +46,7 @@ public sealed partial class GameManager
         bootStatus.stage = BootStatus.Stage.TablesRead;
 
         if (!BuildRecords()) yield break;
+        CheckSave();
         bootStatus.stage = BootStatus.Stage.RecordsBuilt;
         bootOverrides?.Invoke(this);
 

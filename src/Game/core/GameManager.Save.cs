@@ -12,6 +12,16 @@ public sealed partial class GameManager
 
     bool _readingBackNewGame;
 
+    /// <summary>Holds the loaded save against the tables now in force, repairs what the game
+    /// cannot use, says what was repaired on the loading screen and keeps the repaired save.</summary>
+    void CheckSave()
+    {
+        var fixes = SaveCheck.Repair(player, this);
+        if (fixes.Count == 0) return;
+        Report("The save game held values this version of the tables cannot use, and was repaired:\n" + string.Join("\n", fixes));
+        PlayerSave();
+    }
+
     public static string FormatSaveDate(DateTime time) => SaveFile.FormatDate(time);
 
     /// <summary>Loads the save file, or makes a new game when there is none, then logs in. A file
