@@ -44,6 +44,7 @@ public static class TableLimits
     public static readonly Range MinionCount = new(0f, MemoryPoolManager.UnitCapacity);
     public static readonly Range GenDelay = new(0.1f, 3_600f);
     public static readonly Range Percentage = new(0f, 100f);
-    public static readonly Range ClearFood = new(0f, 1_000_000_000f);
+    // the stage-clear reward can be tripled and must still be a whole amount
+    public static readonly Range ClearFood = new(0f, 700_000_000f);
     public static readonly Range ClearGem = new(0f, 10_000_000f);
 }
