@@ -18,7 +18,9 @@ public sealed partial class GameManager
     public IEnumerator CSVLoaderC()
     {
         PlayerLoad();
+        if (bootStatus.failed) yield break;
         bootStatus.stage = BootStatus.Stage.SaveLoaded;
+        if (World.Platform.Prefs.loadError is { } prefsProblem) Report(prefsProblem);
 
         if (ReleaseMode)
         {

@@ -71,6 +71,7 @@ public static class LoadingScene
         status.problemPanel = problemPanel.gameObject;
         status.continueButton = ok;
         status.tips = Tips;
+        SaveErrorNotice.Build(canvas, new Vector2(0.04f, 0.04f), new Vector2(0.96f, 0.11f));
 
         var managerObject = new GameObject(world, "GameManager");
         var gm = managerObject.AddComponent<GameManager>();
