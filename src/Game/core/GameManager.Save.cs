@@ -18,7 +18,7 @@ public sealed partial class GameManager
     {
         var fixes = SaveCheck.Repair(player, this);
         if (fixes.Count == 0) return;
-        Report("The save game held values this version of the tables cannot use, and was repaired:\n" + string.Join("\n", fixes));
+        Report("The save game was repaired to fit the tables:\n" + string.Join("\n", fixes));
         PlayerSave();
     }
 
@@ -185,7 +185,7 @@ public sealed partial class GameManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saveError = $"The game could not be saved to {saveFilePath}: {e.Message}. The last good save is kept; the game tries again at the next save.";
+            saveError = $"The game could not be saved to {saveFilePath}: {e.Message.TrimEnd('.')}. The file on disk is unchanged; the game tries again at the next save.";
             Debug.LogError(saveError);
             return false;
         }

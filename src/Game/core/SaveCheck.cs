@@ -18,9 +18,9 @@ public static class SaveCheck
         var info = player.info;
 
         Amount(fixes, "meat", ref info.Food);
-        Amount(fixes, "gems", ref info.Gem);
-        Amount(fixes, "elemental gems", ref info.ElementalGem);
-        Amount(fixes, "gem drops left", ref info.DiaCount);
+        Amount(fixes, "gem", ref info.Gem);
+        Amount(fixes, "elemental gem", ref info.ElementalGem);
+        Amount(fixes, "gem drop", ref info.DiaCount);
 
         Stages(fixes, info.stageData, gm.StageList);
         Skills(fixes, info, gm.SkillDataList.Count);
@@ -64,7 +64,7 @@ public static class SaveCheck
     static void Amount(List<string> fixes, string what, ref int amount)
     {
         if (amount >= 0) return;
-        fixes.Add($"The save held {N(amount)} {what}; that is now 0.");
+        fixes.Add($"The {what} count was {N(amount)}; it is now 0.");
         amount = 0;
     }
 
@@ -74,8 +74,8 @@ public static class SaveCheck
         if (data.SelectStageIndex < 0 || data.SelectStageIndex >= count)
         {
             int open = LastOpenStage(data, count);
-            fixes.Add($"The save selected stage {N(data.SelectStageIndex + 1)}, but the Stage table has {N(count)} stages; "
-                + $"\"{stages[open].StageName}\" (stage {N(open + 1)}), the last open one, is selected instead.");
+            fixes.Add($"Stage {N(data.SelectStageIndex + 1)} was selected, but there are {N(count)} stages: "
+                + $"\"{stages[open].StageName}\" (stage {N(open + 1)}), the last open one, is selected.");
             data.SelectStageIndex = open;
         }
         if (data.MaxStageIndex < 0 || data.MaxStageIndex >= count)
@@ -106,7 +106,7 @@ public static class SaveCheck
         {
             var slot = info.SkillEquipIndexList[i];
             if (slot.SkillIndex >= 0 && slot.SkillIndex < skillCount) continue;
-            if (!slot.SlotEmpty) fixes.Add($"Skill slot {i + 1} held skill {N(slot.SkillIndex + 1)}, which the Skill table does not have; the slot is empty now.");
+            if (!slot.SlotEmpty) fixes.Add($"Skill slot {i + 1} held skill {N(slot.SkillIndex + 1)}, which does not exist: the slot is empty now.");
             slot.SlotEmpty = true;
             slot.SkillIndex = 0;
         }
@@ -130,7 +130,7 @@ public static class SaveCheck
             if (index >= 0 && index < table.Count && table[index].ItemTypeIndex == type) continue;
             int starter = FirstItemOfType(table, type);
             string name = starter >= 0 ? $"\"{table[starter].ItemName}\"" : "nothing";
-            fixes.Add($"The equipped {TypeName(type)} item {N(index + 1)} is not one the Item table has; it was taken off and {name} is worn instead.");
+            fixes.Add($"The equipped {TypeName(type)} item {N(index + 1)} does not exist: {name} is worn instead.");
             items.EquipItemIndexList[type] = Math.Max(starter, 0);
         }
     }

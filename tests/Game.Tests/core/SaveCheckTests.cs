@@ -16,20 +16,20 @@ public sealed class SaveCheckTests : IDisposable
     {
         { "stage past the end", p => { p.info.stageData.StageUnlock[2] = true; p.info.stageData.SelectStageIndex = 25; },
             p => p.info.stageData.SelectStageIndex == 2 && p.info.stageData.StageUnlock[2],
-            "The save selected stage 26, but the Stage table has 4 stages; \"Stage 2\" (stage 3), the last open one, is selected instead." },
-        { "stage -1", p => p.info.stageData.SelectStageIndex = -1, p => p.info.stageData.SelectStageIndex == 0, "selected stage 0, but the Stage table has 4 stages" },
+            "Stage 26 was selected, but there are 4 stages: \"Stage 2\" (stage 3), the last open one, is selected." },
+        { "stage -1", p => p.info.stageData.SelectStageIndex = -1, p => p.info.stageData.SelectStageIndex == 0, "Stage 0 was selected, but there are 4 stages" },
         { "opened stages beyond the table stay open", p => { p.info.stageData.StageUnlock[40] = true; p.info.stageData.SelectStageIndex = 40; },
             p => p.info.stageData.SelectStageIndex == 0 && p.info.stageData.StageUnlock[40], "\"Stage 0\" (stage 1), the last open one" },
         { "furthest stage", p => p.info.stageData.MaxStageIndex = 299, p => p.info.stageData.MaxStageIndex == 3, "The furthest stage reached was 300; it is now stage 4." },
         { "equipped item out of range", p => p.info.playerItem.EquipItemIndexList[1] = 99,
-            p => p.info.playerItem.EquipItemIndexList[1] == 20, "The equipped attack item 100 is not one the Item table has; it was taken off and \"Item 20\" is worn instead." },
+            p => p.info.playerItem.EquipItemIndexList[1] == 20, "The equipped attack item 100 does not exist: \"Item 20\" is worn instead." },
         { "equipped item of another type", p => p.info.playerItem.EquipItemIndexList[0] = 45,
             p => p.info.playerItem.EquipItemIndexList[0] == 0, "The equipped health item 46" },
         { "negative equipped item", p => p.info.playerItem.EquipItemIndexList[2] = -3, p => p.info.playerItem.EquipItemIndexList[2] == 40, "skill-damage item -2" },
         { "equipped skill out of range", p => { var s = p.info.SkillEquipIndexList[1]; s.SlotEmpty = false; s.SkillIndex = 12; },
-            p => p.info.SkillEquipIndexList[1] is { SlotEmpty: true, SkillIndex: 0 }, "Skill slot 2 held skill 13, which the Skill table does not have; the slot is empty now." },
-        { "negative meat", p => p.info.Food = -2_147_483_532, p => p.info.Food == 0, "The save held -2,147,483,532 meat; that is now 0." },
-        { "negative gems", p => p.info.Gem = -5, p => p.info.Gem == 0, "-5 gems" },
+            p => p.info.SkillEquipIndexList[1] is { SlotEmpty: true, SkillIndex: 0 }, "Skill slot 2 held skill 13, which does not exist: the slot is empty now." },
+        { "negative meat", p => p.info.Food = -2_147_483_532, p => p.info.Food == 0, "The meat count was -2,147,483,532; it is now 0." },
+        { "negative gems", p => p.info.Gem = -5, p => p.info.Gem == 0, "The gem count was -5" },
         { "negative stat level", p => p.info.PlayerStats[3].StatLv = -1, p => p.info.PlayerStats[3].StatLv == 0, "Stat 3 had level -1" },
         { "negative skill level", p => p.info.SkillList[0].SkillLv = -9, p => p.info.SkillList[0].SkillLv == 0, "Skill 1 had level -9" },
         { "negative item count", p => p.info.playerItem.itemInfo[7].Count = -1, p => p.info.playerItem.itemInfo[7].Count == 0, "Item 8 had a count of -1" },
@@ -53,7 +53,7 @@ public sealed class SaveCheckTests : IDisposable
 
         Assert.Null(gm.bootStatus.error);
         var shown = Assert.Single(gm.bootStatus.notices);
-        Assert.StartsWith("The save game held values this version of the tables cannot use, and was repaired:", shown);
+        Assert.StartsWith("The save game was repaired to fit the tables:", shown);
         Assert.Contains(notice, shown);
         Assert.True(repaired(gm.player));
         Assert.True(repaired(SaveGameJson.Read(File.ReadAllText(_f.savePath))));

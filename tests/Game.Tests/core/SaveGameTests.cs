@@ -165,7 +165,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.False(gm.PlayerSave());
         Assert.Contains("could not be saved", gm.saveError);
         Assert.Contains(reason, gm.saveError);
-        Assert.Contains("The last good save is kept", gm.saveError);
+        Assert.Contains("The file on disk is unchanged; the game tries again at the next save.", gm.saveError);
         Assert.Equal(before, File.ReadAllText(_f.savePath));
         Assert.Equal(new[] { "SaveFile.txt" }, Directory.GetFiles(_f.saveFolder).Select(Path.GetFileName));
         Assert.Contains(_f.world.Log.entries, e => e.message == gm.saveError);

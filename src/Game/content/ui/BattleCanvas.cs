@@ -77,7 +77,7 @@ public static partial class BattleCanvas
         BuildUnlockPanel(canvas);
         BuildStageClearPanel(canvas);
         // just under the top panel, over every panel but the defeat cover, taking no presses
-        SaveErrorNotice.Build(canvas, new Vector2(0.03f, 0.70f), new Vector2(0.97f, 0.755f));
+        SaveErrorNotice.Build(canvas, new Vector2(0.03f, 0.69f), new Vector2(0.97f, 0.755f));
         BuildDeathLock(canvas);
         return canvas;
     }
