@@ -114,8 +114,25 @@ public static partial class AtomicFile
         // CreateNew is O_CREAT | O_EXCL: it fails on any existing name, a link included
         public Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
-        // FileStream.Flush(true) reports a failing fsync as an IOException
-        public void Flush(Stream stream) => ((FileStream)stream).Flush(flushToDisk: true);
+        public void Flush(Stream stream)
+        {
+            var file = (FileStream)stream;
+            if (!IsUnix)
+            {
+                file.Flush(flushToDisk: true);
+                return;
+            }
+            // FileStream.Flush(true) lets an EIO from fsync pass silently, so the rename would put
+            // data the device may not hold over the good file; fsync is called and checked here
+            file.Flush(flushToDisk: false);
+            if (fsync((int)file.SafeFileHandle.DangerousGetHandle()) == 0) return;
+            int errno = Marshal.GetLastPInvokeError();
+            // a file system that cannot sync at all (EINVAL, EROFS, ENOTSUP) has nothing to flush
+            if (errno is 22 or 30 or 95) return;
+            throw new IOException($"The data could not be written to the device (fsync: {Marshal.GetPInvokeErrorMessage(errno)})");
+        }
+
+        static bool IsUnix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
 
         public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
 
@@ -125,7 +142,7 @@ public static partial class AtomicFile
 
         public void SyncFolder(string folder)
         {
-            if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
+            if (!IsUnix) return;
             try
             {
                 int fd = open(folder, 0);
@@ -140,7 +157,7 @@ public static partial class AtomicFile
         [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
         private static partial int open(string path, int flags);
 
-        [LibraryImport("libc")]
+        [LibraryImport("libc", SetLastError = true)]
         private static partial int fsync(int fd);
 
         [LibraryImport("libc")]
