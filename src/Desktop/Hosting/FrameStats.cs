@@ -110,6 +110,13 @@ public sealed class FrameStats
         foreach (var v in sorted) sum += v;
         double mean = sum / _count;
         sb.Append(c, $"  frame ms: mean {mean:F2}  p50 {Percentile(sorted, 0.5):F2}  p95 {Percentile(sorted, 0.95):F2}  max {sorted[^1]:F2}  -> {1000.0 / mean:F1} fps\n");
+        if (_count > WarmupFrames)
+        {
+            // the slowest frame of play, with the scene's first frames (JIT, pools filling) left out
+            float steadyMax = 0f;
+            for (int i = WarmupFrames; i < _count; i++) steadyMax = MathF.Max(steadyMax, _frameMs[i]);
+            sb.Append(c, $"  frame ms after {WarmupFrames} warm-up frames: max {steadyMax:F2}\n");
+        }
         sb.Append(c, $"  per frame: logic {_logicMs / _count:F3} ms, render {_renderMs / _count:F3} ms\n");
         sb.Append(c, $"  draw calls per frame: 3D {(double)_drawCallsTotal / _count:F1} ({(double)_instancesTotal / _count:F0} instances), UI {(double)_uiDrawCallsTotal / _count:F1}\n");
         if (_steadyFrames > 0)

@@ -18,6 +18,14 @@ public sealed class Platform : IDisposable
     public WebClient Web = new();
     public DeviceInfo Device = new();
 
+    /// <summary>The file operations the save game and the preferences are written with; tests put a
+    /// failing one here.</summary>
+    public IFileSystem Files
+    {
+        get => Prefs.files;
+        set => Prefs.files = value;
+    }
+
     readonly bool _temporaryFolder;
 
     Platform(string dataPath, bool temporaryFolder)

@@ -28,6 +28,9 @@ public sealed class PreferenceStore
     /// <summary>Why the file could not be loaded at creation, and where it was moved; null when fine.</summary>
     public string? loadError { get; private set; }
 
+    /// <summary>What the file is written with (see <see cref="Platform.Files"/>).</summary>
+    public IFileSystem files = AtomicFile.Disk;
+
     /// <summary>Why the last <see cref="Save"/> failed; null when it worked.</summary>
     public string? saveError { get; private set; }
 
@@ -80,7 +83,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, Serialize());
+            AtomicFile.WriteAllBytes(path, Serialize(), files);
             saveError = null;
             isDirty = false;
             return true;

@@ -56,17 +56,17 @@ public sealed class WebClient : IDisposable
         return http;
     }
 
-    static async Task RunAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, CancellationTokenSource cancel)
+    async Task RunAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, CancellationTokenSource cancel)
     {
         using var timer = new CancellationTokenSource(timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, cancel.Token);
         try
         {
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
-            string body = await response.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
-            string? failure = response.IsSuccessStatusCode ? null : $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
-            request.Complete(body, failure, code);
+            var (body, cutOff) = await ReadBodyAsync(response, request.url, maxResponseBytes, linked.Token).ConfigureAwait(false);
+            string? failure = cutOff ?? (response.IsSuccessStatusCode ? null : $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd());
+            request.Complete(cutOff == null ? body : "", failure, code);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -78,7 +78,7 @@ public sealed class WebClient : IDisposable
         }
         catch (HttpRequestException e)
         {
-            request.Complete("", $"Cannot connect to destination host {uri.Authority}: {e.Message}", (int?)e.StatusCode ?? 0);
+            request.Complete("", ConnectFailure(uri, e), (int?)e.StatusCode ?? 0);
         }
         catch (Exception e)
         {
@@ -89,6 +89,63 @@ public sealed class WebClient : IDisposable
             request.cancel = null;
             cancel.Dispose();
         }
+    }
+
+    static string ConnectFailure(Uri uri, HttpRequestException e)
+    {
+        string why = e.HttpRequestError switch
+        {
+            HttpRequestError.NameResolutionError => "the host name cannot be found",
+            HttpRequestError.ConnectionError when e.InnerException is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.ConnectionRefused }
+                => "the connection was refused",
+            HttpRequestError.SecureConnectionError => "the secure connection failed",
+            HttpRequestError.ResponseEnded => "the server closed the connection before answering",
+            _ => e.Message,
+        };
+        return $"Cannot connect to destination host {uri.Authority}: {why}";
+    }
+
+    /// <summary>The body, or the reason it is not whole: larger than the cap (by its declared
+    /// length or by what arrives) or cut short before its declared length.</summary>
+    static async Task<(string body, string? failure)> ReadBodyAsync(HttpResponseMessage response, string url, long cap, CancellationToken token)
+    {
+        long? declared = response.Content.Headers.ContentLength;
+        if (declared > cap) return ("", TooLarge(url, cap, $"it declares {declared} bytes"));
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
+        {
+            while (true)
+            {
+                int n;
+                try { n = await stream.ReadAsync(chunk, token).ConfigureAwait(false); }
+                catch (IOException) { return ("", CutShort(url, buffer.Length, declared)); }
+                if (n == 0) break;
+                if (buffer.Length + n > cap) return ("", TooLarge(url, cap, "more arrived"));
+                buffer.Write(chunk, 0, n);
+            }
+        }
+        if (declared != null && buffer.Length < declared) return ("", CutShort(url, buffer.Length, declared));
+        return (Decode(buffer, response.Content.Headers.ContentType?.CharSet), null);
+    }
+
+    static string TooLarge(string url, long cap, string why) => $"The answer from {url} is too large: over the cap of {cap} bytes ({why})";
+
+    static string CutShort(string url, long received, long? declared) =>
+        $"The answer from {url} was cut short: the connection ended after {received} "
+        + (declared is long d ? $"of {d} bytes" : "bytes");
+
+    static string Decode(MemoryStream bytes, string? charset)
+    {
+        var encoding = System.Text.Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = System.Text.Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        bytes.Position = 0;
+        using var reader = new StreamReader(bytes, encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Reachable when some interface other than loopback or a tunnel is up; a mobile-data

@@ -18,7 +18,9 @@ public sealed partial class GameManager
     public IEnumerator CSVLoaderC()
     {
         PlayerLoad();
+        if (bootStatus.failed) yield break;
         bootStatus.stage = BootStatus.Stage.SaveLoaded;
+        if (World.Platform.Prefs.loadError is { } prefsProblem) Report(prefsProblem);
 
         if (ReleaseMode)
         {
@@ -46,6 +48,7 @@ public sealed partial class GameManager
         bootStatus.stage = BootStatus.Stage.TablesRead;
 
         if (!BuildRecords()) yield break;
+        CheckSave();
         bootStatus.stage = BootStatus.Stage.RecordsBuilt;
         bootOverrides?.Invoke(this);
 

@@ -8,10 +8,13 @@ public sealed partial class GameManager
 {
     // ---- currencies
 
-    public void PlayerGetFood(int Variable) => player.info.Food += Variable;
-    public void PlayerGetDia(int Variable) => player.info.Gem += Variable;
-    public bool PlayerMeatWealthCheck(int targetPrice) => player.info.Food - targetPrice >= 0;
-    public bool PlayerGemWealthCheck(int targetPrice) => player.info.Gem - targetPrice >= 0;
+    // Amounts keep the save's 32-bit form and stop at its ends instead of wrapping round.
+    public void PlayerGetFood(int Variable) => player.info.Food = SaturatingAdd(player.info.Food, Variable);
+    public void PlayerGetDia(int Variable) => player.info.Gem = SaturatingAdd(player.info.Gem, Variable);
+    public bool PlayerMeatWealthCheck(int targetPrice) => player.info.Food >= targetPrice;
+    public bool PlayerGemWealthCheck(int targetPrice) => player.info.Gem >= targetPrice;
+
+    public static int SaturatingAdd(int amount, int change) => (int)Math.Clamp((long)amount + change, int.MinValue, int.MaxValue);
     public int ReturnPlayerFood() => player.info.Food;
     public int ReturnPlayerGem() => player.info.Gem;
 
@@ -55,7 +58,7 @@ public sealed partial class GameManager
     public void PlayerGetItem(ItemData targetItem)
     {
         var entry = ReturnPlayerItem(targetItem.ItemIndex);
-        entry.Count += 1;
+        entry.Count = SaturatingAdd(entry.Count, 1);
         if (!entry.Unlock) entry.Unlock = true;
     }
 
@@ -95,7 +98,7 @@ public sealed partial class GameManager
         var merged = ReturnPlayerItem(targetItemIndex);
         merged.Count -= 2;
         var next = ReturnPlayerItem(targetItemIndex + 1);
-        next.Count += 1;
+        next.Count = SaturatingAdd(next.Count, 1);
         bool wornUsedUp = merged.Count <= 0
                           && PlayerItemFinder(ItemDataList[targetItemIndex].ItemTypeIndex).ItemIndex == targetItemIndex;
         if (next.Unlock && !wornUsedUp) return;

@@ -12,6 +12,16 @@ public sealed partial class GameManager
 
     bool _readingBackNewGame;
 
+    /// <summary>Holds the loaded save against the tables now in force, repairs what the game
+    /// cannot use, says what was repaired on the loading screen and keeps the repaired save.</summary>
+    void CheckSave()
+    {
+        var fixes = SaveCheck.Repair(player, this);
+        if (fixes.Count == 0) return;
+        Report("The save game was repaired to fit the tables:\n" + string.Join("\n", fixes));
+        PlayerSave();
+    }
+
     public static string FormatSaveDate(DateTime time) => SaveFile.FormatDate(time);
 
     /// <summary>Loads the save file, or makes a new game when there is none, then logs in. A file
@@ -24,8 +34,16 @@ public sealed partial class GameManager
             PlayerPrimeryStart();
             return;
         }
-        if (!TryReadSave(path, out var loaded, out string problem))
+        if (!TryReadSave(path, out var loaded, out string problem, out bool leaveAlone))
         {
+            if (leaveAlone)
+            {
+                // a sound save this run must not touch: stop here and never write over it
+                _saveBlocked = true;
+                bootStatus.Fail(null, problem);
+                Debug.LogError(problem);
+                return;
+            }
             if (_readingBackNewGame)
             {
                 // our own fresh file does not read back: keep the new game in memory
@@ -41,15 +59,30 @@ public sealed partial class GameManager
         PlayerLogIn();
     }
 
-    bool TryReadSave(string path, out Player? loaded, out string problem)
+    bool TryReadSave(string path, out Player? loaded, out string problem, out bool leaveAlone)
     {
         loaded = null;
+        leaveAlone = false;
         try
         {
-            loaded = SaveGameJson.Read(File.ReadAllText(path));
+            loaded = SaveGameJson.Read(World.Platform.Files.ReadAllText(path));
         }
         catch (SaveFormatException e) { problem = e.Message; return false; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; return false; }
+        catch (UnauthorizedAccessException)
+        {
+            leaveAlone = true;
+            problem = $"The save game {path} cannot be opened: permission denied. It was left where it is, untouched; "
+                + "give this user read and write access to it and start the game again.";
+            return false;
+        }
+        catch (IOException e) { problem = e.Message; return false; }
+        if (loaded.SaveFileVersion > TargetVersion)
+        {
+            leaveAlone = true;
+            problem = $"The save game {path} was written by a newer version of Stripeclaw (save format {loaded.SaveFileVersion}; "
+                + $"this build reads up to {TargetVersion}). It was left untouched: start the newer build to go on playing.";
+            return false;
+        }
         if (!SaveFile.TryParseDate(loaded.info.userOutdate, out _))
         {
             problem = $"the date \"{loaded.info.userOutdate}\" cannot be read";
@@ -146,13 +179,13 @@ public sealed partial class GameManager
         if (_saveBlocked) return false;
         try
         {
-            SaveFile.WriteAtomic(saveFilePath, SaveGameJson.Write(player));
+            SaveFile.WriteAtomic(saveFilePath, SaveGameJson.Write(player), World.Platform.Files);
             saveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saveError = $"The game could not be saved to {saveFilePath}: {e.Message}";
+            saveError = $"The game could not be saved to {saveFilePath}: {e.Message.TrimEnd('.')}. The file on disk is unchanged; the game tries again at the next save.";
             Debug.LogError(saveError);
             return false;
         }

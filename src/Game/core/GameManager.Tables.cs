@@ -63,17 +63,20 @@ public sealed partial class GameManager
             Index = position,
             statKind = (StatData.StatKind)position,
             StatSprite = c.Pick(ReadType_StatsSprites, nameof(ReadType_StatsSprites), position, "stat"),
-            DefaultValue = c.Number("DefaultValue"),
-            Variable = c.Number("Variable"),
+            DefaultValue = c.Number("DefaultValue", TableLimits.StatValue),
+            Variable = c.Number("Variable", TableLimits.StatStep),
             Description = c.Text("Description"),
-            RequireStatIndex = c.Integer("RequireStat"),
-            RequireStatLv = c.Integer("RequireStatLv"),
+            RequireStatIndex = c.Index("RequireStat", StatCSVdata.Count, "Stat"),
+            RequireStatLv = c.Integer("RequireStatLv", TableLimits.StatMaxLv),
             UpgradePossible = c.Integer("UpgradePossible") != 1,
             ShowInfo = c.Integer("ShowInfo") != 1,
-            DefaultPrice = c.Number("DefaultPrice"),
-            PriceVariable = c.Number("PriceVariable"),
-            MaxUpgradeLv = c.Integer("MaxLv"),
+            DefaultPrice = c.Number("DefaultPrice", TableLimits.StatPrice),
+            PriceVariable = c.Number("PriceVariable", TableLimits.PriceStep),
+            MaxUpgradeLv = c.Integer("MaxLv", TableLimits.StatMaxLv),
         };
+        // the upgrade panel rounds DefaultPrice × PriceVariable × (level + 1) to a whole amount
+        if (stat.DefaultPrice * stat.PriceVariable * (stat.MaxUpgradeLv + 1.0) > TableLimits.Amount)
+            throw c.Error($"the price at MaxLv {stat.MaxUpgradeLv} (DefaultPrice × PriceVariable × {stat.MaxUpgradeLv + 1}) passes the largest amount, {TableLimits.Amount:N0}");
         if (stat.ShowInfo) stat.IconSprite = c.Pick(ReadType_StatIconSprites, nameof(ReadType_StatIconSprites), position, "stat");
         return stat;
     }
@@ -82,7 +85,7 @@ public sealed partial class GameManager
     {
         var c = new TableCells("Skill", SkillCSVdata[CSVIndex]);
         int index = c.Integer("SkillIndex");
-        return new SkillData
+        var skill = new SkillData
         {
             SkillName = c.Text("SkillName"),
             SkillDescription = c.Text("Description"),
@@ -91,15 +94,19 @@ public sealed partial class GameManager
             SkillSprite = c.Pick(ReadType_SkillSprites, nameof(ReadType_SkillSprites), index, "skill"),
             skillType = c.Enum<SkillData.SkillType>("SkillType"),
             instantiatePosType = c.Enum<SkillData.InstantiatePosType>("instantPos"),
-            TargetDistance = c.Number("TargetDistance"),
-            TargetDefaultMana = c.Number("Mana"),
-            TargetDefaultCoolTime = c.Number("CoolTime"),
-            Variable = c.Number("Variable"),
-            UnlockCampainIndex = c.Integer("UnlockCampain"),
-            UnlockStageIndex = c.Integer("UnlockStage"),
-            SkillPrice = c.Integer("SkillPrice"),
-            PriceVariable = c.Number("PriceVariable"),
+            TargetDistance = c.Number("TargetDistance", TableLimits.SkillDistance),
+            TargetDefaultMana = c.Number("Mana", TableLimits.SkillMana),
+            TargetDefaultCoolTime = c.Number("CoolTime", TableLimits.SkillCoolTime),
+            Variable = c.Number("Variable", TableLimits.SkillVariable),
+            UnlockCampainIndex = c.Index("UnlockCampain", MapNames.Length, "campaign"),
+            UnlockStageIndex = c.Index("UnlockStage", MaxStages, "Stage"),
+            SkillPrice = c.Integer("SkillPrice", TableLimits.SkillPrice),
+            PriceVariable = c.Number("PriceVariable", TableLimits.PriceStep),
         };
+        // the skill panel's upgrade price: PriceVariable × SkillPrice × (level + 1) + SkillPrice
+        if ((skill.PriceVariable * (SkillMaxLv + 1.0) + 1.0) * skill.SkillPrice > TableLimits.Amount)
+            throw c.Error($"the upgrade price at level {SkillMaxLv} passes the largest amount, {TableLimits.Amount:N0}");
+        return skill;
     }
 
     public UnitData ReturnCSVUnitData_Normal(int CSVindex) =>
@@ -123,9 +130,14 @@ public sealed partial class GameManager
             UnitIndex = index,
             Prefabs = c.Pick(templates, templatesName, index, kind),
             attackType = UnitData.UnitAttackType.Normal,
-            unitStatInfo = new UnitStatInfo { Hp = integerHp ? c.Integer(hpColumn) : c.Number(hpColumn), Damage = c.Integer(damageColumn), Speed = c.Number(speedColumn) },
-            DropFood = foodColumn == null ? 0 : c.Integer(foodColumn),
-            HpbarHeight = c.Number(hpBarColumn),
+            unitStatInfo = new UnitStatInfo
+            {
+                Hp = integerHp ? c.Integer(hpColumn, TableLimits.UnitHp) : c.Number(hpColumn, TableLimits.UnitHp),
+                Damage = c.Integer(damageColumn, TableLimits.UnitDamage),
+                Speed = c.Number(speedColumn, TableLimits.UnitSpeed),
+            },
+            DropFood = foodColumn == null ? 0 : c.Integer(foodColumn, TableLimits.DropFood),
+            HpbarHeight = c.Number(hpBarColumn, TableLimits.HpBarHeight),
         };
     }
 
@@ -133,14 +145,14 @@ public sealed partial class GameManager
     {
         var c = new TableCells("Item", ItemCSVdata[CSVindex]);
         int index = c.Integer("ItemIndex");
-        int type = c.Integer("ItemType");
+        int type = (int)c.Enum<ItemData.ItemType>("ItemType");
         var item = new ItemData
         {
             ItemName = c.Text("ItemName"),
             itemClass = c.Enum<ItemData.ItemClass>("ItemClass"),
             ItemIndex = index,
             ItemTypeIndex = type,
-            Variable = c.Number("Variable"),
+            Variable = c.Number("Variable", TableLimits.ItemVariable),
             Description = c.Text("Description"),
             ShowInfo = c.Integer("ShowInfo") == 1,
         };
@@ -193,10 +205,10 @@ public sealed partial class GameManager
         {
             HuntMobIndex = c.Integer("HuntMobIndex"),
             SubMobIndex = c.Integer("SubMobIndex"),
-            MaxCount = c.Integer("HuntMobMaxCount"),
-            UnitGenDelay = c.Number("GenDelay"),
+            MaxCount = c.Integer("HuntMobMaxCount", TableLimits.HuntMobMaxCount),
+            UnitGenDelay = c.Number("GenDelay", TableLimits.GenDelay),
             LootItemIndex = c.Integer("LootItemIndex"),
-            LootPersentage = c.Number("LootPersentage"),
+            LootPersentage = c.Number("LootPersentage", TableLimits.Percentage),
         };
         RequireEnemy(c, "HuntMobIndex", hunt.HuntMobIndex);
         RequireEnemy(c, "SubMobIndex", hunt.SubMobIndex);
@@ -214,10 +226,10 @@ public sealed partial class GameManager
                 BossUnitData = BossDataList[bossUnit],
                 rewardTable = new RewardTable
                 {
-                    reward_food = new RewardData { Offer = true, Amount = c.Integer("ClearFood") },
-                    reward_Dia = new RewardData { Offer = true, Amount = c.Integer("ClearGem") },
+                    reward_food = new RewardData { Offer = true, Amount = c.Integer("ClearFood", TableLimits.ClearFood) },
+                    reward_Dia = new RewardData { Offer = true, Amount = c.Integer("ClearGem", TableLimits.ClearGem) },
                 },
-                MinionCount = c.Integer("MinionCount"),
+                MinionCount = c.Integer("MinionCount", TableLimits.MinionCount),
             },
         };
     }

@@ -76,8 +76,10 @@ public sealed class PrivacyManager : Component
     /// Scripted runs call it directly.</summary>
     public static void RecordConsent(World world)
     {
-        world.Platform.Prefs.SetInt(ConsentPreference, 1);
-        world.Platform.Prefs.Save();
+        var prefs = world.Platform.Prefs;
+        prefs.SetInt(ConsentPreference, 1);
+        // the loading and battle screens keep showing the failure until a write succeeds
+        if (!prefs.Save()) world.Log.LogError(prefs.saveError!);
         AdvertisingPackage.For(world).SetConsent(true);
     }
 

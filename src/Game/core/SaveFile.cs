@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
@@ -7,19 +7,9 @@ namespace Stripeclaw.Game;
 /// the text form of its dates.</summary>
 public static class SaveFile
 {
-    /// <summary>Writes <paramref name="text"/> to a temporary file next to <paramref name="path"/>,
-    /// flushes it to disk and renames it over the old file, so a crash never leaves half a save.</summary>
-    public static void WriteAtomic(string path, string text)
-    {
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    /// <summary>Replaces the save with <paramref name="text"/> in one atomic step (see
+    /// <see cref="AtomicFile"/>): a failure at any point leaves the last good file as it was.</summary>
+    public static void WriteAtomic(string path, string text, IFileSystem? files = null) => AtomicFile.WriteAllText(path, text, files);
 
     /// <summary>Renames an unreadable save to "&lt;name&gt;.broken-yyyyMMdd-HHmmss" (with a counter if
     /// that exists) and answers the new path.</summary>

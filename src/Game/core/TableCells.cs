@@ -29,6 +29,33 @@ public readonly struct TableCells(string table, CSVRow row)
         return CSVCell.TryParseNumber(cell.text, out float f) ? f : throw Wrong(column, cell, "a number");
     }
 
+    /// <summary>An integer cell within <paramref name="range"/>.</summary>
+    public int Integer(string column, TableLimits.Range range)
+    {
+        int value = Integer(column);
+        return range.Holds(value) ? value : throw Outside(column, value.ToString(System.Globalization.CultureInfo.InvariantCulture), range);
+    }
+
+    /// <summary>A number cell within <paramref name="range"/>.</summary>
+    public float Number(string column, TableLimits.Range range)
+    {
+        float value = Number(column);
+        return range.Holds(value) ? value : throw Outside(column, value.ToString(System.Globalization.CultureInfo.InvariantCulture), range);
+    }
+
+    /// <summary>An integer cell naming one of <paramref name="count"/> rows of <paramref name="otherTable"/>.</summary>
+    public int Index(string column, int count, string otherTable)
+    {
+        int value = Integer(column);
+        return value >= 0 && value < count ? value
+            : throw new TableDataException(table, $"line {row.line}, column \"{column}\": {value} names no row of the {otherTable} table (allowed 0 to {count - 1})");
+    }
+
+    TableDataException Outside(string column, string value, TableLimits.Range range) =>
+        new(table, $"line {row.line}, column \"{column}\": {value} is outside the allowed range {Show(range.min)} to {Show(range.max)}");
+
+    static string Show(float f) => ((double)f).ToString("#,0.###", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>A text cell; one that reads as a number (a name of digits only) is refused.</summary>
     public string Text(string column)
     {

@@ -5,7 +5,8 @@ using System.Text;
 namespace Stripeclaw.Engine.Tests.Web;
 
 /// <summary>A minimal HTTP/1.1 server on 127.0.0.1 with canned answers per path. Answers to
-/// "/held" wait until <see cref="Release"/>; "/silent" never answers.</summary>
+/// "/held" wait until <see cref="Release"/>; "/silent" never answers; "/short" hangs up inside its
+/// declared length; "/large" and "/undeclared" send 5000 bytes, with and without a length.</summary>
 sealed class LocalHttpServer : IDisposable
 {
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -49,8 +50,21 @@ sealed class LocalHttpServer : IDisposable
                     "/tables/stat.csv" => (200, "OK", "Name,Value\n공격,10\n"),
                     "/missing" => (404, "Not Found", "no such sheet"),
                     "/held" => (200, "OK", "late but fine"),
+                    "/large" => (200, "OK", new string('x', 5000)),
                     _ => (500, "Internal Server Error", "unexpected " + path),
                 };
+                if (path == "/short")
+                {
+                    // declares 1000 bytes, sends 10 and hangs up
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n0123456789"), _stop.Token);
+                    return;
+                }
+                if (path == "/undeclared")
+                {
+                    // no length: the body runs until the connection closes
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n" + new string('x', 5000)), _stop.Token);
+                    return;
+                }
                 if (path == "/held") await _release.Task.WaitAsync(_stop.Token);
                 if (path == "/silent") await Task.Delay(Timeout.Infinite, _stop.Token);
                 byte[] body = Encoding.UTF8.GetBytes(answer.body);

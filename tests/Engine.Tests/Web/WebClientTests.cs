@@ -89,7 +89,7 @@ public sealed class WebClientTests : IDisposable
         var request = _web.Get($"http://127.0.0.1:{deadPort}/tables/stat.csv");
         StepUntilDone(new World(), request);
         Assert.Equal(0, request.responseCode);
-        Assert.Contains("Cannot connect", request.error);
+        Assert.Equal($"Cannot connect to destination host 127.0.0.1:{deadPort}: the connection was refused", request.error);
         Assert.Equal("", request.text);
     }
 
@@ -147,5 +147,29 @@ public sealed class WebClientTests : IDisposable
         Assert.StartsWith("Request refused", request.error);
         Assert.Equal(0, request.responseCode);
         Assert.Equal(0, _web.requestCount);
+    }
+
+    // Each way a download fails after the connection is made says what failed.
+    [Theory]
+    [InlineData("/short", 1_000_000, "was cut short: the connection ended after 10 of 1000 bytes")]
+    [InlineData("/large", 100, "is too large: over the cap of 100 bytes (it declares 5000 bytes)")]
+    [InlineData("/undeclared", 100, "is too large: over the cap of 100 bytes (more arrived)")]
+    public void Failures_after_the_connection_say_what_failed(string path, long cap, string expected)
+    {
+        using var web = new WebClient { maxResponseBytes = cap };
+        var request = web.Get(_server.Url(path));
+        StepUntilDone(new World(), request);
+        Assert.Equal($"The answer from {_server.Url(path)} {expected}", request.error);
+        Assert.Equal("", request.text);
+    }
+
+    [Fact]
+    public void A_body_within_the_cap_without_a_declared_length_arrives_whole()
+    {
+        using var web = new WebClient { maxResponseBytes = 5000 };
+        var request = web.Get(_server.Url("/undeclared"));
+        StepUntilDone(new World(), request);
+        Assert.Null(request.error);
+        Assert.Equal(new string('x', 5000), request.text);
     }
 }

@@ -81,4 +81,29 @@ public class CSVReaderTests
         Assert.Equal(2, rows[0].line);
         Assert.Equal(4, rows[1].line);
     }
+
+    // A comma splits when an even number of quotes follows it on the line, also when the line's
+    // quotes do not pair up; a line of many quoted empty cells reads whole.
+    [Theory]
+    [InlineData("1,\"a,b\",c", new[] { "1", "a,b", "c" })]
+    [InlineData("1,\"a,b,c", new[] { "1,\"a", "b", "c" })]
+    [InlineData("1,a\",b,c", new[] { "1,a", "b", "c" })]
+    [InlineData("1,,\"\",", new[] { "1", "", "", "" })]
+    public void CommasSplitOnlyOutsideQuotes(string line, string[] cells)
+    {
+        var header = string.Join(",", Enumerable.Range(0, cells.Length).Select(i => "C" + i));
+        var row = Assert.Single(CSVReader.Read_Test(header + "\n" + line));
+        Assert.Equal(cells.Select(c => c.Trim('"')), Enumerable.Range(0, cells.Length).Select(i => row["C" + i].raw));
+    }
+
+    [Fact]
+    public void ALongLineOfQuotedEmptyCellsReadsEveryCell()
+    {
+        const int n = 100_000;
+        var header = "Index," + string.Join(",", Enumerable.Range(0, n).Select(i => "C" + i));
+        var line = "0" + string.Concat(Enumerable.Repeat(",\"\"", n));
+        var row = Assert.Single(CSVReader.Read_Test(header + "\n" + line));
+        Assert.Equal(n + 1, row.Count);
+        Assert.Equal("", row["C" + (n - 1)].raw);
+    }
 }

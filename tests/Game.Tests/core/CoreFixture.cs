@@ -80,6 +80,34 @@ public sealed class CoreFixture : IDisposable
         return sb.ToString();
     }
 
+    /// <summary>The table with one cell replaced: <paramref name="column"/> of data row
+    /// <paramref name="dataRow"/> (0 = the first row under the header); commas in quoted cells stay.</summary>
+    public static string SetCell(string table, int dataRow, string column, string value)
+    {
+        var lines = table.Split('\n');
+        int col = Array.IndexOf(lines[0].TrimEnd('\r').Split(','), column);
+        if (col < 0) throw new ArgumentException($"no column {column}");
+        var line = lines[dataRow + 1];
+        var cells = new List<string>();
+        int start = 0;
+        bool quoted = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') quoted = !quoted;
+            else if (line[i] == ',' && !quoted)
+            {
+                cells.Add(line[start..i]);
+                start = i + 1;
+            }
+        }
+        cells.Add(line[start..]);
+        bool cr = cells[^1].EndsWith('\r');
+        if (cr) cells[^1] = cells[^1].TrimEnd('\r');
+        cells[col] = value;
+        lines[dataRow + 1] = string.Join(',', cells) + (cr ? "\r" : "");
+        return string.Join('\n', lines);
+    }
+
     public static readonly string[] ResourceNames = { "HWL_DB - Stat", "HWL_DB - Item", "HWL_DB - Skill", "HWL_DB - Enemy", "HWL_DB - Stage" };
     public static string[] AllTables() => new[] { StatTable(), ItemTable(), SkillTable(), EnemyTable(), StageTable() };
 

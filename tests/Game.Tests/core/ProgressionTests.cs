@@ -172,4 +172,40 @@ public sealed class ProgressionTests : IDisposable
         Assert.Equal((false, 1), (slots[1].SlotEmpty, slots[1].SkillIndex));
         Assert.Equal((true, 0), (slots[0].SlotEmpty, slots[0].SkillIndex));
     }
+
+    // The save keeps 32-bit amounts: at the top they stay at the top, spending from there works.
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(2_147_483_600, 1_000, int.MaxValue)]
+    [InlineData(int.MaxValue, -100, int.MaxValue - 100)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(5, -5, 0)]
+    public void MeatAndGemsSaturateInsteadOfWrapping(int start, int change, int expected)
+    {
+        _gm.player.info.Food = start;
+        _gm.player.info.Gem = start;
+        _gm.PlayerGetFood(change);
+        _gm.PlayerGetDia(change);
+        Assert.Equal((expected, expected), (_gm.player.info.Food, _gm.player.info.Gem));
+    }
+
+    [Fact]
+    public void AWealthCheckAtTheTopOfAnAmountDoesNotWrap()
+    {
+        _gm.player.info.Food = int.MaxValue;
+        _gm.player.info.Gem = -10;
+        Assert.True(_gm.PlayerMeatWealthCheck(int.MaxValue));
+        Assert.False(_gm.PlayerGemWealthCheck(int.MaxValue));   // -10 - MaxValue wraps to a positive number
+        Assert.False(_gm.PlayerGemWealthCheck(1));
+    }
+
+    [Fact]
+    public void ItemCountsAndDamageStopAtTheTop()
+    {
+        var item = _gm.ItemDataList[3];
+        _gm.ReturnPlayerItem(3).Count = int.MaxValue;
+        _gm.PlayerGetItem(item);
+        Assert.Equal(int.MaxValue, _gm.ReturnPlayerItem(3).Count);
+        Assert.Equal(int.MaxValue, Stripeclaw.Engine.Mathx.RoundToInt(1e12f));
+    }
 }

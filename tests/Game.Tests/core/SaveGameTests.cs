@@ -149,19 +149,87 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(SaveFile.FormatDate(_f.now), p.info.userOutdate);
     }
 
-    [Fact]
-    public void ASaveThatCannotBeWrittenIsReportedAndTheOldFileStays()
+    [Theory]
+    [InlineData(FailingFiles.Fault.DiskFull, "No space left on device")]
+    [InlineData(FailingFiles.Fault.Flush, "Input/output error")]
+    [InlineData(FailingFiles.Fault.Rename, "is denied")]
+    public void AFailedWriteIsReportedKeepsTheLastGoodFileAndIsRetriedAtTheNextSave(FailingFiles.Fault fault, string reason)
     {
+        var files = new FailingFiles();
+        _f.world.Platform.Files = files;
         var gm = _f.Boot(_ => { });
         string before = File.ReadAllText(_f.savePath);
-        Directory.CreateDirectory(_f.savePath + ".tmp");    // blocks the temporary file
+
+        files.fault = fault;
         gm.PlayerGetFood(5);
         Assert.False(gm.PlayerSave());
         Assert.Contains("could not be saved", gm.saveError);
+        Assert.Contains(reason, gm.saveError);
+        Assert.Contains("The file on disk is unchanged; the game tries again at the next save.", gm.saveError);
         Assert.Equal(before, File.ReadAllText(_f.savePath));
-        Directory.Delete(_f.savePath + ".tmp");
-        Assert.True(gm.PlayerSave());
+        Assert.Equal(new[] { "SaveFile.txt" }, Directory.GetFiles(_f.saveFolder).Select(Path.GetFileName));
+        Assert.Contains(_f.world.Log.entries, e => e.message == gm.saveError);
+
+        files.fault = FailingFiles.Fault.None;
+        _f.world.Pause(true);    // the next save moment
         Assert.Null(gm.saveError);
         Assert.Equal(5, ReadFile().info.Food);
+    }
+
+    [Fact]
+    public void EveryWriteUsesATemporaryFileOfItsOwnAndNeverALinkAtThatPath()
+    {
+        var files = new FailingFiles();
+        _f.world.Platform.Files = files;
+        var gm = _f.Boot(_ => { });
+        string outside = Path.Combine(_f.world.Platform.persistentDataPath, "outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        File.CreateSymbolicLink(_f.savePath + ".tmp", outside);
+
+        gm.PlayerGetFood(7);
+        Assert.True(gm.PlayerSave());
+        Assert.True(gm.PlayerSave());
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal(7, ReadFile().info.Food);
+        Assert.True(files.created.Count >= 2);
+        Assert.Equal(files.created.Count, files.created.Distinct().Count());
+        Assert.All(files.created, t => Assert.Matches(@"SaveFile\.txt\.[0-9a-f]{12}\.tmp$", t));
+        Assert.All(files.created, t => Assert.False(File.Exists(t)));
+    }
+
+    [Fact]
+    public void ANewerVersionSaveIsLeftUntouchedAndTheGameSaysItNeedsANewerBuild()
+    {
+        WriteSave(p => { p.SaveFileVersion = 3; p.info.Food = 1234; });
+        string text = File.ReadAllText(_f.savePath) .Replace("}}", "},\"FutureField\":[1,2]}");
+        File.WriteAllText(_f.savePath, text);
+
+        var gm = _f.Boot(_ => { });
+        _f.world.Quit();
+
+        Assert.True(gm.bootStatus.failed);
+        Assert.Contains("was written by a newer version of Stripeclaw (save format 3; this build reads up to 0)", gm.bootStatus.error);
+        Assert.Contains("left untouched", gm.bootStatus.error);
+        Assert.Equal(text, File.ReadAllText(_f.savePath));
+        Assert.Equal(new[] { "SaveFile.txt" }, Directory.GetFiles(_f.saveFolder).Select(Path.GetFileName));
+        Assert.Empty(_f.battleScenesBuilt);
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeOpenedForLackOfPermissionIsReportedAndLeftWhereItIs()
+    {
+        WriteSave(p => p.info.Food = 99);
+        string text = File.ReadAllText(_f.savePath);
+        _f.world.Platform.Files = new FailingFiles { denyRead = true };
+
+        var gm = _f.Boot(_ => { });
+        _f.world.Quit();
+
+        Assert.True(gm.bootStatus.failed);
+        Assert.Contains("cannot be opened: permission denied. It was left where it is, untouched", gm.bootStatus.error);
+        Assert.Equal(text, File.ReadAllText(_f.savePath));
+        Assert.Equal(new[] { "SaveFile.txt" }, Directory.GetFiles(_f.saveFolder).Select(Path.GetFileName));
+        Assert.Empty(_f.battleScenesBuilt);
     }
 }

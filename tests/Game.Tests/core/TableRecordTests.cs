@@ -120,6 +120,54 @@ public sealed class TableRecordTests : IDisposable
         Assert.Contains(expected, e.Message);
     }
 
+    // One case per kind of column: amounts, counts, times, factors, cross-references and prices
+    // that would pass the largest amount.
+    [Theory]
+    [InlineData(0, 1, "DefaultValue", "-1", "column \"DefaultValue\": -1 is outside the allowed range 0 to 1,000,000")]
+    [InlineData(0, 1, "RequireStat", "99", "line 3, column \"RequireStat\": 99 names no row of the Stat table (allowed 0 to 29)")]
+    [InlineData(0, 1, "RequireStat", "-1", "names no row of the Stat table")]
+    [InlineData(0, 1, "MaxLv", "10001", "column \"MaxLv\": 10001 is outside the allowed range 0 to 10,000")]
+    [InlineData(0, 1, "DefaultPrice", "1000000000", "line 3: the price at MaxLv 50 (DefaultPrice × PriceVariable × 51) passes the largest amount")]
+    [InlineData(1, 3, "ItemType", "7", "column \"ItemType\": 7 is not a ItemType")]
+    [InlineData(1, 3, "Variable", "1000.5", "column \"Variable\": 1000.5 is outside the allowed range 0 to 1,000")]
+    [InlineData(2, 1, "UnlockCampain", "99", "column \"UnlockCampain\": 99 names no row of the campaign table (allowed 0 to 2)")]
+    [InlineData(2, 1, "UnlockStage", "300", "names no row of the Stage table (allowed 0 to 299)")]
+    [InlineData(2, 1, "CoolTime", "-0.5", "column \"CoolTime\": -0.5 is outside the allowed range 0 to 3,600")]
+    [InlineData(2, 1, "SkillPrice", "1500000000", "column \"SkillPrice\": 1500000000 is outside the allowed range 0 to 1,000,000,000")]
+    [InlineData(3, 1, "HP", "0", "column \"HP\": 0 is outside the allowed range 1 to 1,000,000,000")]
+    [InlineData(3, 1, "BOSS HP", "1e12", "column \"BOSS HP\": 1E+12 is outside the allowed range 1 to 1,000,000,000")]
+    [InlineData(3, 1, "SPEED", "51", "column \"SPEED\": 51 is outside the allowed range 0 to 50")]
+    [InlineData(3, 1, "DROP FOOD", "-5", "column \"DROP FOOD\": -5 is outside")]
+    [InlineData(4, 1, "HuntMobMaxCount", "100000000", "line 3, column \"HuntMobMaxCount\": 100000000 is outside the allowed range 1 to 50")]
+    [InlineData(4, 1, "HuntMobMaxCount", "2147483647", "2147483647 is outside the allowed range 1 to 50")]
+    [InlineData(4, 1, "HuntMobMaxCount", "0", "0 is outside the allowed range 1 to 50")]
+    [InlineData(4, 1, "MinionCount", "26", "column \"MinionCount\": 26 is outside the allowed range 0 to 25")]
+    [InlineData(4, 1, "GenDelay", "0", "column \"GenDelay\": 0 is outside the allowed range 0.1 to 3,600")]
+    [InlineData(4, 1, "LootPersentage", "100.5", "column \"LootPersentage\": 100.5 is outside the allowed range 0 to 100")]
+    [InlineData(4, 1, "ClearFood", "-1", "column \"ClearFood\": -1 is outside")]
+    [InlineData(4, 1, "ClearGem", "10000001", "column \"ClearGem\": 10000001 is outside the allowed range 0 to 10,000,000")]
+    public void ValuesOutsideTheirRangeNameTableLineColumnAndRange(int table, int row, string column, string value, string expected)
+    {
+        var e = Assert.Throws<TableDataException>(() => _f.IdleManager(With(table, t => CoreFixture.SetCell(t, row, column, value))));
+        Assert.Equal(new[] { "Stat", "Item", "Skill", "Enemy", "Stage" }[table], e.table);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void ASkillWhoseTopUpgradePricePassesTheLargestAmountIsRefused()
+    {
+        var tables = With(2, t => CoreFixture.SetCell(CoreFixture.SetCell(t, 1, "SkillPrice", "1000000000"), 1, "PriceVariable", "1000"));
+        var go = new Stripeclaw.Engine.GameObject(_f.world, "gm");
+        go.SetActive(false);
+        var gm = go.AddComponent<GameManager>();
+        CoreFixture.Configure(gm);
+        gm.SkillMaxLv = 9;
+        gm.StatCSVdata = CSVReader.Read_Test(tables[0]);
+        gm.SkillCSVdata = CSVReader.Read_Test(tables[2]);
+        var e = Assert.Throws<TableDataException>(gm.SetCSVData);
+        Assert.Contains("line 3: the upgrade price at level 9 passes the largest amount", e.Message);
+    }
+
     [Fact]
     public void AMissingPictureStopsTheBuild()
     {

@@ -17,8 +17,10 @@ namespace Stripeclaw.Game;
 /// </summary>
 public sealed class MobGenerator : Component
 {
-    /// <summary>Tries one fill may take before it gives up on a map whose spots are all blocked.</summary>
-    const int FillAttemptsPerEnemy = 1000;
+    /// <summary>Tries one fill may take before it gives up on a map whose spots are all blocked,
+    /// per enemy and in all: the fill runs inside one frame, and the count comes from a table. A
+    /// hunt that stops short fills up at its refill ticks.</summary>
+    const int FillAttemptsPerEnemy = 1000, FillAttemptsPerFrame = 5000;
     const int BossZoneStartZ = 20, ExtraDepthZ = 20;
 
     public StageManager stage = null!;
@@ -91,12 +93,14 @@ public sealed class MobGenerator : Component
         }
         memory.SetUnitMemoryPoolTable(hunt.HuntMobIndex);
         int minions = targetStage.bossInfo.MinionCount;
-        int attempts = 0, limit = FillAttemptsPerEnemy * Math.Max(minions, 1);
+        int attempts = 0, limit = FillLimit(minions);
         while (SpawnEnemyCount < minions && attempts++ < limit)
             if (EnemyUnitSpawn(hunt.HuntMobIndex, StageManager.StageType.Boss)) SpawnEnemyCountCtrl(1);
         if (SpawnEnemyCount < minions) Debug.LogWarning($"Only {SpawnEnemyCount} of {minions} minions found a free spot");
         MobGenerator_Boss(targetStage);
     }
+
+    static int FillLimit(int enemies) => (int)Math.Min((long)FillAttemptsPerEnemy * Math.Max(enemies, 1), FillAttemptsPerFrame);
 
     /// <summary>A random spawn point; boss-stage units stand at z 20 or more (a first draw of
     /// exactly 20 is drawn again too).</summary>
@@ -133,7 +137,7 @@ public sealed class MobGenerator : Component
         memory.SetUnitMemoryPoolTable(UnitIndexList[0]);
         memory.SetUnitMemoryPoolTable(UnitIndexList[1]);
 
-        int attempts = 0, limit = FillAttemptsPerEnemy * Math.Max(UnitMaxCount, 1);
+        int attempts = 0, limit = FillLimit(UnitMaxCount);
         while (SpawnEnemyCount < UnitMaxCount && attempts++ < limit) HuntSpawnAttempt(UnitIndexList);
         if (SpawnEnemyCount < UnitMaxCount) Debug.LogWarning($"The hunt started with {SpawnEnemyCount} of {UnitMaxCount} enemies: no free spots");
 

@@ -59,11 +59,12 @@ public static class LoadingScene
         var tip = BootUi.Label(canvas, "Tip", "", 40, new Color(1f, 0.9f, 0.82f));
         Band(tip.rectTransform, 0.14f, 0.19f);
 
-        var problemPanel = BootUi.Panel(canvas, "ProblemPanel", new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.52f),
-            new Color(0.10f, 0.06f, 0.08f, 0.88f), UiArt.Shape(950f, 562f, 48f));
-        var problem = BootUi.Label(problemPanel.gameObject, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, 40f);
-        problem.rectTransform.offsetMin = new Vector2(40f, 150f);
-        var ok = BootUi.Button(problemPanel.gameObject, "ContinueButton", "Continue", new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.24f),
+        // tall enough for a few repairs of a save; the button keeps a band of its own at the bottom
+        var problemPanel = BootUi.Panel(canvas, "ProblemPanel", new Vector2(0.05f, 0.245f), new Vector2(0.95f, 0.57f),
+            new Color(0.10f, 0.06f, 0.08f, 0.88f), UiArt.Shape(972f, 761f, 48f));
+        var problem = BootUi.Label(problemPanel.gameObject, "Text", "", 36, Color.white, TextAnchor.MiddleCenter, 36f);
+        problem.rectTransform.offsetMin = new Vector2(36f, 150f);
+        var ok = BootUi.Button(problemPanel.gameObject, "ContinueButton", "Continue", new Vector2(0.3f, 0.04f), new Vector2(0.7f, 0.165f),
             new Color(1f, 0.62f, 0.18f), Color.white, 52, UiArt.Shape(380f, 101f, 48f));
         var status = new GameObject(world, "BootStatus").AddComponent<BootStatusLabel>();
         status.tip = tip;
@@ -71,6 +72,7 @@ public static class LoadingScene
         status.problemPanel = problemPanel.gameObject;
         status.continueButton = ok;
         status.tips = Tips;
+        SaveErrorNotice.Build(canvas, new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.115f));
 
         var managerObject = new GameObject(world, "GameManager");
         var gm = managerObject.AddComponent<GameManager>();

@@ -76,6 +76,8 @@ public static partial class BattleCanvas
         BuildSettingPanel(canvas);
         BuildUnlockPanel(canvas);
         BuildStageClearPanel(canvas);
+        // just under the top panel, over every panel but the defeat cover, taking no presses
+        SaveErrorNotice.Build(canvas, new Vector2(0.03f, 0.69f), new Vector2(0.97f, 0.755f));
         BuildDeathLock(canvas);
         return canvas;
     }

@@ -1,0 +1,146 @@
+using System.Globalization;
+
+namespace Stripeclaw.Game;
+
+/// <summary>
+/// The one check between reading a save and using it: every index, count and amount the file holds
+/// is held against the tables in force, and a value the game cannot use is repaired to the nearest
+/// sound one. Nothing that could come back is thrown away: a stage past the end of a shorter Stage
+/// table stays open in the save; only the selection moves. List lengths are fitted by the reader.
+/// </summary>
+public static class SaveCheck
+{
+    /// <summary>Repairs <paramref name="player"/> in place and answers one plain sentence per repair
+    /// (empty when the save was sound).</summary>
+    public static List<string> Repair(Player player, GameManager gm)
+    {
+        var fixes = new List<string>();
+        var info = player.info;
+
+        Amount(fixes, "meat", ref info.Food);
+        Amount(fixes, "gem", ref info.Gem);
+        Amount(fixes, "elemental gem", ref info.ElementalGem);
+        Amount(fixes, "gem drop", ref info.DiaCount);
+
+        Stages(fixes, info.stageData, gm.StageList);
+        Skills(fixes, info, gm.SkillDataList.Count);
+        for (int k = 0; k < info.PlayerStats.Count; k++)
+        {
+            var stat = info.PlayerStats[k];
+            if (stat.StatLv >= 0) continue;
+            fixes.Add($"Stat {k} had level {N(stat.StatLv)}; it is back at level 0.");
+            stat.StatLv = 0;
+        }
+        Items(fixes, info.playerItem, gm.ItemDataList);
+
+        var slash = info.playerSlash;
+        if (slash.EquipSlash < 0 || slash.EquipSlash >= slash.slashList.Count)
+        {
+            fixes.Add($"The equipped slash {N(slash.EquipSlash)} does not exist; the first slash is equipped.");
+            slash.EquipSlash = 0;
+        }
+
+        var iap = info.iapInfo;
+        for (int i = 0; i < iap.BuffTime.Count; i++)
+        {
+            float left = iap.BuffTime[i];
+            float longest = gm.BuffTime > 0 ? gm.BuffTime : float.MaxValue;
+            if (left >= 0f && left <= longest) continue;
+            float fixedLeft = Math.Clamp(left, 0f, longest);
+            fixes.Add($"Buff {i + 1} had {left.ToString("0.#", CultureInfo.InvariantCulture)} s left; it now has {fixedLeft.ToString("0.#", CultureInfo.InvariantCulture)} s.");
+            iap.BuffTime[i] = fixedLeft;
+        }
+        if (iap.MaximumFreeGemCount < 0 || iap.MaximumFreeGemCount > PlayerIAPinfo.DailyFreeGems)
+        {
+            int fixedCount = Math.Clamp(iap.MaximumFreeGemCount, 0, PlayerIAPinfo.DailyFreeGems);
+            fixes.Add($"{N(iap.MaximumFreeGemCount)} free gem grants were left today; there are {fixedCount}.");
+            iap.MaximumFreeGemCount = fixedCount;
+        }
+        return fixes;
+    }
+
+    static string N(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+
+    static void Amount(List<string> fixes, string what, ref int amount)
+    {
+        if (amount >= 0) return;
+        fixes.Add($"The {what} count was {N(amount)}; it is now 0.");
+        amount = 0;
+    }
+
+    static void Stages(List<string> fixes, PlayerStageData data, List<StageInfo> stages)
+    {
+        int count = stages.Count;
+        if (data.SelectStageIndex < 0 || data.SelectStageIndex >= count)
+        {
+            int open = LastOpenStage(data, count);
+            fixes.Add($"Stage {N(data.SelectStageIndex + 1)} was selected, but there are {N(count)} stages: "
+                + $"\"{stages[open].StageName}\" (stage {N(open + 1)}), the last open one, is selected.");
+            data.SelectStageIndex = open;
+        }
+        if (data.MaxStageIndex < 0 || data.MaxStageIndex >= count)
+        {
+            int furthest = Math.Clamp(data.MaxStageIndex, 0, count - 1);
+            fixes.Add($"The furthest stage reached was {N(data.MaxStageIndex + 1)}; it is now stage {N(furthest + 1)}.");
+            data.MaxStageIndex = furthest;
+        }
+    }
+
+    static int LastOpenStage(PlayerStageData data, int count)
+    {
+        for (int i = Math.Min(count, data.StageUnlock.Count) - 1; i > 0; i--)
+            if (data.StageUnlock[i]) return i;
+        return 0;
+    }
+
+    static void Skills(List<string> fixes, PlayerInfoData info, int skillCount)
+    {
+        for (int i = 0; i < info.SkillList.Count; i++)
+        {
+            var skill = info.SkillList[i];
+            if (skill.SkillLv >= 0) continue;
+            fixes.Add($"Skill {i + 1} had level {N(skill.SkillLv)}; it is back at level 0.");
+            skill.SkillLv = 0;
+        }
+        for (int i = 0; i < info.SkillEquipIndexList.Count; i++)
+        {
+            var slot = info.SkillEquipIndexList[i];
+            if (slot.SkillIndex >= 0 && slot.SkillIndex < skillCount) continue;
+            if (!slot.SlotEmpty) fixes.Add($"Skill slot {i + 1} held skill {N(slot.SkillIndex + 1)}, which does not exist: the slot is empty now.");
+            slot.SlotEmpty = true;
+            slot.SkillIndex = 0;
+        }
+    }
+
+    static void Items(List<string> fixes, PlayerItem items, List<ItemData> table)
+    {
+        for (int i = 0; i < items.itemInfo.Count; i++)
+        {
+            var entry = items.itemInfo[i];
+            if (entry.Count < 0)
+            {
+                fixes.Add($"Item {i + 1} had a count of {N(entry.Count)}; it is now 0.");
+                entry.Count = 0;
+            }
+            if (entry.Lv < 0) entry.Lv = 0;
+        }
+        for (int type = 0; type < items.EquipItemIndexList.Count; type++)
+        {
+            int index = items.EquipItemIndexList[type];
+            if (index >= 0 && index < table.Count && table[index].ItemTypeIndex == type) continue;
+            int starter = FirstItemOfType(table, type);
+            string name = starter >= 0 ? $"\"{table[starter].ItemName}\"" : "nothing";
+            fixes.Add($"The equipped {TypeName(type)} item {N(index + 1)} does not exist: {name} is worn instead.");
+            items.EquipItemIndexList[type] = Math.Max(starter, 0);
+        }
+    }
+
+    static int FirstItemOfType(List<ItemData> table, int type)
+    {
+        for (int i = 0; i < table.Count; i++)
+            if (table[i].ItemTypeIndex == type) return i;
+        return -1;
+    }
+
+    static string TypeName(int type) => type switch { 0 => "health", 1 => "attack", _ => "skill-damage" };
+}

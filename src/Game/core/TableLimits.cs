@@ -1,0 +1,50 @@
+namespace Stripeclaw.Game;
+
+/// <summary>The range each numeric column of the five tables may hold: what the game can live
+/// with, not what the balance uses. A table comes from a download as often as from the build, so a
+/// value outside its range stops the boot with a named error instead of a hang, an overflow or a
+/// broken battle later.</summary>
+public static class TableLimits
+{
+    public readonly record struct Range(float min, float max)
+    {
+        public bool Holds(float value) => value >= min && value <= max;
+    }
+
+    /// <summary>The largest whole amount the game counts in (meat, gems, prices, rewards).</summary>
+    public const int Amount = int.MaxValue;
+
+    // Stat
+    public static readonly Range StatValue = new(0f, 1_000_000f);
+    public static readonly Range StatStep = new(0f, 100_000f);
+    public static readonly Range StatMaxLv = new(0f, 10_000f);
+    public static readonly Range StatPrice = new(0f, 1_000_000_000f);
+    public static readonly Range PriceStep = new(0f, 1_000f);
+
+    // Item
+    public static readonly Range ItemVariable = new(0f, 1_000f);
+
+    // Skill
+    public static readonly Range SkillDistance = new(0f, 200f);
+    public static readonly Range SkillMana = new(0f, 1_000_000f);
+    public static readonly Range SkillCoolTime = new(0f, 3_600f);
+    public static readonly Range SkillVariable = new(0f, 1_000_000f);
+    public static readonly Range SkillPrice = new(0f, 1_000_000_000f);
+
+    // Enemy
+    public static readonly Range UnitHp = new(1f, 1_000_000_000f);
+    public static readonly Range UnitDamage = new(0f, 10_000_000f);
+    public static readonly Range UnitSpeed = new(0f, 50f);
+    public static readonly Range DropFood = new(0f, 10_000_000f);
+    public static readonly Range HpBarHeight = new(0f, 100f);
+
+    // Stage: the hunt keeps two kinds of enemy on the map and the boss fight one, each from a pool
+    // of a fixed size, so more than the pools hold would only make the fill loops spin.
+    public static readonly Range HuntMobMaxCount = new(1f, 2 * MemoryPoolManager.UnitCapacity);
+    public static readonly Range MinionCount = new(0f, MemoryPoolManager.UnitCapacity);
+    public static readonly Range GenDelay = new(0.1f, 3_600f);
+    public static readonly Range Percentage = new(0f, 100f);
+    // the stage-clear reward can be tripled and must still be a whole amount
+    public static readonly Range ClearFood = new(0f, 700_000_000f);
+    public static readonly Range ClearGem = new(0f, 10_000_000f);
+}
