@@ -116,8 +116,31 @@ public sealed class ScriptedPlayer
     /// <summary>Presses, counted as game time passes: each press takes its two frames.</summary>
     void Tap(GameObject target)
     {
+        EnsureNotInterrupted(target);
         _finger.Tap(target);
         _seconds += 2 * Frame;
+    }
+
+    void Hold(GameObject target, float seconds)
+    {
+        EnsureNotInterrupted(target);
+        _finger.Hold(target, seconds);
+        _seconds += seconds;
+    }
+
+    /// <summary>The battle goes on while the player is in the menus: when the tiger falls or the
+    /// scene changes under an errand, the errand ends there, as a person's would.</summary>
+    sealed class ErrandInterrupted : Exception;
+
+    Scene? _errandScene;
+
+    void EnsureNotInterrupted(GameObject target)
+    {
+        if (Pressable(target)) return;
+        var u = ui;
+        if (!ReferenceEquals(_world.Scenes.activeScene, _errandScene) || u == null
+            || u.DeathLock.gameObject.activeSelf || u.StageClearPanel.activeSelf || u.UnlockPanel.activeSelf)
+            throw new ErrandInterrupted();
     }
 
     void Tap(Component target) => Tap(target.gameObject);
@@ -128,6 +151,19 @@ public sealed class ScriptedPlayer
 
     void Act()
     {
+        _errandScene = _world.Scenes.activeScene;
+        try
+        {
+            ActOnce();
+        }
+        catch (ErrandInterrupted)
+        {
+            Note("an errand was cut short by the battle");
+        }
+    }
+
+    void ActOnce()
+    {
         var u = ui;
         if (u == null || !HeadlessGame.InBattle(_world)) return;
         TrackStage(u);
@@ -137,8 +173,12 @@ public sealed class ScriptedPlayer
         {
             if (u.StageClear_VictoryContinueButton.gameObject.activeInHierarchy)
             {
-                bossFightsWon++;
-                RecordClear();
+                // a press cut short shows the panel again: the clear is counted once
+                if (stages.Count == 0 || stages[^1].StageIndex != gm.CurrentStageIndex)
+                {
+                    bossFightsWon++;
+                    RecordClear();
+                }
                 Note($"boss of stage {gm.CurrentStageIndex + 1} beaten; meat {gm.ReturnPlayerFood()}, gems {gm.ReturnPlayerGem()}");
                 Tap(u.StageClear_VictoryContinueButton);
             }
@@ -345,8 +385,7 @@ public sealed class ScriptedPlayer
             // several levels of the same stat are bought by holding the slot
             if (gm.PlayerMeatWealthCheck(best.fixedPrice * 4))
             {
-                _finger.Hold(best.gameObject, 0.6f);
-                _seconds += 0.6f;
+                Hold(best.gameObject, 0.6f);
             }
             else Tap(best);
             statLevelsBought += Math.Max(0, best.Lv - levelBefore);
@@ -419,8 +458,7 @@ public sealed class ScriptedPlayer
                 int before = gm.ReturnPlayerItem(slot.ItemIndex).Count;
                 if (before >= 4)
                 {
-                    _finger.Hold(slot.gameObject, 1f);
-                    _seconds += 1f;
+                    Hold(slot.gameObject, 1f);
                 }
                 else Tap(slot);
                 merges += (before - gm.ReturnPlayerItem(slot.ItemIndex).Count) / 2;

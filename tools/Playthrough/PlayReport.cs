@@ -65,10 +65,10 @@ public sealed class PlayReport(PlayOptions options, List<Run> runs, TimeSpan wal
         {
             var stages = run.Stages;
             string first = stages.Count > 0 ? Goal(stages[0].HuntMinutes, FirstBossMinMinutes, FirstBossMaxMinutes, "F1") : "—";
-            string one = stages.Count >= StagesPerCampaign
-                ? Goal(stages[StagesPerCampaign - 1].ClearedAtSeconds / 60f, CampaignOneMinMinutes, CampaignOneMaxMinutes, "F0") : "—";
-            string all = stages.Count >= 3 * StagesPerCampaign
-                ? Goal(stages[3 * StagesPerCampaign - 1].ClearedAtSeconds / 3600f, AllCampaignsMinHours, AllCampaignsMaxHours, "F1") : "—";
+            var endOfOne = stages.Find(s => s.StageIndex == StagesPerCampaign - 1);
+            var endOfThree = stages.Find(s => s.StageIndex == 3 * StagesPerCampaign - 1);
+            string one = endOfOne != null ? Goal(endOfOne.ClearedAtSeconds / 60f, CampaignOneMinMinutes, CampaignOneMaxMinutes, "F0") : "—";
+            string all = endOfThree != null ? Goal(endOfThree.ClearedAtSeconds / 3600f, AllCampaignsMinHours, AllCampaignsMaxHours, "F1") : "—";
             (float ratio, string at) = SteepestStep(stages);
             string step = at.Length == 0 ? "—" : Inv($"{ratio:F1}× at {at}{(ratio > StepLimit ? " (over 3×)" : "")}");
             string result = run.Wall ?? Inv($"{stages.Count} stages cleared");

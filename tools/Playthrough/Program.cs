@@ -121,9 +121,20 @@ public sealed class Run
         var run = new Run { Seed = seed };
         float wallSeconds = options.WallMinutes * 60f;
 
-        while (!gm.ReturnPlayerStageClear_StageIndex(lastStage))
+        // the clear is recorded when the player sees the result panel, a little after the save shows it
+        while (!player.stages.Exists(s => s.StageIndex == lastStage))
         {
-            player.Play(ChunkSeconds);
+            try
+            {
+                player.Play(ChunkSeconds);
+            }
+            catch (Exception e) when (e is InvalidOperationException)
+            {
+                // a press the interface refused: the figures so far are still written
+                run.Wall = $"stopped: seed {seed} at {Program.Clock(player.seconds)} game time on stage " +
+                           $"{StageRecord.LabelOf(gm, gm.player.info.stageData.MaxStageIndex)}: {e.Message}";
+                break;
+            }
             int furthest = gm.player.info.stageData.MaxStageIndex;
             progress(new Progress(StageRecord.LabelOf(gm, furthest), player.seconds, player.stages.Count, wanted));
             if (player.huntSecondsOnStage > wallSeconds)
