@@ -15,7 +15,7 @@ public static class CurvePlot
         foreach (Run run in runs)
         {
             if (run.Stages.Count == 0) continue;
-            double[] xs = run.Stages.Select((_, i) => (double)(i + 1)).ToArray();
+            double[] xs = run.Stages.Select(s => (double)(s.StageIndex + 1)).ToArray();
             double[] ys = run.Stages.Select(s => (double)s.HuntMinutes).ToArray();
             var line = plot.Add.Scatter(xs, ys);
             line.LegendText = "seed " + run.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
