@@ -179,11 +179,11 @@ public sealed partial class GameManager
         return ItemDataList[index];
     }
 
-    public int ReturnDropFood(int OriginFood) => (int)(OriginFood * 2.5f);
+    public int ReturnDropFood(int OriginFood) => CombatRules.DropFood(OriginFood);
 
     public int ReturnGemWorth()
     {
         var stage = StageList[player.info.stageData.MaxStageIndex];
-        return (int)(DiaDropPersentage * NormalEnemyDataList[stage.huntStageInfo.HuntMobIndex].DropFood);
+        return CombatRules.GemWorth(DiaDropPersentage, NormalEnemyDataList[stage.huntStageInfo.HuntMobIndex].DropFood);
     }
 }

@@ -243,8 +243,8 @@ public sealed partial class GameManager
     public void InputReadTypeValue_Multiplication(int targetStatIndex, int targetLv)
     {
         var stat = StatList[targetStatIndex];
-        if (stat.Variable <= 0) return;
-        stat.ReadTypeValue = stat.Variable * targetLv + stat.DefaultValue;
+        if (!CombatRules.StatGrows(stat.Variable)) return;
+        stat.ReadTypeValue = CombatRules.StatValue(stat.DefaultValue, stat.Variable, targetLv);
     }
 
     public void TotalReadTypeValueCtlr()

@@ -9,9 +9,7 @@ public sealed partial class UIManager
     {
         StageClearPanel.SetActive(true);
         var reward = targetStage.bossInfo.rewardTable;
-        int meat = reward.reward_food.Amount;
-        if (gm.ReturnPlayerIapInfo().ActivedBuffList[(int)GameManager.AdRewardType.MeatBuff]) meat *= 2;
-        GetFoodAmount = meat;
+        GetFoodAmount = CombatRules.MeatPaid(reward.reward_food.Amount, gm.MeatBuffActive());
         GetGemAmount = reward.reward_Dia.Amount;
         StageClearPanel.RequireComponent<StageClearPanelCtrl>().Default(true, GetFoodAmount, GetGemAmount);
     }

@@ -115,7 +115,7 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     {
         var stat = thisStat!;
         Lv = TargetLv;
-        fixedPrice = Mathx.RoundToInt(stat.DefaultPrice * (stat.PriceVariable * (TargetLv + 1)));
+        fixedPrice = CombatRules.StatPrice(stat.DefaultPrice, stat.PriceVariable, TargetLv);
         if (Lv >= stat.MaxUpgradeLv)
         {
             LvText.text = MaxText;

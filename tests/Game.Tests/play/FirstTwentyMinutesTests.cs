@@ -1,4 +1,5 @@
 using Stripeclaw.Game.Tests.Battle;
+using Stripeclaw.Playthrough;
 using Xunit.Abstractions;
 
 namespace Stripeclaw.Game.Tests.Play;

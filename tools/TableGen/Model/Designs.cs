@@ -1,3 +1,5 @@
+using Stripeclaw.Game;
+
 namespace Stripeclaw.TableGen.Model;
 
 /// <summary>One row of the Stat table.</summary>
@@ -16,10 +18,10 @@ public sealed record StatDesign(
     int MaxLv)
 {
     /// <summary>The stat's value at a level: a stat without a positive step reads 0, as in the game.</summary>
-    public float Value(int level) => Variable > 0f ? Variable * level + DefaultValue : 0f;
+    public float Value(int level) => CombatRules.StatGrows(Variable) ? CombatRules.StatValue(DefaultValue, Variable, level) : 0f;
 
     /// <summary>Meat price of the level after <paramref name="level"/>, in the game's single-precision order.</summary>
-    public int Price(int level) => (int)MathF.Round(DefaultPrice * (PriceVariable * (level + 1)), MidpointRounding.ToEven);
+    public int Price(int level) => CombatRules.StatPrice(DefaultPrice, PriceVariable, level);
 }
 
 /// <summary>One row of the Item table.</summary>
@@ -55,7 +57,7 @@ public sealed record SkillDesign(
     int Targets)
 {
     /// <summary>Gem price of the upgrade from 0-based level <paramref name="level"/>.</summary>
-    public int UpgradePrice(int level) => (int)MathF.Round(PriceVariable * Price * (level + 1) + Price, MidpointRounding.ToEven);
+    public int UpgradePrice(int level) => CombatRules.SkillUpgradePrice(PriceVariable, Price, level);
 }
 
 /// <summary>One row of the Enemy table: a normal enemy and its boss.</summary>

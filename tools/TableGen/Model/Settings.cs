@@ -1,3 +1,5 @@
+using Stripeclaw.Game;
+
 namespace Stripeclaw.TableGen.Model;
 
 /// <summary>
@@ -7,25 +9,19 @@ namespace Stripeclaw.TableGen.Model;
 public static class Settings
 {
     // Loading-scene settings the tables assume.
-    public const int MaximumItemIndex = 6;
-    public const int SkillMaxLv = 9;
-    public const float DiaDropPersentage = 10f;
+    public const int MaximumItemIndex = LoadingSceneSettings.ItemClassesPerType;
+    public const int SkillMaxLv = LoadingSceneSettings.HighestSkillLevel;
+    public const float DiaDropPersentage = LoadingSceneSettings.GemDropPercent;
 
     // Fixed rules of the game.
     public const int ItemsPerType = 20;
     public const int ItemRows = 60;
     public const int StatRows = 30;
-    public const float DropFoodPickupFactor = 2.5f;
-    public const float SkillLevelDamage = 0.8f;
-    public const float BurnTickFactor = 2f;
-    public const int BurnTicks = 5;
-    public const float LightningBoltFactor = 0.25f;
-    public const float BaseJumpCoolTime = 5f;
     public const float FreezeSecondsHunt = 5f;
     public const float FreezeSecondsBoss = 2f;
     public const float FreezeSlowdownPerSecond = 4f;
     public const int NewGameDiaCount = 8;
-    public const int DiaRefillCount = 3;
+    public const int DiaRefillCount = GameManager.GemAllowanceRefill;
     // The allowance is checked every 20 s and refilled 10 s after a check finds it spent.
     public const float DiaRefillSeconds = 30f;
 }

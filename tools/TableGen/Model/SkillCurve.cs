@@ -1,3 +1,5 @@
+using Stripeclaw.Game;
+
 namespace Stripeclaw.TableGen.Model;
 
 /// <summary>
@@ -60,7 +62,7 @@ public static class SkillCurve
         {
             Design d = Designs[n];
             float worth = BaseWorth * MathF.Pow(WorthGrowth, n) * (d.Type == SkillType.ICE ? IceWorthShare : 1f);
-            float factor = (worth * d.CoolTime - ElementExtra(d.Type, d.Hits)) / d.Hits - Settings.SkillLevelDamage;
+            float factor = (worth * d.CoolTime - ElementExtra(d.Type, d.Hits)) / d.Hits - CombatRules.SkillLevelDamage;
             float mana = d.CoolTime * (BaseManaPerSecond + ManaPerSecondGrowth * n);
             rows.Add(new SkillDesign(n, d.Name, d.Type, d.Placement, d.Distance, Whole(mana), d.CoolTime,
                 MathF.Max(MinimumFactor, Tenth(factor)), d.Campaign, d.Stage, d.Price, UpgradeSlope,
@@ -73,8 +75,8 @@ public static class SkillCurve
     /// <summary>Damage a cast adds on one enemy beyond its hits, in units of attack.</summary>
     public static float ElementExtra(SkillType type, int hits) => type switch
     {
-        SkillType.FIRE => Settings.BurnTicks * Settings.BurnTickFactor,
-        SkillType.LIGHTTING => hits * Settings.LightningBoltFactor * LightningStrikeTargets,
+        SkillType.FIRE => CombatRules.BurnTicks * CombatRules.FireDoteAttackFactor,
+        SkillType.LIGHTTING => hits * CombatRules.LightningBoltAttackFactor * LightningStrikeTargets,
         _ => 0f,
     };
 

@@ -36,8 +36,7 @@ public static class BossFight
 
     private static Foe MakeFoe(Tiger tiger, float hp, float damage, float speed, float biteSeconds)
     {
-        // A bite takes at least 1 health whatever the reduction.
-        float bite = Math.Max(1f, damage * tiger.DamageTaken);
+        float bite = tiger.Bite(damage);
         float freeze = speed / Settings.FreezeSlowdownPerSecond + Settings.FreezeSecondsBoss;
         return new Foe { Hp = hp, DamagePerSecond = bite / biteSeconds, FreezeSeconds = freeze };
     }

@@ -1,3 +1,4 @@
+using Stripeclaw.Game;
 using Stripeclaw.TableGen.Model;
 
 namespace Stripeclaw.TableGen.Simulation;
@@ -20,7 +21,7 @@ public static class HuntModel
         EnemyDesign a = tiger.Balance.Enemies[stage.HuntMob];
         EnemyDesign b = tiger.Balance.Enemies[stage.SubMob];
         float avgHp = (a.Hp + b.Hp) / 2f;
-        float avgBite = (Math.Max(1f, a.Damage * tiger.DamageTaken) + Math.Max(1f, b.Damage * tiger.DamageTaken)) / 2f;
+        float avgBite = (tiger.Bite(a.Damage) + tiger.Bite(b.Damage)) / 2f;
         float avgFood = (a.DropFood + b.DropFood) / 2f;
         float avgSpeed = (a.Speed + b.Speed) / 2f;
 
@@ -48,7 +49,7 @@ public static class HuntModel
         float itemShare = stage.LootPercent / 100f;
         float gemsPerSecond = Math.Min(killsPerSecond * Settings.DiaDropPersentage / 100f, Settings.DiaRefillCount / Settings.DiaRefillSeconds);
         float gemShare = gemsPerSecond / killsPerSecond;
-        float meatPerKill = avgFood * (1f + Settings.DropFoodPickupFactor * (1f - itemShare - gemShare));
+        float meatPerKill = avgFood * (1f + CombatRules.DropFoodPickupFactor * (1f - itemShare - gemShare));
 
         float taken = engaged * avgBite / Assumptions.EnemyBiteSeconds * (1f - frozenShare);
         float heal = tiger.HpRegen + tiger.LifeSteal * damageRate;

@@ -311,8 +311,8 @@ public sealed class Progression
         EnemyDesign boss = t.Balance.Enemies[stage.BossUnit];
         EnemyDesign minion = t.Balance.Enemies[stage.HuntMob];
         int minionsBiting = Math.Min(stage.MinionCount, Assumptions.MaxAttackers - 1);
-        double incoming = (Math.Max(1f, boss.BossDamage * t.DamageTaken) / Assumptions.BossBiteSeconds
-            + minionsBiting * Math.Max(1f, minion.Damage * t.DamageTaken) / Assumptions.EnemyBiteSeconds);
+        double incoming = (t.Bite(boss.BossDamage) / Assumptions.BossBiteSeconds
+            + minionsBiting * t.Bite(minion.Damage) / Assumptions.EnemyBiteSeconds);
 
         double output = t.AttackRate * t.AttackDamage;
         float[] casts = t.SustainedCastRates();

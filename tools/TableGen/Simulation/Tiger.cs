@@ -1,10 +1,11 @@
+using Stripeclaw.Game;
 using Stripeclaw.TableGen.Model;
 
 namespace Stripeclaw.TableGen.Simulation;
 
 /// <summary>
 /// The player's tiger at one moment: stat levels, equipped item classes and skills, with the
-/// derived combat values computed the way the game computes them.
+/// derived combat values from the game's own <see cref="CombatRules"/>.
 /// </summary>
 public sealed class Tiger
 {
@@ -37,34 +38,34 @@ public sealed class Tiger
 
     public float I(ItemType type) => ItemCurve.Multipliers[ItemClass[(int)type]];
 
-    public float Atk => S(StatKind.ATK) * I(ItemType.ATK);
-    public float MaxHp => S(StatKind.Hp) * I(ItemType.HP);
+    public float Atk => CombatRules.Buffed(S(StatKind.ATK), I(ItemType.ATK), false, 1f);
+    public float MaxHp => CombatRules.Buffed(S(StatKind.Hp), I(ItemType.HP), false, 1f);
     public float HpRegen => S(StatKind.HpRecovery);
     public float MaxMana => S(StatKind.Energy);
     public float ManaRegen => S(StatKind.EnergyRecovery);
     public float AttackRate => S(StatKind.ATKSpd) / Assumptions.TigerAttackSeconds;
-    public float SlashShare => Math.Min(S(StatKind.SlashPersentage), 100f) / 100f;
-    public float SlashDamage => S(StatKind.ATK) * (S(StatKind.SlashDamage) / 100f + 1f) * I(ItemType.ATK);
-    public float DamageTaken => 1f - S(StatKind.DamageReduce) / 100f;
+    public float SlashDamage => CombatRules.SlashDamage(S(StatKind.ATK), S(StatKind.SlashDamage), I(ItemType.ATK));
+    /// <summary>What an enemy's bite of <paramref name="damage"/> takes from the tiger.</summary>
+    public float Bite(float damage) => CombatRules.DamageTaken(damage, S(StatKind.DamageReduce));
     public float LifeSteal => Math.Max(S(StatKind.LifeStealValue), 0f) / 100f;
-    public float ChaseSpeed => S(StatKind.MovSpeed) * Assumptions.DashFactor * Assumptions.ChaseFactor;
+    public float ChaseSpeed => CombatRules.DashSpeed(S(StatKind.MovSpeed)) * Assumptions.ChaseFactor;
 
     /// <summary>Average worth of a hit after the critical roll.</summary>
-    public float CritMultiplier => 1f + Math.Clamp(S(StatKind.CRITrate), 0f, 100f) / 100f * (S(StatKind.CRITDamge) / 100f);
+    public float CritMultiplier => CombatRules.ExpectedCriticalFactor(S(StatKind.CRITrate), S(StatKind.CRITDamge));
 
     /// <summary>Average damage of one attack: a bite or, at the slash chance, a slash.</summary>
-    public float AttackDamage => ((1f - SlashShare) * Atk + SlashShare * SlashDamage) * CritMultiplier;
+    public float AttackDamage => CombatRules.ExpectedAttackDamage(Atk, SlashDamage,
+        CombatRules.SlashPercent(S(StatKind.SlashPersentage)), S(StatKind.CRITrate), S(StatKind.CRITDamge));
 
-    public float SkillHit(SkillDesign skill) =>
-        Atk * (skill.Variable + (SkillLv[skill.Index] + 1) * Settings.SkillLevelDamage) * I(ItemType.SkillDamage) * CritMultiplier;
+    /// <summary>One hit of a fired skill before the critical roll, as the game deals it.</summary>
+    public float SkillHitBeforeCritical(SkillDesign skill) =>
+        CombatRules.SkillDamageWithItem(I(ItemType.SkillDamage), CombatRules.SkillDamage(Atk, skill.Variable, SkillLv[skill.Index]));
 
-    public float SkillCoolTime(SkillDesign skill)
-    {
-        float c = skill.CoolTime * (S(StatKind.SkillCoolTimeReduce) / -100f + 1f);
-        return c <= 0f ? 0.1f : c;
-    }
+    public float SkillHit(SkillDesign skill) => SkillHitBeforeCritical(skill) * CritMultiplier;
 
-    public float SkillMana(SkillDesign skill) => skill.Mana * (1f - S(StatKind.SkillManaReduce) / 100f);
+    public float SkillCoolTime(SkillDesign skill) => CombatRules.SkillCoolTime(skill.CoolTime, S(StatKind.SkillCoolTimeReduce));
+
+    public float SkillMana(SkillDesign skill) => CombatRules.SkillMana(skill.Mana, S(StatKind.SkillManaReduce));
 
     /// <summary>Damage one cast deals to each enemy it reaches, with the element's own extra.</summary>
     public float SkillCastDamagePerTarget(SkillDesign skill)

@@ -128,22 +128,20 @@ public sealed class StageManager : Component, IUnitStage
     /// <summary>A draw of 1…1000 against the critical rate in tenths of a percent.</summary>
     public bool ReturnCriticalCheck()
     {
-        float rate = StatValue(StatData.StatKind.CRITrate);
-        int r = Random.Range(1, 1001);
-        return r <= Mathx.RoundToInt(rate * 10f);
+        int r = Random.Range(1, CombatRules.CriticalDrawRange + 1);
+        return CombatRules.CriticalHit(StatValue(StatData.StatKind.CRITrate), r);
     }
 
     public int ReturnTargetDamage(float OriginDamage, bool isCri)
     {
-        float damage = isCri ? OriginDamage * (StatValue(StatData.StatKind.CRITDamge) / 100f + 1f) : OriginDamage;
+        float damage = isCri ? CombatRules.CriticalDamage(OriginDamage, StatValue(StatData.StatKind.CRITDamge)) : OriginDamage;
         return Mathx.RoundToInt(damage);
     }
 
     public void LifeStealCtrl(int damage)
     {
         if (damage <= 0) return;
-        float heal = StatValue(StatData.StatKind.LifeStealValue) / 100f * damage;
-        if (heal < 0f) heal = 0f;
+        float heal = CombatRules.LifeStealHeal(damage, StatValue(StatData.StatKind.LifeStealValue));
         playerUnitCtrl?.TigerHpCtrlFromOutScripts(heal);
     }
 
@@ -170,9 +168,7 @@ public sealed class StageManager : Component, IUnitStage
     public void EnemyAttackPlayer(Body? targetBody, float _damage)
     {
         if (!StageScene.Exists(targetBody)) return;
-        int reduced = Mathx.RoundToInt((1f - StatValue(StatData.StatKind.DamageReduce) / 100f) * _damage);
-        int final = reduced < 1 ? 1 : reduced;
-        targetBody!.UnitHit_NormalAttack(-final);
+        targetBody!.UnitHit_NormalAttack(-CombatRules.DamageTaken(_damage, StatValue(StatData.StatKind.DamageReduce)));
     }
 
     /// <summary>One tick of burning.</summary>
@@ -202,8 +198,7 @@ public sealed class StageManager : Component, IUnitStage
 
     public void EnemyDropFood(int UnitIndex, Vector3 enemyDiePos)
     {
-        int meat = gm.NormalEnemyDataList[UnitIndex].DropFood;
-        if (gm.player.info.iapInfo.ActivedBuffList[(int)GameManager.AdRewardType.MeatBuff]) meat *= 2;
+        int meat = CombatRules.MeatPaid(gm.NormalEnemyDataList[UnitIndex].DropFood, gm.MeatBuffActive());
         gm.PlayerGetFood(meat);
         EnemyLootDrop(enemyDiePos, meat);
     }

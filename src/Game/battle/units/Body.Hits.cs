@@ -10,7 +10,6 @@ public sealed partial class Body
     const float FreezeSlowRate = 4f;
     const float FreezeHold = 5f, BossFreezeHold = 2f;
     const float BurnTickInterval = 0.5f;
-    const int BurnTicks = 5;
     /// <summary>The last part of the death during which a boss-stage corpse has already been counted.</summary>
     const float DeathTail = 0.5f;
 
@@ -124,7 +123,7 @@ public sealed partial class Body
                 _sinceTick = 0f;
                 b.stageLink?.SubDamage_FireDote(b);
             }
-            if (_ticks >= BurnTicks)
+            if (_ticks >= CombatRules.BurnTicks)
             {
                 b.UnitHitBurnExit();
                 return false;

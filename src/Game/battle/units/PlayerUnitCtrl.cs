@@ -299,7 +299,7 @@ public sealed class PlayerUnitCtrl : Component
 
     /// <summary>The mana a skill costs after the mana-reduction stat.</summary>
     public float ReturnFxiedManavalue(float NeedMana) =>
-        NeedMana * (1f - StatValue(StatData.StatKind.SkillManaReduce) / 100f);
+        CombatRules.SkillMana(NeedMana, StatValue(StatData.StatKind.SkillManaReduce));
 
     /// <summary>Where the skill goes: none unless the tiger holds a target and an enemy is within the skill's reach.</summary>
     public GameObject? TargetChecker(SkillData skill)

@@ -222,8 +222,8 @@ public sealed class TigerAi : UnitBehaviour
     public void AttackIndexChange()
     {
         float chance = playerUnitCtrl?.SlashPersentage() ?? 0f;
-        int roll = Random.Range(1, 101);
-        body.AttackIndex = chance >= roll ? SlashIndex : Random.Range(0, 2);
+        int roll = Random.Range(1, CombatRules.SlashDrawRange + 1);
+        body.AttackIndex = CombatRules.SlashRoll(chance, roll) ? SlashIndex : Random.Range(0, 2);
     }
 
     public void BiteAttack() => Strike(false);

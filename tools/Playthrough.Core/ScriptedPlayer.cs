@@ -1,51 +1,92 @@
 using System.Numerics;
 using Stripeclaw.Engine;
-using Stripeclaw.Game.Tests.Ui;
+using Stripeclaw.Game;
 using static Stripeclaw.Game.UIManager;
 
-namespace Stripeclaw.Game.Tests.Play;
+namespace Stripeclaw.Playthrough;
 
 /// <summary>
 /// A player who only presses what a person can press (panel buttons, slots, buttons, loot on the
 /// field, the boss button) through the event system, and reads only what the screen shows. Its
 /// policy, in a few lines:
-/// - keep every equipped skill casting; tap loot on the field;
+/// - keep every equipped skill casting; tap loot on the field; switch on every buff that is free;
 /// - every half minute of a hunt go shopping: buy the stat level with the best value per meat
 ///   until nothing is affordable, buy every unlocked skill the gems cover, keep the three skill
 ///   slots filled with the strongest owned skills, merge items whenever two match and wear the
 ///   best of each type, then upgrade the strongest equipped skill with the gems left;
-/// - challenge the boss after two minutes of hunting on a stage, or three after a lost fight;
+/// - challenge a stage's boss after a minute of hunting there; after a lost fight, again after a
+///   minute when the boss's bar was nearly empty, else after three;
 /// - after a defeat sent it back a stage, farm there for two minutes, then take the map's go button
 ///   to the furthest open stage.
+/// It keeps a record of each stage it clears (<see cref="stages"/>).
 /// </summary>
 public sealed class ScriptedPlayer
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>Hunting before the first challenge of a stage, and before a new try after a loss.</summary>
+    public const float FirstChallengeSeconds = 60f, RetrySeconds = 60f, LongRetrySeconds = 180f;
+    /// <summary>A lost fight with the boss's bar below this share counts as lost by a small margin.</summary>
+    public const float CloseMargin = 0.35f;
+    public const float ShoppingInterval = 30f, FarmSeconds = 120f;
+
     readonly World _world;
-    readonly Finger _finger;
+    readonly Pointer _finger;
+    readonly GameManager _gm;
+    UIManager? _ui;
+    Scene? _uiScene;
 
     // what the player did, for the report
     public int statLevelsBought, skillsBought, skillUpgrades, skillEquips, merges, itemEquips;
-    public int bossFightsWon, bossFightsLost, lootTaps, defeats, mapGoes;
+    public int bossFightsWon, bossFightsLost, lootTaps, defeats, mapGoes, buffsTaken;
     public int meatSpent, gemsSpent;
     /// <summary>What happened when, in game-time order ("12:30 boss fight on stage 2").</summary>
     public readonly List<string> timeline = new();
 
     void Note(string what) => timeline.Add($"{(int)_seconds / 60:D2}:{(int)_seconds % 60:D2} {what}");
 
-    float _seconds, _nextShopping, _stageSince, _bossWait = 120f;
+    float _seconds, _nextShopping, _stageSince, _bossWait = FirstChallengeSeconds;
     int _stageSeen = -1, _bossFightStage;
     bool _wasBoss;
+    float _bossBarSeen = 1f;
+
+    // the record of the stage being worked on
+    public readonly List<StageRecord> stages = new();
+    float _huntSeconds, _clearedAt;
+    int _lostHere, _meatAtStart, _meatEarnedAtClear;
 
     public ScriptedPlayer(World world)
     {
         _world = world;
-        _finger = new Finger(world);
+        _finger = new Pointer(world);
+        _gm = world.FindObjectOfType<GameManager>(includeInactive: true)
+              ?? throw new InvalidOperationException("no game manager: boot the game first");
+        _meatAtStart = _gm.ReturnPlayerFood();
     }
 
-    GameManager gm => _world.FindObjectOfType<GameManager>()!;
-    UIManager? ui => _world.FindObjectOfType<UIManager>();
+    /// <summary>Game time played, presses included.</summary>
+    public float seconds => _seconds;
+    /// <summary>Game seconds spent hunting (not in boss fights) since the last stage clear.</summary>
+    public float huntSecondsOnStage => _huntSeconds;
+    public int bossFightsLostOnStage => _lostHere;
+    /// <summary>Meat earned so far (what is held plus what was spent, less the starting purse).</summary>
+    public int meatEarned => _gm.ReturnPlayerFood() + meatSpent - _meatAtStart;
+
+    GameManager gm => _gm;
+
+    UIManager? ui
+    {
+        get
+        {
+            var scene = _world.Scenes.activeScene;
+            if (!ReferenceEquals(scene, _uiScene) || _ui == null)
+            {
+                _ui = _world.FindObjectOfType<UIManager>();
+                _uiScene = scene;
+            }
+            return _ui;
+        }
+    }
 
     /// <summary>Plays for <paramref name="seconds"/> of game time.</summary>
     public void Play(float seconds)
@@ -69,23 +110,62 @@ public sealed class ScriptedPlayer
     {
         _world.Step(Frame);
         _seconds += Frame;
+        if (!_wasBoss) _huntSeconds += Frame;
     }
 
     /// <summary>Presses, counted as game time passes: each press takes its two frames.</summary>
     void Tap(GameObject target)
     {
+        EnsureNotInterrupted(target);
         _finger.Tap(target);
         _seconds += 2 * Frame;
+    }
+
+    void Hold(GameObject target, float seconds)
+    {
+        EnsureNotInterrupted(target);
+        _finger.Hold(target, seconds);
+        _seconds += seconds;
+    }
+
+    /// <summary>The battle goes on while the player is in the menus: when the tiger falls or the
+    /// scene changes under an errand, the errand ends there, as a person's would.</summary>
+    sealed class ErrandInterrupted : Exception;
+
+    Scene? _errandScene;
+
+    void EnsureNotInterrupted(GameObject target)
+    {
+        if (Pressable(target)) return;
+        var u = ui;
+        if (!ReferenceEquals(_world.Scenes.activeScene, _errandScene) || u == null
+            || u.DeathLock.gameObject.activeSelf || u.StageClearPanel.activeSelf || u.UnlockPanel.activeSelf)
+            throw new ErrandInterrupted();
     }
 
     void Tap(Component target) => Tap(target.gameObject);
 
     bool Pressable(GameObject target) => target.activeInHierarchy && _finger.CanPress(target);
 
+    bool Pressable(Component target) => Pressable(target.gameObject);
+
     void Act()
     {
+        _errandScene = _world.Scenes.activeScene;
+        try
+        {
+            ActOnce();
+        }
+        catch (ErrandInterrupted)
+        {
+            Note("an errand was cut short by the battle");
+        }
+    }
+
+    void ActOnce()
+    {
         var u = ui;
-        if (u == null || !Battle.BattleBoot.InBattle(_world)) return;
+        if (u == null || !HeadlessGame.InBattle(_world)) return;
         TrackStage(u);
 
         if (u.DeathLock.gameObject.activeSelf) return;
@@ -93,7 +173,12 @@ public sealed class ScriptedPlayer
         {
             if (u.StageClear_VictoryContinueButton.gameObject.activeInHierarchy)
             {
-                bossFightsWon++;
+                // a press cut short shows the panel again: the clear is counted once
+                if (stages.Count == 0 || stages[^1].StageIndex != gm.CurrentStageIndex)
+                {
+                    bossFightsWon++;
+                    RecordClear();
+                }
                 Note($"boss of stage {gm.CurrentStageIndex + 1} beaten; meat {gm.ReturnPlayerFood()}, gems {gm.ReturnPlayerGem()}");
                 Tap(u.StageClear_VictoryContinueButton);
             }
@@ -108,18 +193,24 @@ public sealed class ScriptedPlayer
 
         KeepSkillsCasting(u);
         TapLoot();
-        if (gm.BossStage) return;
+        if (gm.BossStage)
+        {
+            _bossBarSeen = u.BossProcessBar.fillAmount;
+            return;
+        }
+        if (SwitchOnFreeBuffs(u)) return;
 
         if (_seconds >= _nextShopping)
         {
-            _nextShopping = _seconds + 30f;
+            _nextShopping = _seconds + ShoppingInterval;
             Shop(u);
             return;
         }
         if (FarmedEnough() && GoToFurthestStage(u)) return;
         if (_seconds - _stageSince >= _bossWait && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
         {
-            _bossWait = 120f;
+            _bossWait = FirstChallengeSeconds;
+            _bossBarSeen = 1f;
             Note($"challenges the boss of stage {gm.ReturnPlayerSelectStage() + 1} with {gm.player.info.PlayerStats.Sum(p => p.StatLv)} stat levels");
             Tap(u.BossButton);
         }
@@ -132,10 +223,13 @@ public sealed class ScriptedPlayer
         if (!_wasBoss && boss) _bossFightStage = gm.CurrentStageIndex;
         if (_wasBoss && !boss && !gm.ReturnPlayerStageClear_StageIndex(_bossFightStage))
         {
-            // back on a hunt and the fight's stage is not cleared: the fight was lost; hunt longer first
+            // back on a hunt and the fight's stage is not cleared: the fight was lost; a close fight
+            // is tried again soon, a clear defeat after longer hunting
             bossFightsLost++;
-            Note($"boss of stage {_bossFightStage + 1} lost");
-            _bossWait = 180f;
+            _lostHere++;
+            bool close = _bossBarSeen < CloseMargin;
+            Note($"boss of stage {_bossFightStage + 1} lost with {_bossBarSeen:P0} of its health left");
+            _bossWait = close ? RetrySeconds : LongRetrySeconds;
         }
         if (stage != _stageSeen)
         {
@@ -143,7 +237,7 @@ public sealed class ScriptedPlayer
             Note($"now on stage {stage + 1}");
             _stageSeen = stage;
             _stageSince = _seconds;
-            _bossWait = 120f;
+            _bossWait = FirstChallengeSeconds;
         }
         else if (_wasBoss != boss && !boss) _stageSince = _seconds;
         _wasBoss = boss;
@@ -152,7 +246,46 @@ public sealed class ScriptedPlayer
     bool FarmedEnough()
     {
         var stages = gm.player.info.stageData;
-        return stages.SelectStageIndex < stages.MaxStageIndex && _seconds - _stageSince >= 120f;
+        return stages.SelectStageIndex < stages.MaxStageIndex && _seconds - _stageSince >= FarmSeconds;
+    }
+
+    void RecordClear()
+    {
+        var info = gm.player.info;
+        int owned = 0;
+        foreach (var skill in info.SkillList) if (skill.SkillPurchase) owned++;
+        var equipped = info.playerItem.EquipItemIndexList;
+        int earned = meatEarned;
+        float minutes = _huntSeconds / 60f;
+        stages.Add(new StageRecord(
+            gm.CurrentStageIndex, StageRecord.LabelOf(gm, gm.CurrentStageIndex), _huntSeconds, _seconds, _seconds - _clearedAt,
+            _lostHere, info.PlayerStats.Sum(p => p.StatLv),
+            [equipped[0] % ItemData.TypeStride, equipped[1] % ItemData.TypeStride, equipped[2] % ItemData.TypeStride],
+            owned, minutes > 0f ? (earned - _meatEarnedAtClear) / minutes : 0f));
+        _meatEarnedAtClear = earned;
+        _huntSeconds = 0f;
+        _clearedAt = _seconds;
+        _lostHere = 0;
+    }
+
+    /// <summary>Opens the buff strip when a buff is off and presses every request button it shows.</summary>
+    bool SwitchOnFreeBuffs(UIManager u)
+    {
+        if (u.PanelComParent.activeSelf || u.AdDetailBuffPanel.activeSelf) return false;
+        bool anyOff = false;
+        var overlays = u.adBuffPanelCtrl.SlotListInActived;
+        for (int i = 0; i < overlays.Count; i++) anyOff |= overlays[i].activeSelf;
+        if (!anyOff || !Pressable(u.AdBuffPanel)) return false;
+        Tap(u.AdBuffPanel);
+        if (!u.AdDetailBuffPanel.activeSelf) return false;
+        foreach (var button in u.AdBuffButtonList)
+        {
+            if (!Pressable(button.gameObject)) continue;
+            Tap(button);
+            buffsTaken++;
+        }
+        Tap(u.AdDetailCloseButton);
+        return true;
     }
 
     // ---------------------------------------------------------------- battle
@@ -252,8 +385,7 @@ public sealed class ScriptedPlayer
             // several levels of the same stat are bought by holding the slot
             if (gm.PlayerMeatWealthCheck(best.fixedPrice * 4))
             {
-                _finger.Hold(best.gameObject, 0.6f);
-                _seconds += 0.6f;
+                Hold(best.gameObject, 0.6f);
             }
             else Tap(best);
             statLevelsBought += Math.Max(0, best.Lv - levelBefore);
@@ -326,8 +458,7 @@ public sealed class ScriptedPlayer
                 int before = gm.ReturnPlayerItem(slot.ItemIndex).Count;
                 if (before >= 4)
                 {
-                    _finger.Hold(slot.gameObject, 1f);
-                    _seconds += 1f;
+                    Hold(slot.gameObject, 1f);
                 }
                 else Tap(slot);
                 merges += (before - gm.ReturnPlayerItem(slot.ItemIndex).Count) / 2;

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text;
+
+namespace Stripeclaw.Playthrough;
+
+/// <summary>
+/// The figures of one or more runs: a Markdown table per seed (per stage: game-minutes of hunting,
+/// boss fights won and lost, stat levels, items, skills, meat per minute), the pace goals checked
+/// on them, a CSV per run that a parent process merges, and the curve as a PNG.
+/// </summary>
+public sealed class PlayReport(PlayOptions options, List<Run> runs, TimeSpan wall)
+{
+    /// <summary>The pace the tables are tuned for.</summary>
+    public const float FirstBossMinMinutes = 2f, FirstBossMaxMinutes = 5f;
+    public const float CampaignOneMinMinutes = 30f, CampaignOneMaxMinutes = 60f;
+    public const float AllCampaignsMinHours = 5f, AllCampaignsMaxHours = 15f;
+    /// <summary>No stage asks more than this many times the slowest of the stages just before it.</summary>
+    public const float StepLimit = 3f;
+    public const int StepWindow = 3;
+    public const int StagesPerCampaign = 10;
+
+    static readonly string[] ItemClassNames = ["E", "D", "C", "B", "A", "S"];
+
+    public void Write()
+    {
+        File.WriteAllText(options.Report, Markdown());
+        if (options.Child || runs.Count == 1)
+        {
+            foreach (Run run in runs) File.WriteAllText(options.Seeds.Count > 1 ? PlayOptions.SeedFile(options.CsvPath, run.Seed) : options.CsvPath, Csv(run));
+        }
+        CurvePlot.Save(options.PlotPath, runs, options.Campaign);
+    }
+
+    public string Markdown()
+    {
+        var sb = new StringBuilder();
+        sb.Append(Inv($"# Playthrough: campaign {options.Campaign}, seeds {string.Join(", ", runs.Select(r => r.Seed))}\n\n"));
+        sb.Append(Inv($"Written by tools/Playthrough in {wall.TotalMinutes:F1} wall-minutes. Hunt min: game-minutes of hunting since the clear before (boss fights not counted; menus and shopping are). "));
+        sb.Append("Stat lv: stat levels in all at the clear; items: equipped class of health/attack/skill item; meat/min: meat earned per hunting minute on the stage.\n\n");
+        sb.Append(Summary()).Append('\n');
+        foreach (Run run in runs)
+        {
+            sb.Append(Inv($"## Seed {run.Seed}\n\n"));
+            if (run.Wall != null) sb.Append("**").Append(run.Wall).Append("**\n\n");
+            sb.Append(Inv($"{Program.Clock(run.GameSeconds)} game time; buffs switched on {run.BuffsTaken}×, map goes {run.MapGoes}, defeats in a hunt {run.Defeats}, "));
+            sb.Append(Inv($"loot taps {run.LootTaps}, merges {run.Merges}, skills bought {run.SkillsBought}, skill upgrades {run.SkillUpgrades}, errors logged {run.ErrorsLogged}.\n\n"));
+            sb.Append("| Stage | Hunt min | Total h:mm | Boss won/lost | Stat lv | Items | Skills | Meat/min |\n|---|---|---|---|---|---|---|---|\n");
+            foreach (StageRecord s in run.Stages)
+            {
+                string items = string.Join('/', s.ItemClasses.Select(c => c >= 0 && c < ItemClassNames.Length ? ItemClassNames[c] : "?"));
+                sb.Append(Inv($"| {s.Label} | {s.HuntMinutes:F1} | {(int)(s.ClearedAtSeconds / 3600f)}:{(int)(s.ClearedAtSeconds / 60f) % 60:D2} | 1/{s.BossFightsLost} | {s.StatLevels} | {items} | {s.SkillsOwned} | {s.MeatPerMinute:N0} |\n"));
+            }
+            sb.Append('\n');
+        }
+        sb.Append("![minutes per stage](").Append(Path.GetFileName(options.PlotPath)).Append(")\n");
+        return sb.ToString();
+    }
+
+    /// <summary>The pace goals, one line each, per seed.</summary>
+    public string Summary()
+    {
+        var sb = new StringBuilder();
+        sb.Append("| Seed | First boss (hunt min) | Campaign 1 (game min) | All three (game h) | Steepest step | Result |\n|---|---|---|---|---|---|\n");
+        foreach (Run run in runs)
+        {
+            var stages = run.Stages;
+            string first = stages.Count > 0 ? Goal(stages[0].HuntMinutes, FirstBossMinMinutes, FirstBossMaxMinutes, "F1") : "—";
+            var endOfOne = stages.Find(s => s.StageIndex == StagesPerCampaign - 1);
+            var endOfThree = stages.Find(s => s.StageIndex == 3 * StagesPerCampaign - 1);
+            string one = endOfOne != null ? Goal(endOfOne.ClearedAtSeconds / 60f, CampaignOneMinMinutes, CampaignOneMaxMinutes, "F0") : "—";
+            string all = endOfThree != null ? Goal(endOfThree.ClearedAtSeconds / 3600f, AllCampaignsMinHours, AllCampaignsMaxHours, "F1") : "—";
+            (float ratio, string at) = SteepestStep(stages);
+            string step = at.Length == 0 ? "—" : Inv($"{ratio:F1}× at {at}{(ratio > StepLimit ? " (over 3×)" : "")}");
+            string result = run.Wall ?? Inv($"{stages.Count} stages cleared");
+            sb.Append(Inv($"| {run.Seed} | {first} | {one} | {all} | {step} | {result} |\n"));
+        }
+        return sb.ToString();
+    }
+
+    static string Goal(float value, float min, float max, string format)
+    {
+        string v = value.ToString(format, CultureInfo.InvariantCulture);
+        return value >= min && value <= max ? v + " ✓" : Inv($"{v} (goal {min:G}–{max:G})");
+    }
+
+    /// <summary>The largest ratio of a stage's hunting time to the slowest of the <see cref="StepWindow"/> stages before it.</summary>
+    public static (float Ratio, string At) SteepestStep(IReadOnlyList<StageRecord> stages)
+    {
+        float worst = 0f;
+        string at = "";
+        for (int i = StepWindow; i < stages.Count; i++)
+        {
+            float before = 0f;
+            for (int j = i - StepWindow; j < i; j++) before = MathF.Max(before, stages[j].HuntMinutes);
+            float ratio = stages[i].HuntMinutes / MathF.Max(before, 0.5f);
+            if (ratio > worst)
+            {
+                worst = ratio;
+                at = stages[i].Label;
+            }
+        }
+        return (worst, at);
+    }
+
+    // ---- the CSV a child writes and its parent reads
+
+    const string CsvHeader = "StageIndex,Label,HuntSeconds,ClearedAtSeconds,StageSeconds,BossFightsLost,StatLevels,HpClass,AtkClass,SkillClass,SkillsOwned,MeatPerMinute";
+
+    public static string Csv(Run run)
+    {
+        var sb = new StringBuilder();
+        sb.Append(Inv($"# seed={run.Seed}\n# gameSeconds={run.GameSeconds:R}\n# errors={run.ErrorsLogged}\n"));
+        sb.Append(Inv($"# counts={run.BuffsTaken},{run.MapGoes},{run.Defeats},{run.LootTaps},{run.Merges},{run.SkillsBought},{run.SkillUpgrades}\n"));
+        if (run.Wall != null) sb.Append("# wall=").Append(run.Wall).Append('\n');
+        sb.Append(CsvHeader).Append('\n');
+        foreach (StageRecord s in run.Stages)
+        {
+            sb.Append(Inv($"{s.StageIndex},{s.Label.Replace(',', ' ')},{s.HuntSeconds:R},{s.ClearedAtSeconds:R},{s.StageSeconds:R},{s.BossFightsLost},{s.StatLevels},"));
+            sb.Append(Inv($"{s.ItemClasses[0]},{s.ItemClasses[1]},{s.ItemClasses[2]},{s.SkillsOwned},{s.MeatPerMinute:R}\n"));
+        }
+        return sb.ToString();
+    }
+
+    public static Run ReadCsv(string path, int seed)
+    {
+        var run = new Run { Seed = seed };
+        foreach (string line in File.ReadAllLines(path))
+        {
+            if (line.StartsWith("# ", StringComparison.Ordinal))
+            {
+                string[] kv = line[2..].Split('=', 2);
+                if (kv.Length != 2) continue;
+                switch (kv[0])
+                {
+                    case "gameSeconds": run.GameSeconds = F(kv[1]); break;
+                    case "errors": run.ErrorsLogged = I(kv[1]); break;
+                    case "wall": run.Wall = kv[1]; break;
+                    case "counts":
+                        int[] c = kv[1].Split(',').Select(I).ToArray();
+                        (run.BuffsTaken, run.MapGoes, run.Defeats, run.LootTaps, run.Merges, run.SkillsBought, run.SkillUpgrades) = (c[0], c[1], c[2], c[3], c[4], c[5], c[6]);
+                        break;
+                }
+                continue;
+            }
+            if (line.Length == 0 || line == CsvHeader) continue;
+            string[] p = line.Split(',');
+            if (p.Length != 12) throw new FormatException($"{path}: a stage line needs 12 cells, not {p.Length}: '{line}'");
+            run.Stages.Add(new StageRecord(I(p[0]), p[1], F(p[2]), F(p[3]), F(p[4]), I(p[5]), I(p[6]), [I(p[7]), I(p[8]), I(p[9])], I(p[10]), F(p[11])));
+        }
+        return run;
+    }
+
+    static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    static int I(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
