@@ -3,23 +3,27 @@ using System.Buffers.Binary;
 namespace Stripeclaw.Engine;
 
 /// <summary>
-/// Records the mix as a 16-bit PCM stereo WAV file. The sound goes to a temporary file beside the
-/// target; <see cref="Close"/> fills in the header sizes and only then moves it into place, so an
-/// interrupted run never leaves a truncated file under the requested name.
+/// Records the mix as a 16-bit PCM stereo WAV file — and, through <see cref="Write(string, ReadOnlySpan{float}, int, int)"/>,
+/// any clip with any number of channels: the game's one WAV writer. The sound goes to a temporary
+/// file beside the target; <see cref="Close"/> fills in the header sizes and only then moves it
+/// into place, so an interrupted run never leaves a truncated file under the requested name.
 /// </summary>
 public sealed class WavFileSink : IAudioSink, IDisposable
 {
     const int HeaderBytes = 44;
 
     public readonly string path;
+    public readonly int channels;
     readonly string _tempPath;
     FileStream? _stream;
     byte[] _buffer = new byte[8192];
     int _sampleRate;
     long _dataBytes;
 
-    public WavFileSink(string path)
+    public WavFileSink(string path, int channels = 2)
     {
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels), channels, "a WAV file needs at least one channel");
+        this.channels = channels;
         this.path = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(this.path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -28,7 +32,14 @@ public sealed class WavFileSink : IAudioSink, IDisposable
         _stream.Write(new byte[HeaderBytes]);
     }
 
-    public long framesWritten => _dataBytes / 4;
+    public long framesWritten => _dataBytes / (2 * channels);
+
+    /// <summary>Writes a whole clip of <paramref name="channels"/> interleaved channels as a WAV file in one go.</summary>
+    public static void Write(string path, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        using var sink = new WavFileSink(path, channels);
+        sink.Write(samples, sampleRate);
+    }
 
     /// <summary>Loudest sample written, as a 16-bit magnitude over full scale (0 … 1).</summary>
     public float peak => _peak / (float)short.MaxValue;
@@ -46,6 +57,7 @@ public sealed class WavFileSink : IAudioSink, IDisposable
 
     public static double Decibels(float level) => level > 0f ? 20 * Math.Log10(level) : double.NegativeInfinity;
 
+    /// <summary>Appends interleaved samples (stereo for the mix; the file's own channel count for a clip).</summary>
     public void Write(ReadOnlySpan<float> interleavedStereo, int sampleRate)
     {
         var stream = _stream ?? throw new ObjectDisposedException(nameof(WavFileSink), $"WAV file {path} is already closed");
@@ -86,10 +98,10 @@ public sealed class WavFileSink : IAudioSink, IDisposable
             "fmt "u8.CopyTo(h[12..]);
             BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
             BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1); // PCM
-            BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 2); // stereo
+            BinaryPrimitives.WriteUInt16LittleEndian(h[22..], (ushort)channels);
             BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)rate);
-            BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)rate * 4);
-            BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 4); // bytes per frame
+            BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(rate * 2 * channels));
+            BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(2 * channels)); // bytes per frame
             BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
             "data"u8.CopyTo(h[36..]);
             BinaryPrimitives.WriteUInt32LittleEndian(h[40..], data);

@@ -43,6 +43,26 @@ public sealed class WavFileSinkTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_clip_of_any_channel_count_is_written_whole_with_its_own_frame_layout(int channels)
+    {
+        string path = Path.Combine(_dir, "clip.wav");
+        var samples = new float[channels * 5];
+        for (int i = 0; i < samples.Length; i++) samples[i] = i / (float)samples.Length;
+        WavFileSink.Write(path, samples, channels, 44100);
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(44 + samples.Length * 2, bytes.Length);
+        Assert.Equal(channels, BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(22)));
+        Assert.Equal(44100u * 2u * (uint)channels, BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(28)));
+        Assert.Equal(2 * channels, BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(32)));
+        Assert.Equal((uint)(samples.Length * 2), BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(40)));
+        Assert.Equal((short)MathF.Round(samples[^1] * short.MaxValue), BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(bytes.Length - 2)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => WavFileSink.Write(path, samples, 0, 44100));
+    }
+
     [Fact]
     public void Reports_the_peak_full_scale_count_and_loudness_of_what_it_wrote()
     {

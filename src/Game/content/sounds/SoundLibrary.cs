@@ -1,3 +1,4 @@
+using Stripeclaw.Engine;
 namespace Stripeclaw.Game.Content;
 
 /// <summary>
@@ -101,6 +102,6 @@ public sealed class SoundLibrary
     public void WriteWavFiles(string folder)
     {
         Directory.CreateDirectory(folder);
-        foreach (var c in All()) WavFile.Write(Path.Combine(folder, c.name + ".wav"), c.samples, c.channels, c.sampleRate);
+        foreach (var c in All()) WavFileSink.Write(Path.Combine(folder, c.name + ".wav"), c.samples, c.channels, c.sampleRate);
     }
 }
