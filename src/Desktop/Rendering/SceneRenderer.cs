@@ -69,6 +69,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public GpuTextureCache textures => _textures;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
+    /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their mesh's).</summary>
+    public long vertices { get; private set; }
+    public long triangles { get; private set; }
     public Matrix4x4 view { get; private set; }
     public Matrix4x4 projection { get; private set; }
 
@@ -85,6 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         drawCalls = 0;
         instances = 0;
+        vertices = triangles = 0;
         var reg = world.Rendering;
         var cam = reg.mainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.09f, 0.11f)));
@@ -225,6 +229,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(gpu, _shader.material, matrices, count);
         drawCalls++;
         instances += count;
+        vertices += (long)mesh.vertices.Length * count;
+        triangles += (long)(mesh.indices.Length / 3) * count;
     }
 
     void DrawShadows(RenderRegistry reg)
