@@ -96,8 +96,8 @@ def main():
                     fps = float(re.findall(r"-> ([\d.]+) fps", y)[-1])
                     add((name, f"yardstick {n}"), {"fps": fps, "ratio": results[(name, f"busy {n}")]["fps"][-1] / fps})
             if a.startup:
-                add((name, "start-up window"), figures(game(build, 2, counts[0])))
-                add((name, "start-up headless"), figures(game(build, 2, counts[0], headless=True)))
+                add((name, "start-up window"), figures(game(build, 6, counts[0])))
+                add((name, "start-up headless"), figures(game(build, 6, counts[0], headless=True)))
         print(f"round {r + 1}/{a.runs} done, load {os.getloadavg()[0]:.2f}", file=sys.stderr)
 
     print(f"{a.runs} alternated rounds; 1-minute load average during the runs: median {statistics.median(loads):.2f} "

@@ -57,11 +57,14 @@ public static class BusyBattle
     }
 
     /// <summary>Adds the benchmark driver to every battle scene of this run.</summary>
-    public static void AddDriverToBattles(World world) =>
+    public static void AddDriverToBattles(World world, int enemyCount = EnemyCount) =>
         world.Scenes.sceneLoaded += scene =>
         {
-            if (scene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal))
-                new GameObject(world, "BusyBattleDriver").AddComponent<BusyBattleDriver>();
+            if (!scene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal)) return;
+            // the hunt draws on two kinds: a crowd above the pools' size needs larger pools
+            var memory = world.FindObjectOfType<MemoryPoolManager>();
+            if (memory != null) memory.unitCapacity = Math.Max(MemoryPoolManager.UnitCapacity, (enemyCount + 1) / 2);
+            new GameObject(world, "BusyBattleDriver").AddComponent<BusyBattleDriver>();
         };
 
     static SkillData? FirstOfElement(GameManager gm, SkillData.SkillType element)
