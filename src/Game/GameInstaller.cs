@@ -25,8 +25,9 @@ public static class GameInstaller
         BattleContent.RegisterScenes(world.Scenes);
         Content.Ui.BattleUiPreview.Register(world.Scenes);
 
-        if (options.busyBattle) BusyBattle.AddDriverToBattles(world);
+        if (options.busyBattle) BusyBattle.AddDriverToBattles(world, options.busyEnemies);
         if (options.acceptConsent) PrivacyManager.RecordConsent(world);
+        ContentWarmup.Start(world);
         world.Scenes.LoadSceneImmediate(FirstScene);
     }
 }

@@ -10,12 +10,13 @@ public sealed class GameOptions
     public const string BossFlag = "--boss";
     public const string BusyBattleFlag = "--busy-battle";
     public const string InfoUrlFlag = "--info-url";
+    public const string BusyEnemiesFlag = "--busy-enemies";
 
     /// <summary>Flags the game reads, with whether each takes a value; the host lets them through.</summary>
     public static readonly (string flag, bool takesValue)[] Flags =
     {
         (AcceptConsentFlag, false), (TableSource.TableUrlFlag, true), (StageFlag, true), (BossFlag, false),
-        (BusyBattleFlag, false), (InfoUrlFlag, true),
+        (BusyBattleFlag, false), (InfoUrlFlag, true), (BusyEnemiesFlag, true),
     };
 
     public bool acceptConsent;
@@ -23,6 +24,8 @@ public sealed class GameOptions
     public int? stage;
     public bool boss;
     public bool busyBattle;
+    /// <summary>Enemies the busy battle keeps on the map (the growth figures are taken at several).</summary>
+    public int busyEnemies = BusyBattle.EnemyCount;
     public string? infoUrl;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -39,6 +42,12 @@ public sealed class GameOptions
                     if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
                         throw new ArgumentException($"{StageFlag} needs a stage number (0 or more)");
                     o.stage = n;
+                    i++;
+                    break;
+                case BusyEnemiesFlag:
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int e) || e < 1)
+                        throw new ArgumentException($"{BusyEnemiesFlag} needs an enemy count (1 or more)");
+                    o.busyEnemies = e;
                     i++;
                     break;
                 case InfoUrlFlag:
@@ -66,6 +75,6 @@ public sealed class GameOptions
         }
         if (boss) gm.BossStage = true;
         if (infoUrl != null) gm.infoPageUrl = infoUrl;
-        if (busyBattle) BusyBattle.Prepare(gm);
+        if (busyBattle) BusyBattle.Prepare(gm, busyEnemies);
     }
 }

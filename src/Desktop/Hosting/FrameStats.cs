@@ -24,7 +24,10 @@ public sealed class FrameStats
     readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public int drawCalls, instances, uiDrawCalls;
-    long _drawCallsTotal, _instancesTotal, _uiDrawCallsTotal;
+    public long vertices, triangles;
+    long _drawCallsTotal, _instancesTotal, _uiDrawCallsTotal, _verticesTotal, _trianglesTotal;
+    /// <summary>Seconds from the process start to the end of the scene's first frame.</summary>
+    double _firstFrameSinceLaunch = -1;
 
     public int frameCount => _count;
 
@@ -42,8 +45,9 @@ public sealed class FrameStats
         _count = _steadyFrames = 0;
         _logicMs = _renderMs = 0;
         _allocatedSteady = _allocatedLogic = 0;
-        _drawCallsTotal = _instancesTotal = _uiDrawCallsTotal = 0;
+        _drawCallsTotal = _instancesTotal = _uiDrawCallsTotal = _verticesTotal = _trianglesTotal = 0;
         _firstFrameTicks = -1;
+        _firstFrameSinceLaunch = -1;
     }
 
     public void BeginFrame()
@@ -93,7 +97,12 @@ public sealed class FrameStats
         _drawCallsTotal += drawCalls;
         _instancesTotal += instances;
         _uiDrawCallsTotal += uiDrawCalls;
+        _verticesTotal += vertices;
+        _trianglesTotal += triangles;
+        if (_count == 1) _firstFrameSinceLaunch = (DateTime.Now - LaunchTime).TotalSeconds;
     }
+
+    static readonly DateTime LaunchTime = Process.GetCurrentProcess().StartTime;
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -118,7 +127,9 @@ public sealed class FrameStats
             sb.Append(c, $"  frame ms after {WarmupFrames} warm-up frames: max {steadyMax:F2}\n");
         }
         sb.Append(c, $"  per frame: logic {_logicMs / _count:F3} ms, render {_renderMs / _count:F3} ms\n");
+        sb.Append(c, $"  first frame of the scene done {_firstFrameSinceLaunch:F3} s after launch\n");
         sb.Append(c, $"  draw calls per frame: 3D {(double)_drawCallsTotal / _count:F1} ({(double)_instancesTotal / _count:F0} instances), UI {(double)_uiDrawCallsTotal / _count:F1}\n");
+        sb.Append(c, $"  submitted per frame: {(double)_verticesTotal / _count:F0} vertices, {(double)_trianglesTotal / _count:F0} triangles\n");
         if (_steadyFrames > 0)
         {
             // pools and lists that grow on first use are done growing by the second half of a run

@@ -111,6 +111,8 @@ public sealed class WindowRunner(GameHost host)
             {
                 stats.drawCalls = renderer.drawCalls;
                 stats.instances = renderer.instances;
+                stats.vertices = renderer.vertices;
+                stats.triangles = renderer.triangles;
                 stats.uiDrawCalls = ui.drawCalls;
             }
             if (last && o.screenshotPath != null) screenshotOk = Capture(o.screenshotPath);

@@ -14,7 +14,9 @@ namespace Stripeclaw.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D content: solid renderers grouped into instanced batches by (mesh,
 /// texture, emission, uv scale) — the colour rides per instance, so one batch is one mesh in many
-/// colours — then the blob shadows as one batch, then transparent renderers back to front.
+/// colours — then the blob shadows as one batch, then batched translucent bodies (frozen units,
+/// see <see cref="Material.batchedTranslucent"/>) the same way, then the other transparent
+/// renderers back to front.
 /// Allocates nothing per frame once the batches have grown.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -55,8 +57,26 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMeshCache _meshes = new();
     readonly GpuTextureCache _textures = new();
     readonly RlTexture _white;
-    readonly Dictionary<BatchKey, Batch> _batchByKey = new();
-    readonly List<Batch> _batches = new();
+    /// <summary>Batches by surface, drawn in the order first met; emptied as they are drawn.</summary>
+    sealed class BatchSet
+    {
+        readonly Dictionary<BatchKey, Batch> _byKey = new();
+        public readonly List<Batch> batches = new();
+
+        public Batch Get(EngineMesh mesh, Material mat)
+        {
+            var key = new BatchKey(mesh.id, mat.texture?.id ?? 0, mat.emission, new Vector2(mat.textureScale));
+            if (!_byKey.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(mesh, mat.texture, mat.emission, key.uvScale);
+                _byKey.Add(key, batch);
+                batches.Add(batch);
+            }
+            return batch;
+        }
+    }
+
+    readonly BatchSet _solids = new(), _translucent = new();
     readonly Batch _shadowBatch;
     readonly EngineMesh _particleQuad = MeshFactory.Quad(1f, 1f);
     readonly Dictionary<int, Batch> _particleAlpha = new(), _particleAdditive = new();
@@ -69,6 +89,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public GpuTextureCache textures => _textures;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
+    /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their mesh's).</summary>
+    public long vertices { get; private set; }
+    public long triangles { get; private set; }
     public Matrix4x4 view { get; private set; }
     public Matrix4x4 projection { get; private set; }
 
@@ -85,6 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         drawCalls = 0;
         instances = 0;
+        vertices = triangles = 0;
         var reg = world.Rendering;
         var cam = reg.mainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.09f, 0.11f)));
@@ -105,8 +129,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Span<Plane> frustum = stackalloc Plane[6];
         cam.CalculateFrustumPlanes(frustum);
         Collect(reg, camPos, frustum);
-        DrawSolids();
+        DrawBatches(_solids);
         DrawShadows(reg);
+        // blended but depth-writing, after the shadows so a shadow shows through the ice above it
+        DrawBatches(_translucent);
         DrawTransparent();
         DrawParticles(world.Particles, cam.transform);
         if (ui != null && interfaceList != null) ui.DrawWorldLayers(interfaceList);
@@ -177,7 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = r.transform.localToWorldMatrix;
             if (!Visible(mesh, world, frustum)) continue;
             var m = InstanceMatrix(world, color);
-            if (mat.transparent || color.a < 0.999f)
+            if ((mat.transparent && !mat.batchedTranslucent) || color.a < 0.999f)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparentCount * 2);
                 ref var item = ref _transparent[_transparentCount++];
@@ -186,14 +212,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 item.matrix = m;
                 continue;
             }
-            var key = new BatchKey(mesh.id, mat.texture?.id ?? 0, mat.emission, new Vector2(mat.textureScale));
-            if (!_batchByKey.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(mesh, mat.texture, mat.emission, key.uvScale);
-                _batchByKey.Add(key, batch);
-                _batches.Add(batch);
-            }
-            batch.Add(m);
+            (mat.transparent ? _translucent : _solids).Get(mesh, mat).Add(m);
         }
     }
 
@@ -208,9 +227,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    void DrawSolids()
+    void DrawBatches(BatchSet set)
     {
-        foreach (var b in _batches)
+        foreach (var b in set.batches)
         {
             if (b.count == 0) continue;
             DrawBatch(b.mesh, b.texture, b.emission, b.uvScale, b.matrices, b.count);
@@ -225,6 +244,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(gpu, _shader.material, matrices, count);
         drawCalls++;
         instances += count;
+        vertices += (long)mesh.vertices.Length * count;
+        triangles += (long)(mesh.indices.Length / 3) * count;
     }
 
     void DrawShadows(RenderRegistry reg)

@@ -11,7 +11,7 @@ public static class BattleContent
     {
         var templates = BattleTemplates.For(world);
         if (SoundManager.InstanceIn(world) == null)
-            world.Instantiate(GameSounds.Generate(templates.skillElements).SoundManagerPrefab());
+            world.Instantiate(ContentWarmup.Sounds(world, templates.skillElements).SoundManagerPrefab());
         BattleTemplates.Apply(gm);
     }
 

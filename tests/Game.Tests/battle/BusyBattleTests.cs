@@ -57,4 +57,35 @@ public class BusyBattleTests(ITestOutputHelper output)
         }
         finally { world.Platform.Dispose(); }
     }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("many")]
+    public void A_busy_enemy_count_that_is_not_a_positive_number_is_refused(string value)
+    {
+        var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(new[] { GameOptions.BusyBattleFlag, GameOptions.BusyEnemiesFlag, value }));
+        Assert.Contains(GameOptions.BusyEnemiesFlag, e.Message);
+    }
+
+    [Fact]
+    public void A_larger_busy_crowd_grows_the_pools_and_stays_on_the_map()
+    {
+        const int crowd = 80;
+        var world = BattleBoot.Boot(7, GameOptions.BusyBattleFlag, GameOptions.BusyEnemiesFlag, crowd.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            var mob = world.FindObjectOfType<MobGenerator>()!;
+            int most = 0;
+            for (int f = 0; f < 60 * 6; f++)
+            {
+                world.Step(Frame);
+                most = Math.Max(most, mob.ReturnSpawnEnemyCount());
+            }
+            Assert.Equal(0, world.Log.errorCount);
+            Assert.Equal(crowd / 2, world.FindObjectOfType<MemoryPoolManager>()!.unitCapacity);
+            Assert.InRange(most, crowd - 6, crowd);
+        }
+        finally { world.Platform.Dispose(); }
+    }
 }

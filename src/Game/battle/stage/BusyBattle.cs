@@ -4,7 +4,7 @@ namespace Stripeclaw.Game;
 
 /// <summary>
 /// The busy battle that frame-time figures are taken on (<c>--busy-battle</c>): a tiger that
-/// cannot lose, three skills of different elements casting on their own, 25 enemies kept on the
+/// cannot lose, three skills of different elements casting on their own, 25 enemies (or <c>--busy-enemies</c>) kept on the
 /// map and the damage-number pool kept full. Changes the run's save in memory like a player who
 /// bought everything would; it is for measuring, not for play.
 /// </summary>
@@ -26,7 +26,7 @@ public static class BusyBattle
         { SkillData.SkillType.ICE, SkillData.SkillType.FIRE, SkillData.SkillType.LIGHTTING };
 
     /// <summary>Runs once the records are built: equips the skills, raises the stats and fills the selected stage.</summary>
-    public static void Prepare(GameManager gm)
+    public static void Prepare(GameManager gm, int enemyCount = EnemyCount)
     {
         var equips = gm.ReturnPlayerEquipSet();
         for (int slot = 0; slot < SlotElements.Length && slot < equips.Count; slot++)
@@ -51,17 +51,20 @@ public static class BusyBattle
         }
 
         var stage = gm.StageList[gm.ReturnPlayerSelectStage()];
-        stage.huntStageInfo.MaxCount = EnemyCount;
+        stage.huntStageInfo.MaxCount = enemyCount;
         stage.huntStageInfo.UnitGenDelay = RefillDelay;
-        stage.bossInfo.MinionCount = EnemyCount - 1;
+        stage.bossInfo.MinionCount = enemyCount - 1;
     }
 
     /// <summary>Adds the benchmark driver to every battle scene of this run.</summary>
-    public static void AddDriverToBattles(World world) =>
+    public static void AddDriverToBattles(World world, int enemyCount = EnemyCount) =>
         world.Scenes.sceneLoaded += scene =>
         {
-            if (scene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal))
-                new GameObject(world, "BusyBattleDriver").AddComponent<BusyBattleDriver>();
+            if (!scene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal)) return;
+            // the hunt draws on two kinds: a crowd above the pools' size needs larger pools
+            var memory = world.FindObjectOfType<MemoryPoolManager>();
+            if (memory != null) memory.unitCapacity = Math.Max(MemoryPoolManager.UnitCapacity, (enemyCount + 1) / 2);
+            new GameObject(world, "BusyBattleDriver").AddComponent<BusyBattleDriver>();
         };
 
     static SkillData? FirstOfElement(GameManager gm, SkillData.SkillType element)

@@ -30,6 +30,8 @@ public sealed class MemoryPoolManager : Component, ITigerPools
     public StageManager stage = null!;
     public MobGenerator? mob;
     public GameObject Pack = null!;
+    /// <summary>Copies per enemy kind; only the busy battle's growth figures raise it.</summary>
+    public int unitCapacity = UnitCapacity;
 
     public readonly List<MemoryPoolTable> UnitPrefabMemoryList = new();
     public readonly List<MemoryPoolTable> SkillPrefabMemoryList = new();
@@ -104,7 +106,7 @@ public sealed class MemoryPoolManager : Component, ITigerPools
     /// <summary>Creates (or re-creates, destroying copies in play) the pool of one enemy kind.</summary>
     public void SetUnitMemoryPoolTable(int TargetUnitIndex)
     {
-        MemoryPoolTableCreate(UnitPrefabMemoryList[TargetUnitIndex], UnitCapacity, Pack.transform);
+        MemoryPoolTableCreate(UnitPrefabMemoryList[TargetUnitIndex], unitCapacity, Pack.transform);
         _unitFootprintKnown[TargetUnitIndex] = false;
     }
 

@@ -55,6 +55,17 @@ public static class IconSet
         for (int i = 0; i < gm.skillConceptList.Count; i++) gm.skillConceptList[i].TargetSprite = Element(i);
     }
 
+    /// <summary>Paints every picture <see cref="Apply"/> hands out, for a worker thread to do ahead.</summary>
+    public static void Warm(IReadOnlyList<int> skillElements)
+    {
+        _ = stats.Value;
+        _ = statIcons.Value;
+        _ = items.Value;
+        _ = maps.Value;
+        _ = elements.Value;
+        for (int i = 0; i < PlayerSkillData.Count; i++) Skill(i, ElementOf(skillElements, i));
+    }
+
     public static int ElementOf(IReadOnlyList<int> skillElements, int skillIndex) =>
         skillIndex < skillElements.Count ? skillElements[skillIndex] & 3 : skillIndex % 4;
 

@@ -57,12 +57,19 @@ public static class MapScenery
         sun.transform.rotation = Mathx.LookRotation(MapLook.SunDirection);
     }
 
-    static GameObject BuildGround(World world, MapLook look)
-    {
-        var (mesh, material) = grounds.GetOrAdd(look.mapName, static (_, l) => (GroundMesh(l), new Material("ground " + l.mapName, Color.white)
+    /// <summary>The map's ground mesh and material, made once per process.</summary>
+    static (Mesh mesh, Material material) Ground(MapLook look) =>
+        grounds.GetOrAdd(look.mapName, static (_, l) => (GroundMesh(l), new Material("ground " + l.mapName, Color.white)
         {
             texture = l.groundTexture(),
         }), look);
+
+    /// <summary>Makes the map's ground ahead (its props come with its <see cref="MapLook"/>).</summary>
+    public static void Warm(MapLook look) => Ground(look);
+
+    static GameObject BuildGround(World world, MapLook look)
+    {
+        var (mesh, material) = Ground(look);
         var ground = new GameObject(world, GroundName);
         ground.transform.position = GroundCentre;
         var r = ground.AddComponent<MeshRenderer>();

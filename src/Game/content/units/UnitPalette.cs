@@ -35,7 +35,7 @@ public sealed class UnitPalette
 
     /// <summary>Icy, see-through and glowing: what a frozen unit wears (the game manager's
     /// <c>FrozenMaterial</c>, handed to the stage as its <c>FrozenMateria</c>).</summary>
-    public readonly Material frozen = new("frozen", new Color(0.55f, 0.85f, 1f, 0.82f)) { emission = 0.55f, transparent = true };
+    public readonly Material frozen = new("frozen", new Color(0.55f, 0.85f, 1f, 0.82f)) { emission = 0.55f, transparent = true, batchedTranslucent = true };
 
     public UnitPalette()
     {
