@@ -52,7 +52,8 @@ public sealed class WindowRunner(GameHost host)
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
         world.Events.textMeasurer = fonts;
         using var uiAtlas = new UiAtlas(fonts.atlas, renderer.textures);
-        var ui = new UiRenderer(fonts, uiAtlas);
+        using var fadedOutline = new FadedOutlineShader();
+        var ui = new UiRenderer(fonts, uiAtlas, fadedOutline);
         using var audio = new AudioOutput(world.Audio);
         _host.StartRecording();
         if (!audio.deviceReady) Console.WriteLine("No sound device: playing silently.");

@@ -14,12 +14,17 @@ namespace Stripeclaw.Desktop.Interface;
 /// pages of <see cref="UiAtlas"/> (every picture of a layer is put on a page before it draws), outlines as
 /// four shifted copies, clip rectangles as scissor boxes. The same code serves world-space canvases
 /// (inside the 3D pass, item space mapped to world) and screen-space ones (mapped to pixels, y flipped
-/// to raylib's y-down). Allocates nothing per frame.
+/// to raylib's y-down). An outlined label that is fading goes through <see cref="FadedOutlineShader"/>
+/// instead, so its letters do not show their own outline through them. Allocates nothing per frame.
 /// </summary>
-public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
+public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutlineShader fadedOutline)
 {
     readonly FontSet _fonts = fonts;
     readonly UiAtlas _atlas = atlas;
+    readonly FadedOutlineShader _fadedOutline = fadedOutline;
+    bool _fadedOn;
+    Vector4 _fadedColor;
+    Vector2 _fadedShift;
     uint _texture;
     bool _clipOn;
     Rect _clip;
@@ -47,6 +52,7 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
             DrawLayer(list, layer, Matrix4x4.Identity, screen: false);
         }
         if (!any) return;
+        UseFadedOutline(false);
         Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
@@ -60,6 +66,7 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
         Rlgl.DisableBackfaceCulling();
         foreach (var layer in list.layers)
             if (layer.kind != UiLayerKind.WorldSpace) DrawLayer(list, layer, flip, screen: true);
+        UseFadedOutline(false);
         Flush();
         SetClip(false, default, list.screenHeight);
         Rlgl.EnableBackfaceCulling();
@@ -75,6 +82,12 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
         {
             if (screen) SetClip(item.hasClip, item.clipRect, list.screenHeight);
             var m = item.localToTarget * post;
+            if (item.hasOutline && item.kind == UiDrawKind.Text && item.color.a < 1f)
+            {
+                DrawFadedOutlined(list, item, m);
+                continue;
+            }
+            UseFadedOutline(false);
             if (item.hasOutline)
             {
                 var d = item.outlineDistance;
@@ -99,6 +112,39 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
         }
         foreach (ref readonly var run in list.RunsOf(item))
             DrawRun(run, m, ColorConvert.ToRaylib(outline ?? run.color));
+    }
+
+    void DrawFadedOutlined(UiDrawList list, in UiDrawItem item, in Matrix4x4 m)
+    {
+        // the outline's own opacity: the draw list has already multiplied the label's fade into it
+        var oc = item.outlineColor;
+        float own = MathF.Min(1f, oc.a / item.color.a);
+        foreach (ref readonly var run in list.RunsOf(item))
+        {
+            // local units to texels of the base-size glyphs, and on to the page's coordinates
+            float texels = FontSet.BaseSize / run.fontSize / UiAtlas.PageSize;
+            var shift = new Vector2(item.outlineDistance.X * texels, item.outlineDistance.Y * texels);
+            UseFadedOutline(true, new Vector4(oc.r, oc.g, oc.b, own), shift);
+            DrawRun(run, m, ColorConvert.ToRaylib(run.color));
+        }
+    }
+
+    void UseFadedOutline(bool on, Vector4 color = default, Vector2 shift = default)
+    {
+        if (on == _fadedOn && (!on || (color == _fadedColor && shift == _fadedShift))) return;
+        // uniforms apply to the whole batch, so what was queued under the old ones goes out first
+        Flush();
+        _fadedOn = on;
+        _fadedColor = color;
+        _fadedShift = shift;
+        if (!on)
+        {
+            Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+            return;
+        }
+        drawCalls++;
+        _fadedOutline.Set(color, shift);
+        Rlgl.SetShader(_fadedOutline.id, _fadedOutline.locs);
     }
 
     void DrawFan(ReadOnlySpan<UiVertex> fan, Sprite? sprite, in Matrix4x4 m, RlColor c)
