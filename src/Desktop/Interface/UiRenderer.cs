@@ -32,7 +32,16 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutline
     /// <summary>Texture changes and scissor changes of the last frame: the batches raylib sent.</summary>
     public int drawCalls { get; private set; }
 
-    public void BeginFrame() => drawCalls = 0;
+    int _originX, _originY;
+
+    /// <param name="originX">Left edge of the game's picture in the window (scissor boxes are window pixels).</param>
+    /// <param name="originY">Top edge of the picture in the window.</param>
+    public void BeginFrame(int originX = 0, int originY = 0)
+    {
+        drawCalls = 0;
+        _originX = originX;
+        _originY = originY;
+    }
 
     /// <summary>World-space canvases (health bars, damage numbers): call inside the 3D pass. They
     /// stay readable over the scene rather than being hidden by the units they float above.</summary>
@@ -260,6 +269,6 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutline
         int x = (int)MathF.Floor(clip.x), y = (int)MathF.Floor(screenHeight - (clip.y + clip.height));
         int w = (int)MathF.Ceiling(clip.x + clip.width) - x, h = (int)MathF.Ceiling(screenHeight - clip.y) - y;
         // raylib's BeginScissorMode takes a y-down top edge and converts it for GL
-        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        Raylib.BeginScissorMode(x + _originX, y + _originY, Math.Max(0, w), Math.Max(0, h));
     }
 }
