@@ -125,7 +125,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             world.Input.SetPointer(fit.WindowToScreen(mouse), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f);
 
             stats?.BeginLogic();
-            world.Step(dt);
+            world.StepDrawable(dt);
             stats?.EndLogic();
             audio.Feed();
 
