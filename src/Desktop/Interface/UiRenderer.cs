@@ -131,8 +131,11 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutline
         foreach (ref readonly var run in list.RunsOf(item))
         {
             // local units to texels of the base-size glyphs, and on to the page's coordinates
-            float texels = FontSet.BaseSize / run.fontSize / UiAtlas.PageSize;
-            var shift = new Vector2(item.outlineDistance.X * texels, item.outlineDistance.Y * texels);
+            float texels = FontSet.BaseSize / run.fontSize;
+            // the glyph quad reaches only its padding beyond the letter: an outline wider than that would be cut
+            const float reach = FontSet.Padding, page = 1f / UiAtlas.PageSize;
+            var shift = new Vector2(MathF.Min(MathF.Abs(item.outlineDistance.X) * texels, reach) * page,
+                MathF.Min(MathF.Abs(item.outlineDistance.Y) * texels, reach) * page);
             UseFadedOutline(true, new Vector4(oc.r, oc.g, oc.b, own), shift);
             DrawRun(run, m, ColorConvert.ToRaylib(run.color));
         }
