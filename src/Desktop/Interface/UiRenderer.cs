@@ -91,7 +91,9 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutline
         {
             if (screen) SetClip(item.hasClip, item.clipRect, list.screenHeight);
             var m = item.localToTarget * post;
-            if (item.hasOutline && item.kind == UiDrawKind.Text && item.color.a < 1f)
+            // an opaque one looks the same either way: while the shader is on it stays on, so a
+            // panel of numbers at all stages of their fade goes out in one batch
+            if (item.hasOutline && item.kind == UiDrawKind.Text && (item.color.a < 1f || _fadedOn))
             {
                 DrawFadedOutlined(list, item, m);
                 continue;
