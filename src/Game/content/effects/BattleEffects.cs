@@ -108,13 +108,13 @@ public static class BattleEffects
         return go;
     }
 
-    /// <summary>The health bar: a dark rounded background on the root and the red fill as its first
-    /// child, tall enough (7 px at 450 wide) to read at 120/255 opacity over grass and snow.</summary>
+    /// <summary>The health bar: a dark background on the root and the red fill as its first child,
+    /// tall enough (7 px at 450 wide) to read at 120/255 opacity over grass and snow.</summary>
     public static Prefab HpBar() => new("Hp Bar", w =>
     {
         var root = UiNode(w, "HpBar", 124f, 24f);
         var back = root.AddComponent<Image>();
-        back.sprite = GameIcons.Bar;
+        // plain rectangles: a rounded picture squeezed to a few pixels blurs the fill's end
         back.color = Color.black.WithAlpha(0f);
         back.raycastTarget = false;
         var fill = new GameObject(w, "Fill", rectTransform: true);
@@ -125,7 +125,6 @@ public static class BattleEffects
         frt.offsetMin = new Vector2(3f, 3f);
         frt.offsetMax = new Vector2(-3f, -3f);
         var image = fill.AddComponent<Image>();
-        image.sprite = GameIcons.Bar;
         image.type = Image.Type.Filled;
         image.fillMethod = Image.FillMethod.Horizontal;
         image.fillOrigin = (int)Image.OriginHorizontal.Left;
@@ -157,9 +156,11 @@ public static class BattleEffects
         var root = UiNode(w, "DamageText", 280f, 84f);
         Label(root, 64);
         var c = root.AddComponent<DamageTextCtrl>();
+        // fading from the first frame, half-transparent yellow over grass reads as olive: the fade
+        // runs slower than the life, so a number is still two-thirds opaque halfway up
         c.DeleatTime = 0.9f;
         c.UpSpeed = 2f;
-        c.FadeSpeed = 220f;
+        c.FadeSpeed = 180f;
         return root;
     });
 
@@ -185,7 +186,7 @@ public static class BattleEffects
         var c = root.AddComponent<LootTextCtrl>();
         c.DeleatTime = 1.1f;
         c.UpSpeed = 1.6f;
-        c.FadeSpeed = 200f;
+        c.FadeSpeed = 170f;
         return root;
     });
 }
