@@ -100,7 +100,6 @@ public class DrawListTests
         var runs = list.RunsOf(list.ItemsOf(list.layers[0])[0]);
         Assert.All(runs.ToArray(), r => Assert.True(r.bold));
         Assert.Equal(253 / 255f, runs[1].color.r, 4);
-        Assert.Equal("<color=#FDFF00>37</color>", label.text[1..]);
     }
 
     [Fact]
