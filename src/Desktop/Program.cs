@@ -49,7 +49,7 @@ public static class Program
             var signals = host.CatchTerminationSignals();
             try
             {
-                return options.headless ? host.RunHeadless() : new WindowRunner(host).Run();
+                return options.headless ? host.RunHeadless() : new WindowRunner(host, GameInstaller.WindowIcon).Run();
             }
             finally
             {

@@ -9,6 +9,9 @@ public static class GameInstaller
 {
     public const string FirstScene = ConsentScene.Name;
 
+    /// <summary>The window's icon: the tiger's face of the HUD portrait.</summary>
+    public static Texture2D WindowIcon() => Content.Ui.UiArt.TigerFace().texture;
+
     public static void Install(World world, string[] args)
     {
         var options = GameOptions.Parse(args);

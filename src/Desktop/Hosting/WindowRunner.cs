@@ -5,16 +5,24 @@ using Stripeclaw.Desktop.Audio;
 using Stripeclaw.Desktop.Interface;
 using Stripeclaw.Desktop.Rendering;
 using Stripeclaw.Desktop.Fonts;
+using Stripeclaw.Engine;
 
 namespace Stripeclaw.Desktop.Hosting;
 
 /// <summary>The windowed loop: input → World.Step(real frame time) → audio → 3D pass → interface
 /// → screenshot → present. Closing the window, SIGTERM or the run limit end it; the quit callbacks
-/// run before the window closes.</summary>
-public sealed class WindowRunner(GameHost host)
+/// run before the window closes. The game is drawn in the window's <see cref="PortraitFit"/>, with
+/// black bars beside it; the window's size and the full-screen choice are kept in the preferences.</summary>
+public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = null)
 {
     const string Title = "Stripeclaw";
+    public const string WidthPreference = "WindowWidth", HeightPreference = "WindowHeight", FullScreenPreference = "WindowFullScreen";
+    const int MinWidth = 240, MinHeight = 400;
     readonly GameHost _host = host;
+    readonly Func<Engine.Texture2D>? _icon = icon;
+    bool _fullScreen;
+    int _windowedWidth, _windowedHeight;
+    Vector2 _windowedPosition;
 
     public int Run()
     {
@@ -27,7 +35,14 @@ public sealed class WindowRunner(GameHost host)
         if (!o.bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(o.width, o.height, Title);
+        var prefs = _host.world.Platform.Prefs;
+        int width = o.width, height = o.height;
+        if (!o.sizeGiven && prefs.HasKey(WidthPreference) && prefs.HasKey(HeightPreference))
+        {
+            width = Math.Max(MinWidth, prefs.GetInt(WidthPreference, o.width));
+            height = Math.Max(MinHeight, prefs.GetInt(HeightPreference, o.height));
+        }
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         try
         {
@@ -44,21 +59,27 @@ public sealed class WindowRunner(GameHost host)
         var o = _host.options;
         var world = _host.world;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(240, 400);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (!o.sizeGiven) FitToMonitor();
+        SetIcon();
+        var prefs = world.Platform.Prefs;
+        // a size given on the command line is a windowed size: it overrides the stored choice
+        if (!o.sizeGiven && prefs.GetInt(FullScreenPreference, 0) == 1) SetFullScreen(true);
         Raylib.SetTargetFPS(o.bench ? 0 : 60);
 
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
         world.Events.textMeasurer = fonts;
         using var uiAtlas = new UiAtlas(fonts.atlas, renderer.textures);
-        var ui = new UiRenderer(fonts, uiAtlas);
+        using var fadedOutline = new FadedOutlineShader();
+        var ui = new UiRenderer(fonts, uiAtlas, fadedOutline);
         using var audio = new AudioOutput(world.Audio, quiet: !o.verbose);
         _host.StartRecording();
         if (!audio.deviceReady) Console.WriteLine(AudioOutput.NoDeviceLine);
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        world.Screen.SetSize(w, h);
+        var fit = PortraitFit.For(w, h);
+        world.Screen.SetSize(fit.width, fit.height);
         _host.LoadFirstScene(firstScene);
 
         var stats = o.bench ? new FrameStats(world) : null;
@@ -74,7 +95,12 @@ public sealed class WindowRunner(GameHost host)
             // raylib's first frame time is the start-up gap, not a frame
             float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                SetFullScreen(!_fullScreen);
+                prefs.SetInt(FullScreenPreference, _fullScreen ? 1 : 0);
+                prefs.Save();
+            }
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressKey(Engine.KeyCode.Escape);
 
@@ -82,18 +108,24 @@ public sealed class WindowRunner(GameHost host)
             if (nw != w || nh != h)
             {
                 w = nw; h = nh;
-                world.Screen.SetSize(w, h);
+                fit = PortraitFit.For(w, h);
+                world.Screen.SetSize(fit.width, fit.height);
+                if (!_fullScreen)
+                {
+                    prefs.SetInt(WidthPreference, w);
+                    prefs.SetInt(HeightPreference, h);
+                }
             }
             ApplyScreenRequests(ref appliedTargetFps, o.bench);
 
             var mouse = Raylib.GetMousePosition();
-            world.Input.SetPointerPresent(Raylib.IsCursorOnScreen());
+            world.Input.SetPointerPresent(Raylib.IsCursorOnScreen() && fit.Contains(mouse));
             // before the first motion event the position is a guess: no press, so no phantom drag
             bool held = frame > 0 && Raylib.IsMouseButtonDown(MouseButton.Left);
-            world.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f);
+            world.Input.SetPointer(fit.WindowToScreen(mouse), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f);
 
             stats?.BeginLogic();
-            world.Step(dt);
+            world.StepDrawable(dt);
             stats?.EndLogic();
             audio.Feed();
 
@@ -104,9 +136,12 @@ public sealed class WindowRunner(GameHost host)
             stats?.BeginRender();
             var interfaceList = world.Events.BuildDrawList();
             Raylib.BeginDrawing();
-            ui.BeginFrame();
+            bool boxed = fit.width != w || fit.height != h;
+            if (boxed) BeginFit(fit, h);
+            ui.BeginFrame(fit.x, fit.y);
             renderer.Draw(world, ui, interfaceList);
             ui.DrawScreenLayers(interfaceList);
+            if (boxed) EndFit(fit, w, h);
             if (stats != null)
             {
                 stats.drawCalls = renderer.drawCalls;
@@ -123,10 +158,87 @@ public sealed class WindowRunner(GameHost host)
             if (last) break;
         }
 
+        if (prefs.isDirty) prefs.Save();
         _host.Finish();
         if (stats != null)
             Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", window: true));
         return screenshotOk ? 0 : 1;
+    }
+
+    /// <summary>Draws into the fit's part of the window from here on, in its own pixels.</summary>
+    static void BeginFit(PortraitFit fit, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // GL counts viewport rows from the bottom
+        Rlgl.Viewport(fit.x, windowHeight - fit.y - fit.height, fit.width, fit.height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, fit.width, fit.height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Back to the whole window, and the bars beside the fit painted over whatever the
+    /// scene's clear left there.</summary>
+    static void EndFit(PortraitFit fit, int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, windowWidth, windowHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var bar = new Raylib_cs.Color(8, 8, 10, 255);
+        if (fit.x > 0) Raylib.DrawRectangle(0, 0, fit.x, windowHeight, bar);
+        int right = fit.x + fit.width;
+        if (right < windowWidth) Raylib.DrawRectangle(right, 0, windowWidth - right, windowHeight, bar);
+        if (fit.y > 0) Raylib.DrawRectangle(0, 0, windowWidth, fit.y, bar);
+        int bottom = fit.y + fit.height;
+        if (bottom < windowHeight) Raylib.DrawRectangle(0, bottom, windowWidth, windowHeight - bottom, bar);
+    }
+
+    /// <summary>Full screen as a borderless window over the whole monitor, and back to the window's
+    /// own size and place: raylib's own toggle does not come back from it on every X server.</summary>
+    void SetFullScreen(bool on)
+    {
+        if (on == _fullScreen) return;
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (on)
+        {
+            if (mw <= 0 || mh <= 0) return;
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            _windowedPosition = Raylib.GetWindowPosition();
+            var mp = Raylib.GetMonitorPosition(m);
+            Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
+            Raylib.SetWindowPosition((int)mp.X, (int)mp.Y);
+            Raylib.SetWindowSize(mw, mh);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+        }
+        _fullScreen = on;
+    }
+
+    /// <summary>The window's icon, from the game's own picture (RGBA rows from the top, as raylib takes them).</summary>
+    unsafe void SetIcon()
+    {
+        if (_icon?.Invoke() is not { } texture) return;
+        fixed (byte* data = texture.pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data, Width = texture.width, Height = texture.height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // GLFW copies the pixels before this returns
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     static void FitToMonitor()

@@ -14,12 +14,17 @@ namespace Stripeclaw.Desktop.Interface;
 /// pages of <see cref="UiAtlas"/> (every picture of a layer is put on a page before it draws), outlines as
 /// four shifted copies, clip rectangles as scissor boxes. The same code serves world-space canvases
 /// (inside the 3D pass, item space mapped to world) and screen-space ones (mapped to pixels, y flipped
-/// to raylib's y-down). Allocates nothing per frame.
+/// to raylib's y-down). An outlined label that is fading goes through <see cref="FadedOutlineShader"/>
+/// instead, so its letters do not show their own outline through them. Allocates nothing per frame.
 /// </summary>
-public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
+public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutlineShader fadedOutline)
 {
     readonly FontSet _fonts = fonts;
     readonly UiAtlas _atlas = atlas;
+    readonly FadedOutlineShader _fadedOutline = fadedOutline;
+    bool _fadedOn;
+    Vector4 _fadedColor;
+    Vector2 _fadedShift;
     uint _texture;
     bool _clipOn;
     Rect _clip;
@@ -27,7 +32,16 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
     /// <summary>Texture changes and scissor changes of the last frame: the batches raylib sent.</summary>
     public int drawCalls { get; private set; }
 
-    public void BeginFrame() => drawCalls = 0;
+    int _originX, _originY;
+
+    /// <param name="originX">Left edge of the game's picture in the window (scissor boxes are window pixels).</param>
+    /// <param name="originY">Top edge of the picture in the window.</param>
+    public void BeginFrame(int originX = 0, int originY = 0)
+    {
+        drawCalls = 0;
+        _originX = originX;
+        _originY = originY;
+    }
 
     /// <summary>World-space canvases (health bars, damage numbers): call inside the 3D pass. They
     /// stay readable over the scene rather than being hidden by the units they float above.</summary>
@@ -47,6 +61,7 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
             DrawLayer(list, layer, Matrix4x4.Identity, screen: false);
         }
         if (!any) return;
+        UseFadedOutline(false);
         Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
@@ -60,6 +75,7 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
         Rlgl.DisableBackfaceCulling();
         foreach (var layer in list.layers)
             if (layer.kind != UiLayerKind.WorldSpace) DrawLayer(list, layer, flip, screen: true);
+        UseFadedOutline(false);
         Flush();
         SetClip(false, default, list.screenHeight);
         Rlgl.EnableBackfaceCulling();
@@ -75,6 +91,14 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
         {
             if (screen) SetClip(item.hasClip, item.clipRect, list.screenHeight);
             var m = item.localToTarget * post;
+            // an opaque one looks the same either way: while the shader is on it stays on, so a
+            // panel of numbers at all stages of their fade goes out in one batch
+            if (item.hasOutline && item.kind == UiDrawKind.Text && (item.color.a < 1f || _fadedOn))
+            {
+                DrawFadedOutlined(list, item, m);
+                continue;
+            }
+            UseFadedOutline(false);
             if (item.hasOutline)
             {
                 var d = item.outlineDistance;
@@ -99,6 +123,42 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
         }
         foreach (ref readonly var run in list.RunsOf(item))
             DrawRun(run, m, ColorConvert.ToRaylib(outline ?? run.color));
+    }
+
+    void DrawFadedOutlined(UiDrawList list, in UiDrawItem item, in Matrix4x4 m)
+    {
+        // the outline's own opacity: the draw list has already multiplied the label's fade into it
+        var oc = item.outlineColor;
+        float own = MathF.Min(1f, oc.a / item.color.a);
+        foreach (ref readonly var run in list.RunsOf(item))
+        {
+            // local units to texels of the base-size glyphs, and on to the page's coordinates
+            float texels = FontSet.BaseSize / run.fontSize;
+            // the glyph quad reaches only its padding beyond the letter: an outline wider than that would be cut
+            const float reach = FontSet.Padding, page = 1f / UiAtlas.PageSize;
+            var shift = new Vector2(MathF.Min(MathF.Abs(item.outlineDistance.X) * texels, reach) * page,
+                MathF.Min(MathF.Abs(item.outlineDistance.Y) * texels, reach) * page);
+            UseFadedOutline(true, new Vector4(oc.r, oc.g, oc.b, own), shift);
+            DrawRun(run, m, ColorConvert.ToRaylib(run.color));
+        }
+    }
+
+    void UseFadedOutline(bool on, Vector4 color = default, Vector2 shift = default)
+    {
+        if (on == _fadedOn && (!on || (color == _fadedColor && shift == _fadedShift))) return;
+        // uniforms apply to the whole batch, so what was queued under the old ones goes out first
+        Flush();
+        _fadedOn = on;
+        _fadedColor = color;
+        _fadedShift = shift;
+        if (!on)
+        {
+            Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+            return;
+        }
+        drawCalls++;
+        _fadedOutline.Set(color, shift);
+        Rlgl.SetShader(_fadedOutline.id, _fadedOutline.locs);
     }
 
     void DrawFan(ReadOnlySpan<UiVertex> fan, Sprite? sprite, in Matrix4x4 m, RlColor c)
@@ -214,6 +274,6 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas)
         int x = (int)MathF.Floor(clip.x), y = (int)MathF.Floor(screenHeight - (clip.y + clip.height));
         int w = (int)MathF.Ceiling(clip.x + clip.width) - x, h = (int)MathF.Ceiling(screenHeight - clip.y) - y;
         // raylib's BeginScissorMode takes a y-down top edge and converts it for GL
-        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        Raylib.BeginScissorMode(x + _originX, y + _originY, Math.Max(0, w), Math.Max(0, h));
     }
 }

@@ -28,7 +28,9 @@ namespace Stripeclaw.Engine;
 ///  10. destroyed objects are removed (OnDisable, OnDestroy);
 ///  11. the audio mixer advances by the frame's real time (unless the host feeds a device);
 ///  12. a pending scene change is carried out.
-/// Components in each pass run in the order in which they were enabled.
+/// Components in each pass run in the order in which they were enabled. A host that draws steps
+/// with <see cref="World.StepDrawable"/>: a frame that ends in a scene change is followed at once
+/// by the new scene's first frame, so nothing is drawn of a scene that has not started.
 /// </summary>
 public abstract class Component
 {

@@ -32,6 +32,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects awoken.</summary>
     public event Action<Scene>? sceneLoaded;
 
+    /// <summary>Scenes loaded since the world began; a change tells a frame that ended in a load.</summary>
+    public int loadCount { get; private set; }
+
     internal SceneManager(World world)
     {
         _world = world;
@@ -105,6 +108,7 @@ public sealed class SceneManager
         try { build(_world); }
         finally { _world.EndBuild(); }
         scene.isLoaded = true;
+        loadCount++;
         sceneLoaded?.Invoke(scene);
     }
 }

@@ -61,6 +61,24 @@ public sealed partial class World
         finally { inFrame = false; }
     }
 
+    /// <summary>
+    /// One frame for a host that draws after it. A frame that ends by loading a scene leaves that
+    /// scene built but not started (no Start, no Update: a HUD reading "0/0", no tiger yet), so
+    /// the new scene's first frame runs at once, of the same length, and the picture drawn next is
+    /// that finished frame. A scene that loads another from its first frame is followed the same way.
+    /// </summary>
+    public void StepDrawable(float realDeltaTime)
+    {
+        const int MaxChainedLoads = 4;
+        int loads = Scenes.loadCount;
+        Step(realDeltaTime);
+        for (int i = 0; i < MaxChainedLoads && Scenes.loadCount != loads; i++)
+        {
+            loads = Scenes.loadCount;
+            Step(realDeltaTime);
+        }
+    }
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool inFrame { get; private set; }
 

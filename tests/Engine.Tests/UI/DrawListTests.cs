@@ -85,6 +85,24 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_bold_label_draws_every_run_bold_and_keeps_its_markup_colours()
+    {
+        var ui = new UiFixture(400, 300);
+        var label = ui.Box("Label", 10, 10, 200, 20).AddComponent<Text>();
+        label.text = "+<color=#FDFF00>37</color>";
+        ui.Frame();
+        var plain = ui.world.Events.BuildDrawList();
+        Assert.All(plain.RunsOf(plain.ItemsOf(plain.layers[0])[0]).ToArray(), r => Assert.False(r.bold));
+
+        label.bold = true;
+        ui.Frame();
+        var list = ui.world.Events.BuildDrawList();
+        var runs = list.RunsOf(list.ItemsOf(list.layers[0])[0]);
+        Assert.All(runs.ToArray(), r => Assert.True(r.bold));
+        Assert.Equal(253 / 255f, runs[1].color.r, 4);
+    }
+
+    [Fact]
     public void A_mask_clips_its_children_and_leaves_out_what_is_scrolled_away()
     {
         var ui = new UiFixture(400, 300);

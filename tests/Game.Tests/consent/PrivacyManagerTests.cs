@@ -56,6 +56,22 @@ public sealed class PrivacyManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_scroll_hint_goes_once_the_notice_is_read_to_its_end()
+    {
+        var pm = Open();
+        var hint = world.Require("Canvas/Hint");
+        ScrollTo(pm, 704f);
+        world.Step(1 / 60f);
+        Assert.True(hint.activeInHierarchy);
+
+        ScrollTo(pm, 705f);
+        world.Step(1 / 60f);
+        Assert.False(hint.activeInHierarchy);
+        ScrollTo(pm, 0f);
+        Assert.False(hint.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_authored_notice_scrolls_past_the_mark_but_not_far_beyond()
     {
         var pm = Open();

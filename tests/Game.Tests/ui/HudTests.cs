@@ -23,6 +23,35 @@ public class HudTests
     }
 
     [Fact]
+    public void A_countdown_is_drawn_over_the_blocked_overlay_and_the_cooldown_fill()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load(setUp: true);
+        var button = ui.SkillButtonList[0];
+        button.SkillButtonDefault(u.gm.SkillDataList[0], false, false, 0);
+        button.SkillCoolTimeCtrl(2.46f, 10f);
+        button.UpdateSkillState(false, false, false); // short of mana, cooling down, no target
+        u.Step();
+
+        var list = u.world.Events.BuildDrawList();
+        int Index(GameObject source)
+        {
+            int n = 0;
+            foreach (var layer in list.layers)
+                foreach (ref readonly var item in list.ItemsOf(layer))
+                {
+                    if (item.source == source) return n;
+                    n++;
+                }
+            return -1;
+        }
+        int mana = Index(button.ManaObject), fill = Index(button.CoolTimeObject), time = Index(button.CoolTimeText.gameObject);
+        Assert.True(mana >= 0 && fill >= 0 && time >= 0, $"drawn: mana {mana}, fill {fill}, time {time}");
+        Assert.True(time > mana && time > fill, $"the countdown (item {time}) must come after the overlays ({mana}, {fill})");
+        Assert.Equal("7.5", button.CoolTimeText.text);
+    }
+
+    [Fact]
     public void Health_that_goes_back_and_forth_makes_no_new_label_texts()
     {
         using var u = new UiWorld();

@@ -58,6 +58,25 @@ public class StageClearTests
     }
 
     [Fact]
+    public void The_taken_mark_sits_beside_the_triple_reward_label_not_over_its_last_letter()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load(0, boss: true);
+        ui.StageClearPanelCtrl(Stage(u, 100, 5));
+        u.Step();
+        u.finger.Tap(ui.StageClear_AdRewardButton);
+
+        var check = ui.StageClear_AdRewardButton.transform.Require("Check");
+        Assert.True(check.gameObject.activeInHierarchy);
+        var label = ui.StageClear_AdRewardButton.transform.Require("Text").gameObject.GetComponent<Text>()!;
+        var labelRect = label.rectTransform.GetWorldRect();
+        var checkRect = ((RectTransform)check).GetWorldRect();
+        Assert.True(labelRect.xMax <= checkRect.xMin, $"label ends at {labelRect.xMax}, the check starts at {checkRect.xMin}");
+        // the words fit the room left to them, so centred they end before the check too
+        Assert.True(label.textWidth * label.rectTransform.lossyScale.X <= labelRect.width);
+    }
+
+    [Fact]
     public void The_victory_layout_shows_both_rewards_and_hides_the_defeat_layout()
     {
         using var u = new UiWorld();

@@ -43,6 +43,10 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The whole label in the bold weight, markup or not (a floating number reads better thick).</summary>
+    public bool bold { get => _bold; set { if (_bold != value) { _bold = value; _parseDirty = true; Invalidate(); } } }
+    bool _bold;
+
     public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Invalidate(); } } }
     public TextAnchor alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Invalidate(); } } }
     public bool richText { get => _richText; set { if (_richText != value) { _richText = value; _parseDirty = true; Invalidate(); } } }
@@ -131,6 +135,8 @@ public sealed class Text : Graphic
         _spans.Clear();
         if (_richText) RichText.Parse(_text, _spans);
         else if (_text.Length > 0) _spans.Add(new TextSpan(0, _text.Length, false, Color.white, 1f, 0f, false));
+        if (_bold)
+            for (int i = 0; i < _spans.Count; i++) _spans[i] = _spans[i] with { bold = true };
         _parseDirty = false;
     }
 

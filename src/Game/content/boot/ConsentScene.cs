@@ -74,6 +74,7 @@ public static class ConsentScene
         agree.colors = colors;
         var hint = BootUi.Label(canvas, "Hint", "Scroll to the end of the notice to continue", 40, new Color(1f, 0.92f, 0.85f));
         Place(hint.rectTransform, 0.185f, 0.215f);
+        hint.gameObject.AddComponent<ConsentHint>();
 
         var cover = BootUi.Panel(canvas, "PlayerSetContent", Vector2.Zero, Vector2.One, new Color(0.09f, 0.07f, 0.10f));
         BootUi.Label(cover.gameObject, "Text", "STRIPECLAW", 120, Accent);

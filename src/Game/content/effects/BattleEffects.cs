@@ -108,12 +108,13 @@ public static class BattleEffects
         return go;
     }
 
-    /// <summary>The health bar: a dark rounded background on the root and the red fill as its first child.</summary>
+    /// <summary>The health bar: a dark background on the root and the red fill as its first child,
+    /// tall enough (7 px at 450 wide) to read at 120/255 opacity over grass and snow.</summary>
     public static Prefab HpBar() => new("Hp Bar", w =>
     {
-        var root = UiNode(w, "HpBar", 92f, 13f);
+        var root = UiNode(w, "HpBar", 124f, 24f);
         var back = root.AddComponent<Image>();
-        back.sprite = GameIcons.Bar;
+        // plain rectangles: a rounded picture squeezed to a few pixels blurs the fill's end
         back.color = Color.black.WithAlpha(0f);
         back.raycastTarget = false;
         var fill = new GameObject(w, "Fill", rectTransform: true);
@@ -121,10 +122,9 @@ public static class BattleEffects
         var frt = (RectTransform)fill.transform;
         frt.anchorMin = Vector2.Zero;
         frt.anchorMax = Vector2.One;
-        frt.offsetMin = new Vector2(2f, 2f);
-        frt.offsetMax = new Vector2(-2f, -2f);
+        frt.offsetMin = new Vector2(3f, 3f);
+        frt.offsetMax = new Vector2(-3f, -3f);
         var image = fill.AddComponent<Image>();
-        image.sprite = GameIcons.Bar;
         image.type = Image.Type.Filled;
         image.fillMethod = Image.FillMethod.Horizontal;
         image.fillOrigin = (int)Image.OriginHorizontal.Left;
@@ -134,45 +134,49 @@ public static class BattleEffects
         return root;
     });
 
+    /// <summary>A bold label with a dark outline: floating numbers pass over grass, snow and fire.</summary>
     static Text Label(GameObject go, int fontSize)
     {
         var t = go.AddComponent<Text>();
         t.fontSize = fontSize;
+        t.bold = true;
         t.alignment = TextAnchor.MiddleCenter;
         t.richText = true;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
         t.raycastTarget = false;
         var o = go.AddComponent<Outline>();
         o.effectColor = new Color(0.1f, 0.06f, 0.02f, 0.85f);
-        o.effectDistance = new Vector2(2f, -2f);
+        o.effectDistance = new Vector2(3f, -3f);
         return t;
     }
 
     /// <summary>The damage number: a bold outlined label whose colour markup the code sets.</summary>
     public static Prefab DamageText() => new("Damage Text", w =>
     {
-        var root = UiNode(w, "DamageText", 220f, 64f);
-        Label(root, 44);
+        var root = UiNode(w, "DamageText", 280f, 84f);
+        Label(root, 64);
         var c = root.AddComponent<DamageTextCtrl>();
+        // fading from the first frame, half-transparent yellow over grass reads as olive: the fade
+        // runs slower than the life, so a number is still two-thirds opaque halfway up
         c.DeleatTime = 0.9f;
         c.UpSpeed = 2f;
-        c.FadeSpeed = 300f;
+        c.FadeSpeed = 180f;
         return root;
     });
 
     /// <summary>The loot text: "+amount" with the loot's icon ("gem", "meat" or "item") left of it.</summary>
     public static Prefab LootText() => new("Loot Text", w =>
     {
-        var root = UiNode(w, "LootText", 200f, 60f);
-        Label(root, 40);
+        var root = UiNode(w, "LootText", 240f, 72f);
+        Label(root, 54);
         foreach (var (name, sprite) in new[] { ("gem", (Sprite?)GameIcons.GemIcon), ("meat", GameIcons.MeatIcon), ("item", null) })
         {
             var icon = new GameObject(w, name, rectTransform: true);
             icon.transform.SetParent(root.transform, false);
             var rt = (RectTransform)icon.transform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.sizeDelta = new Vector2(54f, 54f);
-            rt.anchoredPosition = new Vector2(-82f, 0f);
+            rt.sizeDelta = new Vector2(66f, 66f);
+            rt.anchoredPosition = new Vector2(-96f, 0f);
             var image = icon.AddComponent<Image>();
             image.sprite = sprite;
             image.preserveAspect = true;
@@ -182,7 +186,7 @@ public static class BattleEffects
         var c = root.AddComponent<LootTextCtrl>();
         c.DeleatTime = 1.1f;
         c.UpSpeed = 1.6f;
-        c.FadeSpeed = 240f;
+        c.FadeSpeed = 170f;
         return root;
     });
 }

@@ -222,15 +222,6 @@ public static class GameIcons
         return p.ToSprite("gem");
     });
 
-    static readonly Lazy<Sprite> bar = new(() =>
-    {
-        var p = new IconPainter(32);
-        p.Fill(Box(0f, 0f, 0.98f, 0.7f, 0.6f), Color.white);
-        return p.ToSprite("bar");
-    });
-
     public static Sprite MeatIcon => meat.Value;
     public static Sprite GemIcon => gem.Value;
-    /// <summary>A white rounded bar for health bars (tinted by code).</summary>
-    public static Sprite Bar => bar.Value;
 }

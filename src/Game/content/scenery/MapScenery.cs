@@ -35,6 +35,7 @@ public static class MapScenery
         ApplyAtmosphere(world, look);
         var ground = BuildGround(world, look);
         var root = new GameObject(world, SceneryRootName);
+        root.AddComponent<SceneryFade>();
         var rng = new RandomSource(look.seed);
         var placed = new List<(Vector2 p, float r)>();
         PlaceObstacles(world, root.transform, look, rng, placed);

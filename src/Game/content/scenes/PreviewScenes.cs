@@ -9,7 +9,9 @@ namespace Stripeclaw.Game.Content;
 ///   "preview-world-battle-forest" (and the other two, "-boss" for a boss fight): a real battle on
 ///   the map's first stage with a stand-in game manager, three skills of the map's elements
 ///   equipped and the camera following the tiger;
-///   "preview-world-skill-N": such a battle where skill N is cast every three seconds.
+///   "preview-world-skill-N": such a battle where skill N is cast every three seconds;
+///   "preview-world-tree": the forest battle with the tiger held just past a tree, which fades;
+///   "preview-world-tree-unfaded" the same with the fading switched off.
 /// </summary>
 public static class PreviewScenes
 {
@@ -28,6 +30,12 @@ public static class PreviewScenes
             scenes.Register(Prefix + "battle-" + mapNames[i], w => Battle(w, look, campaign, boss: false));
             scenes.Register(Prefix + "battle-" + mapNames[i] + "-boss", w => Battle(w, look, campaign, boss: true));
         }
+        foreach (bool fade in new[] { true, false })
+            scenes.Register(Prefix + "tree" + (fade ? "" : "-unfaded"), w =>
+            {
+                Battle(w, MapLooks.All[0], 0, boss: false);
+                new GameObject(w, "StandBehindTree").AddComponent<StandBehindTree>().fadeOn = fade;
+            });
         for (int s = 0; s < SkillEffects.Designs.Count; s++)
         {
             int skill = s;

@@ -102,9 +102,12 @@ public static partial class BattleCanvas
         {
             var look = looks[i % looks.Length];
             var slot = Node(grid, look.name);
-            slot.Img(UiArt.Disc(look.color, UiStyle.Ink));
-            Node(slot, "Icon").Fill(14, 14, 14, 14).Img(look.icon);
-            Node(slot, "InActived").Fill().Img(UiArt.Disc(new Color(0.05f, 0.05f, 0.08f, 0.6f), new Color(0.05f, 0.05f, 0.08f, 0.6f)));
+            // a running buff is its own bright colour; one that is off is washed out to grey, still
+            // recognisable, rather than darkened to black
+            slot.Img(UiArt.Disc(Color.Lerp(look.color, Color.white, 0.15f), Color.Lerp(look.color, UiStyle.Ink, 0.35f)));
+            Node(slot, "Icon").Fill(12, 12, 12, 12).Img(look.icon);
+            var off = new Color(0.24f, 0.24f, 0.28f, 0.62f);
+            Node(slot, "InActived").Fill().Img(UiArt.Disc(off, off));
         }
     }
 
@@ -160,16 +163,21 @@ public static partial class BattleCanvas
         var held = Node(button, "SkillSpritePanel").Fill(14, 14, 14, 14);
         held.Img(UiArt.Disc(new Color(0.2f, 0.18f, 0.28f), new Color(0.2f, 0.18f, 0.28f)));
         Node(held, "SkillSprite").Fill(18, 18, 18, 18).Img(UiArt.Paw(), preserveAspect: true);
+        // the blocked overlay goes under the cooldown, so the countdown is never tinted over
+        var mana = Node(held, "ManaCheck").Fill();
+        mana.Img(UiArt.Disc(new Color(0.1f, 0.2f, 0.55f, 0.55f), new Color(0.1f, 0.2f, 0.55f, 0.55f)));
+        Node(mana, "Icon").At(1f, 0f, 0f, 0f, 64f, 64f).Img(UiArt.ManaDrop());
         var cool = Node(held, "CoolTimeCheck").Fill();
         var coolImg = cool.Img(UiArt.Disc(new Color(0f, 0f, 0f, 0.62f), new Color(0f, 0f, 0f, 0.62f)));
         coolImg.type = Image.Type.Filled;
         coolImg.fillMethod = Image.FillMethod.Radial360;
         coolImg.fillOrigin = (int)Image.Origin360.Top;
         coolImg.fillClockwise = true;
-        Node(cool, "Time").Fill().Label("", 48, Color.white);
-        var mana = Node(held, "ManaCheck").Fill();
-        mana.Img(UiArt.Disc(new Color(0.1f, 0.2f, 0.55f, 0.55f), new Color(0.1f, 0.2f, 0.55f, 0.55f)));
-        Node(mana, "Icon").At(1f, 0f, 0f, 0f, 64f, 64f).Img(UiArt.ManaDrop());
+        var time = Node(cool, "Time").Fill().Label("", 58, Color.white);
+        time.bold = true;
+        var timeOutline = time.gameObject.GetComponent<Outline>()!;
+        timeOutline.effectColor = new Color(0f, 0f, 0f, 0.95f);
+        timeOutline.effectDistance = new Vector2(3f, -3f);
         held.SetActive(false);
 
         var locked = Node(button, "Lock").Fill(14, 14, 14, 14);

@@ -204,11 +204,16 @@ public static partial class BattleCanvas
         RewardSlot(rewards, "Gem", UiArt.Gem());
 
         var win = Node(content, "WinButtonPanel").Band(false, 50f, 320f, 60f);
-        PillButton(win, "ADButton", 0.5f, 1f, 0f, 0f, 620f, 130f, UiStyle.Blue, UiStyle.BlueDark, "<b>TRIPLE REWARD</b>", UiStyle.Large, UiArt.Star());
-        var check = Node(win.transform.Require("ADButton").gameObject, "Check").At(1f, 0.5f, -20f, 0f, 90f, 90f);
+        PillButton(win, "ADButton", 0.5f, 1f, 0f, 0f, 700f, 130f, UiStyle.Blue, UiStyle.BlueDark, "<b>TRIPLE REWARD</b>", UiStyle.Large, UiArt.Star());
+        var ad = win.transform.Require("ADButton");
+        const float checkInset = 20f, checkSize = 90f;
+        // the label ends where the check begins, so the taken mark never covers its last letter
+        var label = (RectTransform)ad.Require("Text");
+        label.offsetMax = new Vector2(-(checkInset + checkSize + 8f), label.offsetMax.Y);
+        var check = Node(ad.gameObject, "Check").At(1f, 0.5f, -checkInset, 0f, checkSize, checkSize);
         check.Img(UiArt.Check());
         check.SetActive(false);
-        PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
+        PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 700f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
 
         var lose = Node(content, "DefeatButtonPanel").Band(false, 50f, 200f, 60f);
         PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CONTINUE</b>", UiStyle.Title);

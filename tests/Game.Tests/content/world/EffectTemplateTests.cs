@@ -47,6 +47,31 @@ public sealed class EffectTemplateTests : IDisposable
         return d;
     }
 
+    [Fact]
+    public void Damage_numbers_loot_texts_and_health_bars_are_sized_to_read_on_a_450_wide_window()
+    {
+        f.world.Screen.SetSize(450, 975);
+        f.Step();
+        var target = new GameObject(f.world, "Target").transform;
+        pools.DamageText_MemoryPoo(37, target, false);
+        pools.LootText_MemoryPoo(LootItemCtrl.LootType.Meat, 12, target, null);
+        f.Step();
+        var number = OnlyLent(pools.DamagePrefabMemory).GetComponent<Text>()!;
+        var loot = OnlyLent(pools.LootTextMemory).GetComponent<Text>()!;
+        foreach (var label in new[] { number, loot })
+        {
+            Assert.True(label.bold, $"{label.gameObject.name} is bold");
+            Assert.NotNull(label.gameObject.GetComponent<Outline>());
+        }
+        Assert.InRange(number.fontSize * number.rectTransform.lossyScale.Y, 24f, 40f);
+        Assert.InRange(loot.fontSize * loot.rectTransform.lossyScale.Y, 20f, 40f);
+
+        // a health bar's fill, 120/255 opaque when shown: at least 4 pixels tall
+        var bar = f.world.Require(MemoryPoolManager.HpBarPanelPath).transform.GetChild(0);
+        var fill = (RectTransform)bar.GetChild(0);
+        Assert.InRange(fill.GetWorldRect().height, 4f, 12f);
+    }
+
     [Theory]
     [MemberData(nameof(SkillIndices))]
     public void Every_skill_hurts_a_target_where_it_is_cast_in_its_own_way(int skillIndex)
