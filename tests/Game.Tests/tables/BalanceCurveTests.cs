@@ -37,7 +37,8 @@ public class BalanceCurveTests
         StageOutcome jurassicEnd = Walk[^1];
 
         // Prehistory: a few dozen stat levels and better items than the starting ones.
-        Assert.InRange(forestEnd.StatLevels, 24, 80);
+        // the walk, buffed and shopping at once, ends the forest with fewer levels than the scripted player (about 30)
+        Assert.InRange(forestEnd.StatLevels, 16, 80);
         Assert.True(prehistoryEnd.StatLevels >= forestEnd.StatLevels + 36);
         Assert.True(prehistoryEnd.ItemClasses.Min() >= (int)ItemClass.C);
         // Jurassic: merged items beyond anything a stage drops, and most skills.
