@@ -47,7 +47,7 @@ public sealed class ScriptedPlayer
 
     float _seconds, _nextShopping, _stageSince, _bossWait = FirstChallengeSeconds;
     int _stageSeen = -1, _bossFightStage;
-    bool _wasBoss;
+    bool _wasBoss, _fightRecorded = true;
     float _bossBarSeen = 1f;
 
     // the record of the stage being worked on
@@ -173,12 +173,7 @@ public sealed class ScriptedPlayer
         {
             if (u.StageClear_VictoryContinueButton.gameObject.activeInHierarchy)
             {
-                // a press cut short shows the panel again: the clear is counted once
-                if (stages.Count == 0 || stages[^1].StageIndex != gm.CurrentStageIndex)
-                {
-                    bossFightsWon++;
-                    RecordClear();
-                }
+                RecordFirstClear();
                 Note($"boss of stage {gm.CurrentStageIndex + 1} beaten; meat {gm.ReturnPlayerFood()}, gems {gm.ReturnPlayerGem()}");
                 Tap(u.StageClear_VictoryContinueButton);
             }
@@ -220,7 +215,14 @@ public sealed class ScriptedPlayer
     {
         int stage = gm.ReturnPlayerSelectStage();
         bool boss = gm.BossStage;
-        if (!_wasBoss && boss) _bossFightStage = gm.CurrentStageIndex;
+        if (!_wasBoss && boss)
+        {
+            _bossFightStage = gm.CurrentStageIndex;
+            _fightRecorded = gm.ReturnPlayerStageClear_StageIndex(_bossFightStage);
+        }
+        // a fight the save shows won whose result panel was never pressed (the tiger fell in the
+        // moments after the boss) is a clear all the same
+        if (_wasBoss && !boss && gm.ReturnPlayerStageClear_StageIndex(_bossFightStage)) RecordFirstClear();
         if (_wasBoss && !boss && !gm.ReturnPlayerStageClear_StageIndex(_bossFightStage))
         {
             // back on a hunt and the fight's stage is not cleared: the fight was lost; a close fight
@@ -249,7 +251,18 @@ public sealed class ScriptedPlayer
         return stages.SelectStageIndex < stages.MaxStageIndex && _seconds - _stageSince >= FarmSeconds;
     }
 
-    void RecordClear()
+    /// <summary>Records the fight's stage once, and only when the fight cleared it for the first
+    /// time: a boss beaten again on a stage farmed after a defeat is no new clear, and a press
+    /// cut short shows the panel again.</summary>
+    void RecordFirstClear()
+    {
+        if (_fightRecorded) return;
+        _fightRecorded = true;
+        bossFightsWon++;
+        RecordClear(_bossFightStage);
+    }
+
+    void RecordClear(int stageIndex)
     {
         var info = gm.player.info;
         int owned = 0;
@@ -258,7 +271,7 @@ public sealed class ScriptedPlayer
         int earned = meatEarned;
         float minutes = _huntSeconds / 60f;
         stages.Add(new StageRecord(
-            gm.CurrentStageIndex, StageRecord.LabelOf(gm, gm.CurrentStageIndex), _huntSeconds, _seconds, _seconds - _clearedAt,
+            stageIndex, StageRecord.LabelOf(gm, stageIndex), _huntSeconds, _seconds, _seconds - _clearedAt,
             _lostHere, info.PlayerStats.Sum(p => p.StatLv),
             [equipped[0] % ItemData.TypeStride, equipped[1] % ItemData.TypeStride, equipped[2] % ItemData.TypeStride],
             owned, minutes > 0f ? (earned - _meatEarnedAtClear) / minutes : 0f));

@@ -38,7 +38,7 @@ public sealed class GeneratorAgreesWithGameTests : IDisposable
     [MemberData(nameof(Tigers))]
     public void TheGeneratorsTigerFightsWithTheGamesNumbers(int seed, int hpClass, int atkClass, int skillClass, int skillLv)
     {
-        var tiger = new Tiger(Balance);
+        var tiger = new Tiger(Balance, buffs: false);
         var random = new System.Random(seed);
         for (int k = 0; k < Settings.StatRows; k++)
         {

@@ -2,8 +2,8 @@ namespace Stripeclaw.TableGen.Model;
 
 /// <summary>
 /// Nine enemy kinds, three per campaign, in rising strength; kind k has
-/// health 30 × 1.9^k, damage 3 × 1.75^k and pays 5 × 1.75^k meat. Health grows faster than the
-/// meat it pays, so each kind asks for more hunting than the one before. A boss has 20 times the
+/// health 40 × 2.7^k, damage 4 × 1.8^k and pays 5 × 1.7^k meat. Health grows faster than the
+/// meat it pays, so each kind asks for more hunting than the one before. A boss has 32 times the
 /// health and 3 times the damage of its kind, moves a little slower and pays nothing by itself
 /// (its stage pays the clear reward).
 /// </summary>
@@ -15,7 +15,7 @@ public static class EnemyCurve
     public const float DamageGrowth = 1.8f;
     public const float BaseDropFood = 5f;
     public const float DropFoodGrowth = 1.7f;
-    public const float BossHpFactor = 20f;
+    public const float BossHpFactor = 32f;
     public const float BossDamageFactor = 3f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;

@@ -30,7 +30,7 @@ public static class StageCurve
     public const float BaseLootPercent = 3f;
     public const float LootPercentPerStage = 0.2f;
     public const float LootPercentPerCampaign = 1f;
-    public const float ClearFoodBase = 300f;
+    public const float ClearFoodBase = 150f;
     public const float ClearFoodGrowth = 1.18f;
     public const int ClearGemBase = 20;
     public const int ClearGemPerStage = 5;

@@ -7,6 +7,12 @@ namespace Stripeclaw.TableGen.Simulation;
 /// </summary>
 public static class Assumptions
 {
+    /// <summary>
+    /// The three buffs (attack, health, meat) are free to request and last five minutes; the
+    /// player keeps them on, so the walk plays with them on throughout.
+    /// </summary>
+    public const bool BuffsOn = true;
+
     /// <summary>One bite or slash per attack clip, which lasts this long at attack speed 1.</summary>
     public const float TigerAttackSeconds = 1.0f;
     public const float EnemyBiteSeconds = 1.5f;
@@ -22,6 +28,8 @@ public static class Assumptions
     /// </summary>
     public const float HuntApproachUnitsTimesEnemies = 72f;
     public const float HuntEngagedShare = 0.1f;
+    /// <summary>The share of meat pickups the player taps before they vanish.</summary>
+    public const float MeatPickupsTaken = 1f;
     /// <summary>Enemies close enough together on a hunt for one area skill to reach.</summary>
     public const float HuntClusterSize = 2.5f;
     /// <summary>A hunt is survivable when the tiger outlasts this many seconds of non-stop fighting.</summary>

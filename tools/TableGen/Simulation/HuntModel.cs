@@ -22,7 +22,6 @@ public static class HuntModel
         EnemyDesign b = tiger.Balance.Enemies[stage.SubMob];
         float avgHp = (a.Hp + b.Hp) / 2f;
         float avgBite = (tiger.Bite(a.Damage) + tiger.Bite(b.Damage)) / 2f;
-        float avgFood = (a.DropFood + b.DropFood) / 2f;
         float avgSpeed = (a.Speed + b.Speed) / 2f;
 
         float damageRate = tiger.AttackRate * tiger.AttackDamage;
@@ -49,7 +48,7 @@ public static class HuntModel
         float itemShare = stage.LootPercent / 100f;
         float gemsPerSecond = Math.Min(killsPerSecond * Settings.DiaDropPersentage / 100f, Settings.DiaRefillCount / Settings.DiaRefillSeconds);
         float gemShare = gemsPerSecond / killsPerSecond;
-        float meatPerKill = avgFood * (1f + CombatRules.DropFoodPickupFactor * (1f - itemShare - gemShare));
+        float meatPerKill = (MeatPerKill(a, itemShare + gemShare) + MeatPerKill(b, itemShare + gemShare)) / 2f;
 
         float taken = engaged * avgBite / Assumptions.EnemyBiteSeconds * (1f - frozenShare);
         float heal = tiger.HpRegen + tiger.LifeSteal * damageRate;
@@ -64,5 +63,12 @@ public static class HuntModel
             taken,
             heal,
             survivable);
+    }
+
+    /// <summary>A kill pays its meat at once and leaves a pickup of meat unless the drop was a gem or an item.</summary>
+    private static float MeatPerKill(EnemyDesign enemy, float otherDropShare)
+    {
+        int paid = Tiger.MeatPaid(enemy.DropFood);
+        return paid + CombatRules.DropFood(paid) * (1f - otherDropShare) * Assumptions.MeatPickupsTaken;
     }
 }

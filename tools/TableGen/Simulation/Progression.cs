@@ -82,7 +82,7 @@ public sealed class Progression
             if (fight.Won && fight.HealthShareLeft >= Assumptions.BossWinHealthShare)
             {
                 HuntRates rates = HuntModel.Run(tiger, stage);
-                meat += stage.ClearFood;
+                meat += Tiger.MeatPaid(stage.ClearFood);
                 gems += stage.ClearGem;
                 UnlockSkillsAfterClear(stage);
                 Shop(stage);

@@ -15,17 +15,20 @@ public sealed class Tiger
     public readonly int[] ItemClass = new int[3];
     public readonly int[] SkillLv;
     public readonly List<SkillDesign> Equipped = new(3);
+    /// <summary>Whether the attack and health buffs are on.</summary>
+    public readonly bool Buffs;
 
-    public Tiger(GameBalance balance)
+    public Tiger(GameBalance balance, bool buffs = Assumptions.BuffsOn)
     {
         Balance = balance;
+        Buffs = buffs;
         SkillLv = new int[balance.Skills.Count];
         Equipped.Add(balance.Skills[0]);
     }
 
     public Tiger Clone()
     {
-        var copy = new Tiger(Balance);
+        var copy = new Tiger(Balance, Buffs);
         StatLv.CopyTo(copy.StatLv, 0);
         ItemClass.CopyTo(copy.ItemClass, 0);
         SkillLv.CopyTo(copy.SkillLv, 0);
@@ -38,8 +41,10 @@ public sealed class Tiger
 
     public float I(ItemType type) => ItemCurve.Multipliers[ItemClass[(int)type]];
 
-    public float Atk => CombatRules.Buffed(S(StatKind.ATK), I(ItemType.ATK), false, 1f);
-    public float MaxHp => CombatRules.Buffed(S(StatKind.Hp), I(ItemType.HP), false, 1f);
+    public float Atk => CombatRules.Buffed(S(StatKind.ATK), I(ItemType.ATK), Buffs, LoadingSceneSettings.BuffMultiplier);
+    public float MaxHp => CombatRules.Buffed(S(StatKind.Hp), I(ItemType.HP), Buffs, LoadingSceneSettings.BuffMultiplier);
+    /// <summary>Meat a kill or a clear of <paramref name="meat"/> pays, with the meat buff the player keeps on.</summary>
+    public static int MeatPaid(int meat) => CombatRules.MeatPaid(meat, Assumptions.BuffsOn);
     public float HpRegen => S(StatKind.HpRecovery);
     public float MaxMana => S(StatKind.Energy);
     public float ManaRegen => S(StatKind.EnergyRecovery);
