@@ -55,7 +55,7 @@ esc
 
 # the boss fight, its result and the next stage's unlock pop-up
 tap 190 925 3; shot boss
-sleep 25; shot boss-result
+sleep 40; shot boss-result
 tap 225 618; shot boss-result-tripled
 tap 225 694 4; shot unlock-popup
 esc; shot next-hunt
