@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Stripeclaw.Engine.Tests.Animation;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class AnimatorTests
 {
     sealed class Hits : Component

@@ -1,5 +1,6 @@
 namespace Stripeclaw.Engine.Tests.Audio;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class AudioMixerTests
 {
     [Fact]

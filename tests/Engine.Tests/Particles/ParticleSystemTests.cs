@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Stripeclaw.Engine.Tests.Particles;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class ParticleSystemTests
 {
     const float Frame = 1f / 60f;

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Stripeclaw.Engine.Tests.Physics;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class RigidbodyTests
 {
     static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

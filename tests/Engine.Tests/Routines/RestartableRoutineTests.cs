@@ -2,6 +2,7 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Engine.Tests.Routines;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class RestartableRoutineTests
 {
     sealed class Host : Component { }

@@ -3,6 +3,7 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Engine.Tests.UI;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class DrawListTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Engine.Tests.UI;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class RichTextTests
 {
     /// <summary>Spans as "[text|#RRGGBBAA|size]", size as scale×base (or absolute with "px"), "b" for bold.</summary>

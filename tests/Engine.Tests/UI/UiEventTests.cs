@@ -2,6 +2,7 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Engine.Tests.UI;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class UiEventTests
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace Stripeclaw.Game.Tests.Stage;
 /// <summary>The timed routines of skill effects — slashes, collider pulses, thrown projectiles, the
 /// particle-hit sound gap — started again and again allocate nothing once their pools are warm.
 /// (The targets take no damage, so no damage numbers are written.)</summary>
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public sealed class SkillRoutineAllocationTests(ITestOutputHelper output)
 {
     const int Windows = 6, WindowFrames = 3 * 60;

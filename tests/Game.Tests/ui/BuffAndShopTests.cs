@@ -3,6 +3,7 @@ using static Stripeclaw.Game.UIManager;
 
 namespace Stripeclaw.Game.Tests.Ui;
 
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public class BuffAndShopTests
 {
     static GameObject PanelButton(UIManager ui, DisplayPanelType t) => ui.PanelButtonGrid.transform.GetChild((int)t).gameObject;

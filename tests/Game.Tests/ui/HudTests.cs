@@ -2,6 +2,7 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game.Tests.Ui;
 
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public class HudTests
 {
     [Theory]

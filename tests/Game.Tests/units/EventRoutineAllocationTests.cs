@@ -7,6 +7,7 @@ namespace Stripeclaw.Game.Tests.Units;
 
 /// <summary>The routines a fight starts per event — freezes, burns, deaths, leaps and their landing
 /// dust — once warmed up allocate nothing, however often they run.</summary>
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public sealed class EventRoutineAllocationTests(ITestOutputHelper output) : IDisposable
 {
     const float Frame = UnitsFixture.Frame;

@@ -3,6 +3,7 @@ using Stripeclaw.Game;
 
 namespace Stripeclaw.Game.Tests.Units;
 
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public sealed class SkillButtonTests : IDisposable
 {
     readonly UnitsFixture _f = new();

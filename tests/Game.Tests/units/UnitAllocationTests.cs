@@ -4,6 +4,7 @@ using Stripeclaw.Game;
 
 namespace Stripeclaw.Game.Tests.Units;
 
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public sealed class UnitAllocationTests : IDisposable
 {
     readonly UnitsFixture _f = new();

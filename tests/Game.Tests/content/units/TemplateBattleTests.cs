@@ -7,6 +7,7 @@ namespace Stripeclaw.Game.Tests.Content.Units;
 
 /// <summary>The templates driven by the real unit behaviours in a small battle: the clip events
 /// reach the stage, freezing and death look right, the tiger's leap and attacks play.</summary>
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public sealed class TemplateBattleTests : IDisposable
 {
     readonly UnitsFixture f = new();
