@@ -45,7 +45,8 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
     Button? _equipPress;
     ItemData? _item;
     ItemData? _described;
-    static readonly NumberTexts CountTexts = new();
+    // kept per slot: the texts belong to one world, and tests run worlds side by side
+    readonly NumberTexts CountTexts = new(64);
 
     static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 

@@ -43,7 +43,8 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     public float targetGabTime { get => _hold.interval; set => _hold.interval = value; }
 
     // level texts and prices repeat across slots and purchases: made once, shared
-    static readonly NumberTexts Numbers = new();
+    // kept per slot: the texts belong to one world, and tests run worlds side by side
+    readonly NumberTexts Numbers = new(256);
     const string LvPrefix = "LV ";
 
     // the description is rebuilt only when the level it shows changes
