@@ -19,6 +19,11 @@ public sealed class BootStatus
 
     public bool failed => error != null;
 
+    /// <summary>A backup to offer because the save could not be read; the boot waits for the choice.</summary>
+    public RecoveryOffer? recovery;
+
+    public bool awaitingRecoveryChoice => recovery is { decided: false };
+
     /// <summary>True while a notice waits for the player to read it: the first battle scene is not
     /// shown over it until the loading screen's button clears this.</summary>
     public bool awaitingAcknowledgement => notices.Count > 0 && !acknowledged;

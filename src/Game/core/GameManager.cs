@@ -122,6 +122,12 @@ public sealed partial class GameManager : Component, IMuteSettings
         PlayerSave();
     }
 
+    protected override void Update()
+    {
+        if (!_inCharge) return;
+        AutosaveCtrl();
+    }
+
     protected override void OnDestroy()
     {
         World.Singles.Release(this);
