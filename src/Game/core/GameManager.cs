@@ -81,9 +81,10 @@ public sealed partial class GameManager : Component, IMuteSettings
     protected override void Awake()
     {
         World.Screen.sleepTimeout = ScreenInfo.NeverSleep;
-        Time.timeScale = TagetTimeScale;
 
+        // a refused copy (a battle scene's own manager) must not reset the battle's speed
         if (!ClaimSingleInstance()) return;
+        Time.timeScale = TagetTimeScale;
         _inCharge = true;
         instance = this;
 

@@ -110,10 +110,13 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         unlockManager = UnlockManager.InstanceIn(World) ?? FindObjectOfType<UnlockManager>(includeInactive: true);
         unitCtrl = FindObjectOfType<PlayerUnitCtrl>(includeInactive: true);
 
-        LookUpElements(FindCanvas());
+        var canvas = FindCanvas();
+        LookUpElements(canvas);
         CollectSlots();
         ButtonOnClickCtrl(PanelButtonGrid);
         HideOnCreation();
+        KeysAwake(canvas);
+        PaceAwake(canvas);
         displayItemType = DisplayItemType.Hp;
     }
 

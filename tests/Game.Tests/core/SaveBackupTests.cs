@@ -305,6 +305,19 @@ public sealed class AutosaveTests : IDisposable
     }
 
     [Fact]
+    public void PausedTimeIsNotPlay()
+    {
+        var gm = InBattle(10);
+        gm.PlayerGetFood(40);
+        _f.world.Time.timeScale = 0f;
+        Play(40f);
+        Assert.Equal(0, SavedFood(gm));
+        _f.world.Time.timeScale = 1f;
+        Play(10.5f);
+        Assert.Equal(40, SavedFood(gm));
+    }
+
+    [Fact]
     public void APurchaseMergeOrEquipIsSavedAtTheEndOfTheFrame()
     {
         var gm = InBattle();
