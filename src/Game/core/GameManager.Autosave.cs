@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -33,6 +34,9 @@ public sealed partial class GameManager
     float _autosaveTimer;
     bool _autosaveWanted;
 
+    /// <summary>Seconds of play this run: battle time that ran, pauses left out.</summary>
+    public double playSeconds;
+
     /// <summary>Seconds of play between autosaves, from the preferences, held to 10 s – 5 min.</summary>
     public int autosaveSeconds =>
         Math.Clamp(World.Platform.Prefs.GetInt(AutosavePreference, AutosaveDefaultSeconds), AutosaveMinSeconds, AutosaveMaxSeconds);
@@ -44,13 +48,18 @@ public sealed partial class GameManager
     {
         if (_saveWriter?.TakeBackgroundResult() is { } result)
         {
-            if (result.Length == 0) saveError = null;
+            if (result.Length == 0)
+            {
+                saveError = null;
+                Debug.Log("Autosave written");
+            }
             else SaveFailed(result);
             LogBackupProblem();
         }
         // play is a battle that runs: neither the boot nor a paused battle counts
         if (bootStatus.stage != BootStatus.Stage.SceneActive || Time.timeScale <= 0f) return;
         _autosaveTimer += Time.unscaledDeltaTime;
+        playSeconds += Time.unscaledDeltaTime;
         if (_autosaveWanted || _autosaveTimer >= autosaveSeconds) PlayerAutosave();
     }
 
@@ -62,5 +71,7 @@ public sealed partial class GameManager
         _autosaveWanted = false;
         if (_saveBlocked) return;
         saveWriter.WriteInBackground(SaveGameJson.Write(player));
+        // the fault run reads these lines (--verbose) to tell how much play a kill cost
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Autosave of {playSeconds:F2} s of play started"));
     }
 }
