@@ -58,6 +58,7 @@ public sealed partial class GameManager
         }
         // play is a battle that runs: neither the boot nor a paused battle counts
         if (bootStatus.stage != BootStatus.Stage.SceneActive || Time.timeScale <= 0f) return;
+        HuntPaceCtrl();
         _autosaveTimer += Time.unscaledDeltaTime;
         playSeconds += Time.unscaledDeltaTime;
         if (_autosaveWanted || _autosaveTimer >= autosaveSeconds) PlayerAutosave();
@@ -70,6 +71,7 @@ public sealed partial class GameManager
         _autosaveTimer = 0f;
         _autosaveWanted = false;
         if (_saveBlocked) return;
+        StorePace();
         saveWriter.WriteInBackground(SaveGameJson.Write(player));
         // the fault run reads these lines (--verbose) to tell how much play a kill cost
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Autosave of {playSeconds:F2} s of play started"));

@@ -50,6 +50,7 @@ public sealed partial class GameManager
 
         if (!BuildRecords()) yield break;
         CheckSave();
+        OfferTimeAway();
         bootStatus.stage = BootStatus.Stage.RecordsBuilt;
         bootOverrides?.Invoke(this);
 

@@ -18,6 +18,8 @@ public sealed partial class GameManager
     {
         var fixes = SaveCheck.Repair(player, this);
         if (fixes.Count == 0) return;
+        // the measure follows the repaired record, not what was read
+        LoadPace();
         Report("The save game was repaired to fit the tables:\n" + string.Join("\n", fixes));
         PlayerSave();
     }
@@ -68,6 +70,7 @@ public sealed partial class GameManager
         }
         player = loaded!;
         saveWriter.Known(text);
+        TakeAwayFromSave();
         PlayerLogIn();
     }
 
@@ -105,6 +108,7 @@ public sealed partial class GameManager
             return;
         }
         player = offer.player;
+        TakeAwayFromSave();
         bootStatus.notices.Add($"The backup from {offer.when} was restored.");
         PlayerLogIn();
     }
@@ -232,6 +236,7 @@ public sealed partial class GameManager
         if (_saveBlocked) return false;
         _autosaveTimer = 0f;
         _autosaveWanted = false;
+        StorePace();
         try
         {
             saveWriter.Write(SaveGameJson.Write(player));

@@ -56,6 +56,7 @@ public sealed class BootStatusLabel : Component
         _shown = message;
         problemPanel.SetActive(message.Length > 0);
         continueButton.gameObject.SetActive(_gm.bootStatus.awaitingAcknowledgement && !_gm.bootStatus.failed);
+        continueButton.transform.Require("Text").GetComponent<Text>()!.text = _gm.bootStatus.away is { collected: false } ? "Collect" : "Continue";
         problem.text = _gm.bootStatus.failed
             ? "<color=#FF8A7A>The game could not start.</color>\n" + message
             : message;
@@ -87,6 +88,7 @@ public sealed class BootStatusLabel : Component
     public void Acknowledge()
     {
         if (_gm == null) return;
+        _gm.PlayerCollectAway();
         _gm.bootStatus.acknowledged = true;
         continueButton.gameObject.SetActive(false);
     }
