@@ -56,6 +56,8 @@ public sealed partial class UIManager
         SettingButton.onClick.AddListener(() => ActiveSettingPanel(true));
         SettingCloseButton.onClick.AddListener(() => ActiveSettingPanel(false));
         musicButton.onClick.AddListener(MusicButtonCtrl);
+        awayButton.onClick.AddListener(AwayButtonCtrl);
+        autosaveButton.onClick.AddListener(AutosaveButtonCtrl);
         sfxButton.onClick.AddListener(SFXButtonCtrl);
         tailedAdButton.onClick.AddListener(TailedADCtrl);
         moreInfoButton.onClick.AddListener(MoreInfo);
