@@ -24,6 +24,18 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
     int _windowedWidth, _windowedHeight;
     Vector2 _windowedPosition;
 
+    // raylib's keys name the places on a US keyboard; the slash key is where "?" is typed
+    static readonly (KeyboardKey key, Engine.KeyCode code)[] GameKeys =
+    {
+        (KeyboardKey.Escape, Engine.KeyCode.Escape), (KeyboardKey.Space, Engine.KeyCode.Space), (KeyboardKey.P, Engine.KeyCode.P),
+        (KeyboardKey.LeftBracket, Engine.KeyCode.LeftBracket), (KeyboardKey.RightBracket, Engine.KeyCode.RightBracket),
+        (KeyboardKey.One, Engine.KeyCode.Alpha1), (KeyboardKey.Two, Engine.KeyCode.Alpha2), (KeyboardKey.Three, Engine.KeyCode.Alpha3),
+        (KeyboardKey.Kp1, Engine.KeyCode.Alpha1), (KeyboardKey.Kp2, Engine.KeyCode.Alpha2), (KeyboardKey.Kp3, Engine.KeyCode.Alpha3),
+        (KeyboardKey.U, Engine.KeyCode.U), (KeyboardKey.K, Engine.KeyCode.K), (KeyboardKey.I, Engine.KeyCode.I),
+        (KeyboardKey.M, Engine.KeyCode.M), (KeyboardKey.S, Engine.KeyCode.S), (KeyboardKey.F1, Engine.KeyCode.F1),
+        (KeyboardKey.Slash, Engine.KeyCode.Question),
+    };
+
     public int Run()
     {
         var o = _host.options;
@@ -102,7 +114,8 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
                 prefs.Save();
             }
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressKey(Engine.KeyCode.Escape);
+            foreach (var (key, code) in GameKeys)
+                if (Raylib.IsKeyPressed(key)) world.Input.PressKey(code);
 
             int nw = Raylib.GetScreenWidth(), nh = Raylib.GetScreenHeight();
             if (nw != w || nh != h)

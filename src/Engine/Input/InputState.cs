@@ -2,8 +2,14 @@ using System.Numerics;
 
 namespace Stripeclaw.Engine;
 
-/// <summary>The keys the game reads.</summary>
-public enum KeyCode { Escape = 0 }
+/// <summary>The keys the game reads (at most 32: they are kept as bits).</summary>
+public enum KeyCode
+{
+    Escape = 0, Space, P, LeftBracket, RightBracket, Alpha1, Alpha2, Alpha3,
+    U, K, I, M, S, F1,
+    /// <summary>The "?" key (the slash key, with or without shift).</summary>
+    Question,
+}
 
 /// <summary>The pointer (mouse or finger) and the keys as the host saw them this frame. Positions
 /// are screen pixels with y up from the bottom edge.</summary>

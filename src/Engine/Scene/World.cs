@@ -57,7 +57,12 @@ public sealed partial class World
     public void Step(float realDeltaTime)
     {
         inFrame = true;
-        try { StepInner(realDeltaTime); }
+        try
+        {
+            // the count is taken before the frame: a speed changed during it applies from the next
+            int frames = Math.Max(1, Time.framesPerStep);
+            for (int i = 0; i < frames; i++) StepInner(realDeltaTime, i > 0);
+        }
         finally { inFrame = false; }
     }
 
@@ -82,9 +87,9 @@ public sealed partial class World
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool inFrame { get; private set; }
 
-    void StepInner(float realDeltaTime)
+    void StepInner(float realDeltaTime, bool repeat)
     {
-        Time.BeginFrame(realDeltaTime);
+        Time.BeginFrame(realDeltaTime, repeat);
         Events.Process();
         RunStarts();
 

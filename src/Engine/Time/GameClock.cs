@@ -12,6 +12,12 @@ public sealed class GameClock
     /// <summary>Fixed steps beyond this many in one frame are dropped rather than owed.</summary>
     public int maximumFixedStepsPerFrame = 8;
 
+    /// <summary>Game frames one call of <see cref="World.Step"/> runs, each as long as the real
+    /// frame (a faster battle). Unlike a larger time scale, every game frame is the same as at
+    /// speed 1, so the game's results per game second stay exactly the same; real time (and the
+    /// unscaled clock) is counted once.</summary>
+    public int framesPerStep = 1;
+
     /// <summary>Game seconds of this frame; inside a fixed step, the fixed step.</summary>
     public float deltaTime => inFixedTimeStep ? fixedDeltaTime : _deltaTime;
     public float unscaledDeltaTime { get; private set; }
@@ -24,12 +30,15 @@ public sealed class GameClock
 
     internal float fixedAccumulator;
 
-    internal void BeginFrame(float realDelta)
+    /// <param name="repeat">A further game frame of the same real frame: no real time passes.</param>
+    internal void BeginFrame(float realDelta, bool repeat = false)
     {
         if (!(realDelta >= 0f)) realDelta = 0f;
+        float frame = MathF.Min(realDelta, maximumDeltaTime);
+        _deltaTime = frame * MathF.Max(timeScale, 0f);
+        if (repeat) realDelta = frame = 0f;
         realtimeSinceStartup += realDelta;
-        unscaledDeltaTime = MathF.Min(realDelta, maximumDeltaTime);
-        _deltaTime = unscaledDeltaTime * MathF.Max(timeScale, 0f);
+        unscaledDeltaTime = frame;
         time += _deltaTime;
         unscaledTime += unscaledDeltaTime;
         fixedAccumulator += _deltaTime;

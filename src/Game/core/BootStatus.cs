@@ -19,9 +19,17 @@ public sealed class BootStatus
 
     public bool failed => error != null;
 
+    /// <summary>A backup to offer because the save could not be read; the boot waits for the choice.</summary>
+    public RecoveryOffer? recovery;
+
+    public bool awaitingRecoveryChoice => recovery is { decided: false };
+
     /// <summary>True while a notice waits for the player to read it: the first battle scene is not
     /// shown over it until the loading screen's button clears this.</summary>
-    public bool awaitingAcknowledgement => notices.Count > 0 && !acknowledged;
+    public bool awaitingAcknowledgement => (notices.Count > 0 || away != null) && !acknowledged;
+
+    /// <summary>The time away to credit, shown before it is; the button that reads it collects it.</summary>
+    public AwayOffer? away;
 
     public bool acknowledged;
 
@@ -30,7 +38,12 @@ public sealed class BootStatus
     {
         get
         {
-            if (error == null) return string.Join("\n", notices);
+            if (error == null)
+            {
+                string said = string.Join("\n", notices);
+                if (away == null) return said;
+                return said.Length == 0 ? away.text : away.text + "\n\n" + said;
+            }
             return notices.Count == 0 ? error : error + "\n" + string.Join("\n", notices);
         }
     }

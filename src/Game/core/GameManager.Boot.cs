@@ -18,6 +18,7 @@ public sealed partial class GameManager
     public IEnumerator CSVLoaderC()
     {
         PlayerLoad();
+        while (bootStatus.awaitingRecoveryChoice) yield return null;
         if (bootStatus.failed) yield break;
         bootStatus.stage = BootStatus.Stage.SaveLoaded;
         if (World.Platform.Prefs.loadError is { } prefsProblem) Report(prefsProblem);
@@ -49,6 +50,7 @@ public sealed partial class GameManager
 
         if (!BuildRecords()) yield break;
         CheckSave();
+        OfferTimeAway();
         bootStatus.stage = BootStatus.Stage.RecordsBuilt;
         bootOverrides?.Invoke(this);
 

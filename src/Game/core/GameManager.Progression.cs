@@ -30,6 +30,7 @@ public sealed partial class GameManager
         var entry = player.info.PlayerStats[StatIndex];
         entry.StatLv += 1;
         InputReadTypeValue_Multiplication(StatIndex, entry.StatLv);
+        PlayerAutosaveRequest();
     }
 
     // ---- skills
@@ -38,15 +39,25 @@ public sealed partial class GameManager
     public SkillData ReturnSkillData(int Index) => SkillDataList[Index];
     public PlayerSkillData ReturnPlayerSkillData(SkillData targetSkill) => player.info.SkillList[targetSkill.SkillIndex];
     public void PlayerSkillUnlock(SkillData targetSkill) => ReturnPlayerSkillData(targetSkill).SkillUnlock = true;
-    public void PlayerPurchaseSkill(SkillData targetData) => ReturnPlayerSkillData(targetData).SkillPurchase = true;
+    public void PlayerPurchaseSkill(SkillData targetData)
+    {
+        ReturnPlayerSkillData(targetData).SkillPurchase = true;
+        PlayerAutosaveRequest();
+    }
+
     public bool ReturnPlayerSkillPurhcase(SkillData targetData) => ReturnPlayerSkillData(targetData).SkillPurchase;
-    public void PlayerUpgradeSkill(SkillData targetData) => ReturnPlayerSkillData(targetData).SkillLv += 1;
+    public void PlayerUpgradeSkill(SkillData targetData)
+    {
+        ReturnPlayerSkillData(targetData).SkillLv += 1;
+        PlayerAutosaveRequest();
+    }
 
     public void PlayerEquipSkill(bool isEmpty, int SlotIndex, SkillData? targetSkill)
     {
         var slot = player.info.SkillEquipIndexList[SlotIndex];
         slot.SlotEmpty = isEmpty;
         slot.SkillIndex = isEmpty || targetSkill == null ? 0 : targetSkill.SkillIndex;
+        PlayerAutosaveRequest();
     }
 
     public List<PlayerSkillEquipData> ReturnPlayerEquipSet() => player.info.SkillEquipIndexList;
@@ -62,8 +73,11 @@ public sealed partial class GameManager
         if (!entry.Unlock) entry.Unlock = true;
     }
 
-    public void PlayerEquipItem(int targetItemIndex) =>
+    public void PlayerEquipItem(int targetItemIndex)
+    {
         player.info.playerItem.EquipItemIndexList[ItemDataList[targetItemIndex].ItemTypeIndex] = targetItemIndex;
+        PlayerAutosaveRequest();
+    }
 
     public bool ItemEquipPossibleCheck(int targetItemIndex)
     {
@@ -99,6 +113,7 @@ public sealed partial class GameManager
         merged.Count -= 2;
         var next = ReturnPlayerItem(targetItemIndex + 1);
         next.Count = SaturatingAdd(next.Count, 1);
+        PlayerAutosaveRequest();
         bool wornUsedUp = merged.Count <= 0
                           && PlayerItemFinder(ItemDataList[targetItemIndex].ItemTypeIndex).ItemIndex == targetItemIndex;
         if (next.Unlock && !wornUsedUp) return;
@@ -122,7 +137,11 @@ public sealed partial class GameManager
     }
 
     public void PlayerStageClear(int TargetStageIndex) => player.info.stageData.StageClearList[TargetStageIndex] = true;
-    public void PlayerStageSelect(int TargetStageIndex) => player.info.stageData.SelectStageIndex = TargetStageIndex;
+    public void PlayerStageSelect(int TargetStageIndex)
+    {
+        player.info.stageData.SelectStageIndex = TargetStageIndex;
+        PlayerAutosaveRequest();
+    }
     public int ReturnPlayerSelectStage() => player.info.stageData.SelectStageIndex;
     public bool ReturnPlayerStageUnlock(int TargetStageIndex) => player.info.stageData.StageUnlock[TargetStageIndex];
     public bool ReturnPlayerStageClear_StageIndex(int TargetStageIndex) => player.info.stageData.StageClearList[TargetStageIndex];

@@ -18,6 +18,8 @@ public sealed partial class GameManager
     {
         var fixes = SaveCheck.Repair(player, this);
         if (fixes.Count == 0) return;
+        // the measure follows the repaired record, not what was read
+        LoadPace();
         Report("The save game was repaired to fit the tables:\n" + string.Join("\n", fixes));
         PlayerSave();
     }
@@ -34,7 +36,7 @@ public sealed partial class GameManager
             PlayerPrimeryStart();
             return;
         }
-        if (!TryReadSave(path, out var loaded, out string problem, out bool leaveAlone))
+        if (!TryReadSave(path, out var loaded, out string text, out string problem, out bool leaveAlone))
         {
             if (leaveAlone)
             {
@@ -51,21 +53,75 @@ public sealed partial class GameManager
                 PlayerLogIn();
                 return;
             }
-            SetAsideBrokenSave(path, problem);
+            Debug.LogWarning($"The save game {path} cannot be read: {problem}");
+            if (SetAsideBrokenSave(path) is { } kept)
+            {
+                if (FindGoodBackup() is { } offer)
+                {
+                    // the boot waits for the player's choice on the loading screen
+                    offer.brokenKeptAs = kept;
+                    bootStatus.recovery = offer;
+                    return;
+                }
+                Report($"The save game is damaged and could not be read. It was kept as {kept} and a new game has begun.");
+            }
             PlayerPrimeryStart();
             return;
         }
         player = loaded!;
+        saveWriter.Known(text);
+        TakeAwayFromSave();
         PlayerLogIn();
     }
 
-    bool TryReadSave(string path, out Player? loaded, out string problem, out bool leaveAlone)
+    /// <summary>The newest backup that reads as a good save, offered on the loading screen.</summary>
+    RecoveryOffer? FindGoodBackup()
+    {
+        for (int n = 1; n <= SaveWriter.BackupCount; n++)
+        {
+            string backup = SaveWriter.BackupPath(saveFilePath, n);
+            if (!File.Exists(backup)) continue;
+            if (!TryReadSave(backup, out var loaded, out _, out string problem, out _))
+            {
+                Debug.LogWarning($"The backup {backup} cannot be read either: {problem}");
+                continue;
+            }
+            DateTime written;
+            try { written = File.GetLastWriteTime(backup); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { written = default; }
+            return new RecoveryOffer(backup, loaded!, written);
+        }
+        return null;
+    }
+
+    /// <summary>The player's answer to the recovery offer: the backup, or a new game. Logs in either way.</summary>
+    public void PlayerRecoveryChoice(bool restore)
+    {
+        var offer = bootStatus.recovery;
+        if (offer == null || offer.decided) return;
+        offer.decided = true;
+        offer.restored = restore;
+        if (!restore)
+        {
+            bootStatus.notices.Add("A new game has begun. The backups were kept beside the save.");
+            PlayerPrimeryStart();
+            return;
+        }
+        player = offer.player;
+        TakeAwayFromSave();
+        bootStatus.notices.Add($"The backup from {offer.when} was restored.");
+        PlayerLogIn();
+    }
+
+    bool TryReadSave(string path, out Player? loaded, out string text, out string problem, out bool leaveAlone)
     {
         loaded = null;
         leaveAlone = false;
+        text = "";
         try
         {
-            loaded = SaveGameJson.Read(World.Platform.Files.ReadAllText(path));
+            text = World.Platform.Files.ReadAllText(path);
+            loaded = SaveGameJson.Read(text);
         }
         catch (SaveFormatException e) { problem = e.Message; return false; }
         catch (UnauthorizedAccessException)
@@ -83,6 +139,8 @@ public sealed partial class GameManager
                 + $"this build reads up to {TargetVersion}). It was left untouched: start the newer build to go on playing.";
             return false;
         }
+        // a hand-made or older file without the date: it is taken as closed now
+        if (loaded.info.userOutdate.Length == 0) loaded.info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
         if (!SaveFile.TryParseDate(loaded.info.userOutdate, out _))
         {
             problem = $"the date \"{loaded.info.userOutdate}\" cannot be read";
@@ -92,18 +150,17 @@ public sealed partial class GameManager
         return true;
     }
 
-    void SetAsideBrokenSave(string path, string problem)
+    // The player reads plain words; what the parser said is in the log.
+    string? SetAsideBrokenSave(string path)
     {
-        string kept;
-        try { kept = SaveFile.MoveAside(path, World.Platform.Device.Now); }
+        try { return Path.GetFileName(SaveFile.MoveAside(path, World.Platform.Device.Now)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // it cannot be moved: leave it, and do not write over it this run
-            Report($"The save game could not be read ({problem}) nor set aside ({e.Message}); a new game has begun and will not be saved.");
+            Report($"The save game is damaged and could not be set aside ({e.Message}); a new game has begun and will not be saved.");
             _saveBlocked = true;
-            return;
+            return null;
         }
-        Report($"The save game could not be read ({problem}). It was kept as {Path.GetFileName(kept)} and a new game has begun.");
     }
 
     bool _saveBlocked;
@@ -177,17 +234,36 @@ public sealed partial class GameManager
     public bool PlayerSave()
     {
         if (_saveBlocked) return false;
+        _autosaveTimer = 0f;
+        _autosaveWanted = false;
+        StorePace();
         try
         {
-            SaveFile.WriteAtomic(saveFilePath, SaveGameJson.Write(player), World.Platform.Files);
+            saveWriter.Write(SaveGameJson.Write(player));
             saveError = null;
+            LogBackupProblem();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saveError = $"The game could not be saved to {saveFilePath}: {e.Message.TrimEnd('.')}. The file on disk is unchanged; the game tries again at the next save.";
-            Debug.LogError(saveError);
+            SaveFailed(e.Message);
             return false;
         }
+    }
+
+    void SaveFailed(string reason)
+    {
+        saveError = $"The game could not be saved to {saveFilePath}: {reason.TrimEnd('.')}. The file on disk is unchanged; the game tries again at the next save.";
+        Debug.LogError(saveError);
+    }
+
+    string? _backupProblemLogged;
+
+    void LogBackupProblem()
+    {
+        string? problem = saveWriter.backupProblem;
+        if (problem == null || ReferenceEquals(problem, _backupProblemLogged)) return;
+        _backupProblemLogged = problem;
+        Debug.LogWarning(problem);
     }
 }

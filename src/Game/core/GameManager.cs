@@ -81,9 +81,10 @@ public sealed partial class GameManager : Component, IMuteSettings
     protected override void Awake()
     {
         World.Screen.sleepTimeout = ScreenInfo.NeverSleep;
-        Time.timeScale = TagetTimeScale;
 
+        // a refused copy (a battle scene's own manager) must not reset the battle's speed
         if (!ClaimSingleInstance()) return;
+        Time.timeScale = TagetTimeScale;
         _inCharge = true;
         instance = this;
 
@@ -120,6 +121,12 @@ public sealed partial class GameManager : Component, IMuteSettings
         if (!_inCharge) return;
         player.info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
         PlayerSave();
+    }
+
+    protected override void Update()
+    {
+        if (!_inCharge) return;
+        AutosaveCtrl();
     }
 
     protected override void OnDestroy()

@@ -38,6 +38,22 @@ public sealed class PlayerInfoData
     public bool BGMMute;
     public bool SFXMute;
     public PlayerIAPinfo iapInfo = new();
+    /// <summary>The hunt's measured pace and when the game last saved: what time away is credited by.
+    /// A key older builds do not know and ignore.</summary>
+    public PlayerAwayData awayInfo = new();
+}
+
+public sealed class PlayerAwayData
+{
+    /// <summary>The stage whose hunt was measured; -1 while nothing was.</summary>
+    public int PaceStage = -1;
+    /// <summary>Game seconds of hunting measured (the last few minutes), and the kills and meat in them.</summary>
+    public float PaceSeconds;
+    public float PaceKills;
+    public float PaceMeat;
+    /// <summary>When the game last saved (the same text form as userOutdate): the end of the last
+    /// session even when it ended without the close step.</summary>
+    public string LastSeen = "";
 }
 
 public sealed class PlayerStageData

@@ -56,7 +56,20 @@ public static class SaveCheck
             fixes.Add($"{N(iap.MaximumFreeGemCount)} free gem grants were left today; there are {fixedCount}.");
             iap.MaximumFreeGemCount = fixedCount;
         }
+        Away(fixes, info.awayInfo, gm.StageList.Count);
         return fixes;
+    }
+
+    // A pace that cannot be used is dropped; it is measured again in the next hunt.
+    static void Away(List<string> fixes, PlayerAwayData away, int stages)
+    {
+        bool sound = away.PaceStage >= -1 && away.PaceStage < stages
+                     && away.PaceSeconds >= 0f && away.PaceKills >= 0f && away.PaceMeat >= 0f
+                     && away.PaceSeconds <= GameManager.PaceWindowSeconds;
+        if (sound) return;
+        fixes.Add("The measured pace of the hunt could not be used; it is measured again.");
+        away.PaceStage = -1;
+        away.PaceSeconds = away.PaceKills = away.PaceMeat = 0f;
     }
 
     static string N(int n) => n.ToString("N0", CultureInfo.InvariantCulture);

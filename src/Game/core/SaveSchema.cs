@@ -40,6 +40,16 @@ public static class SaveSchema
         v.Bool("BGMMute", ref d.BGMMute);
         v.Bool("SFXMute", ref d.SFXMute);
         v.Record("iapInfo", d.iapInfo, IapFields);
+        v.Record("awayInfo", d.awayInfo, AwayFields);
+    }
+
+    static void AwayFields(ISaveFieldVisitor v, PlayerAwayData d)
+    {
+        v.Int("PaceStage", ref d.PaceStage);
+        v.Float("PaceSeconds", ref d.PaceSeconds);
+        v.Float("PaceKills", ref d.PaceKills);
+        v.Float("PaceMeat", ref d.PaceMeat);
+        v.Text("LastSeen", ref d.LastSeen);
     }
 
     static void StageFields(ISaveFieldVisitor v, PlayerStageData d)

@@ -165,7 +165,7 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
 
     protected override void Update()
     {
-        if (hold.Step(Time.deltaTime)) SlotDown_MergeButton();
+        if (hold.Step(Time.unscaledDeltaTime)) SlotDown_MergeButton();
     }
 
     /// <summary>A hidden slot (panel closed) ends its hold: the release may never reach it.</summary>

@@ -56,6 +56,8 @@ public sealed partial class UIManager
         SettingButton.onClick.AddListener(() => ActiveSettingPanel(true));
         SettingCloseButton.onClick.AddListener(() => ActiveSettingPanel(false));
         musicButton.onClick.AddListener(MusicButtonCtrl);
+        awayButton.onClick.AddListener(AwayButtonCtrl);
+        autosaveButton.onClick.AddListener(AutosaveButtonCtrl);
         sfxButton.onClick.AddListener(SFXButtonCtrl);
         tailedAdButton.onClick.AddListener(TailedADCtrl);
         moreInfoButton.onClick.AddListener(MoreInfo);
@@ -72,10 +74,7 @@ public sealed partial class UIManager
 
     void ClosePanels() => AddListenerPanelActiveButton(DisplayPanelType.Close);
 
-    protected override void Update()
-    {
-        if (World.Input.GetKeyDown(KeyCode.Escape)) CloseTopmost();
-    }
+    protected override void Update() => KeysCtrl();
 
     /// <summary>The Esc key: equip mode ends, or else the topmost open pop-up or content panel closes
     /// exactly as its close button closes it (same actions, same sound). The stage result and the
@@ -89,6 +88,7 @@ public sealed partial class UIManager
         }
         // later siblings draw over earlier ones: the unlock pop-up is on top, then settings, buffs, stats
         if (UnlockPanel.activeSelf) return PressClose(UnlockPanel.transform);
+        if (KeyListPanel.activeSelf) return PressClose(KeyListPanel.transform);
         if (SettingPanel.activeSelf) return PressClose(SettingPanel.transform);
         if (AdDetailBuffPanel.activeSelf) return Press(AdDetailCloseButton);
         if (PlayerStatInfoPanel.activeSelf) return PressClose(PlayerStatInfoPanel.transform);

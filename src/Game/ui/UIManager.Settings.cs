@@ -21,7 +21,38 @@ public sealed partial class UIManager
         OffMark(tailedAdButton).SetActive(World.Platform.Prefs.GetInt(ConsentPreference, 0) != 1);
         OffMark(musicButton).SetActive(info.BGMMute);
         OffMark(sfxButton).SetActive(info.SFXMute);
+        OffMark(awayButton).SetActive(!gm.awayCreditOn);
+        ShowAutosaveInterval();
         SettingMessageText.text = "";
+    }
+
+    static readonly string[] AutosaveCaptions = { "<b>10 s</b>", "<b>30 s</b>", "<b>1 min</b>", "<b>2 min</b>", "<b>5 min</b>" };
+
+    void ShowAutosaveInterval()
+    {
+        int i = Array.IndexOf(GameManager.AutosaveChoices, gm.autosaveSeconds);
+        autosaveButton.transform.Require("Text").GetComponent<Text>()!.text = i >= 0 ? AutosaveCaptions[i] : "<b>" + gm.autosaveSeconds + " s</b>";
+    }
+
+    /// <summary>Time away credited at the next start, or not.</summary>
+    public void AwayButtonCtrl()
+    {
+        var prefs = World.Platform.Prefs;
+        bool on = !gm.awayCreditOn;
+        prefs.SetInt(GameManager.AwayPreference, on ? 1 : 0);
+        OffMark(awayButton).SetActive(!on);
+        ShowStored(prefs.Save(), prefs.saveError);
+    }
+
+    /// <summary>10 s → 30 s → 1 min → 2 min → 5 min → 10 s.</summary>
+    public void AutosaveButtonCtrl()
+    {
+        var choices = GameManager.AutosaveChoices;
+        int i = Array.IndexOf(choices, gm.autosaveSeconds);
+        var prefs = World.Platform.Prefs;
+        prefs.SetInt(GameManager.AutosavePreference, choices[(i + 1) % choices.Length]);
+        ShowAutosaveInterval();
+        ShowStored(prefs.Save(), prefs.saveError);
     }
 
     public void ActiveSettingPanel(bool isActive)

@@ -97,6 +97,7 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
     public GameObject SettingPanel = null!;
     public Button SettingCloseButton = null!;
     public Button musicButton = null!, sfxButton = null!, tailedAdButton = null!, moreInfoButton = null!;
+    public Button awayButton = null!, autosaveButton = null!;
 
     /// <summary>Content panels that get a close button wired (a seventh or later child gets none).</summary>
     public const int WiredPanelCount = 6;
@@ -110,10 +111,13 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         unlockManager = UnlockManager.InstanceIn(World) ?? FindObjectOfType<UnlockManager>(includeInactive: true);
         unitCtrl = FindObjectOfType<PlayerUnitCtrl>(includeInactive: true);
 
-        LookUpElements(FindCanvas());
+        var canvas = FindCanvas();
+        LookUpElements(canvas);
         CollectSlots();
         ButtonOnClickCtrl(PanelButtonGrid);
         HideOnCreation();
+        KeysAwake(canvas);
+        PaceAwake(canvas);
         displayItemType = DisplayItemType.Hp;
     }
 
@@ -180,6 +184,8 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         sfxButton = Need<Button>(settings, "Sound_Group/ActiveButton");
         tailedAdButton = Need<Button>(settings, "Agree_Group/ActiveButton");
         moreInfoButton = Need<Button>(settings, "MoreInfo_Group/MoreInfoButton");
+        awayButton = Need<Button>(settings, "Away_Group/ActiveButton");
+        autosaveButton = Need<Button>(settings, "Autosave_Group/IntervalButton");
 
         UnlockPanel = Obj(canvas, "UnlockPanel");
         Unlock_TargetTitle_Text = Need<Text>(UnlockPanel.transform, "Title");

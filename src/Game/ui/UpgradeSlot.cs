@@ -181,7 +181,7 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     {
         if (!_looked) return;
         UpgradeButtonCtrl();
-        if (_hold.Step(Time.deltaTime)) SlotDown();
+        if (_hold.Step(Time.unscaledDeltaTime)) SlotDown();
     }
 
     protected override void OnDisable() => _hold.Release();

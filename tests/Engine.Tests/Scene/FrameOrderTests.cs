@@ -69,8 +69,39 @@ public class FrameOrderTests
 
     sealed class FixedCounter : Component
     {
-        public int count;
+        public int count, updates;
+        public readonly List<(float dt, float unscaled)> frames = new();
         protected internal override void FixedUpdate() => count++;
+
+        protected internal override void Update()
+        {
+            updates++;
+            frames.Add((Time.deltaTime, Time.unscaledDeltaTime));
+        }
+    }
+
+    [Fact]
+    public void Several_game_frames_per_step_are_each_a_whole_frame_and_real_time_counts_once()
+    {
+        var one = new World { rethrowExceptions = true };
+        var slow = new GameObject(one, "c").AddComponent<FixedCounter>();
+        one.RunFrames(120, 1 / 60f);
+
+        var four = new World { rethrowExceptions = true };
+        var fast = new GameObject(four, "c").AddComponent<FixedCounter>();
+        four.Step(1 / 60f);
+        four.Time.framesPerStep = 4;
+        four.RunFrames(30 - 1, 1 / 60f);
+        four.Time.framesPerStep = 1;
+        four.RunFrames(3, 1 / 60f);
+
+        Assert.Equal(slow.count, fast.count);
+        Assert.Equal(slow.updates, fast.updates);
+        Assert.Equal(one.Time.time, four.Time.time, 4);
+        Assert.All(fast.frames, f => Assert.Equal(1 / 60f, f.dt, 6));
+        // real time: 1 + 29 + 3 frames, each counted once
+        Assert.Equal(33 / 60f, four.Time.unscaledTime, 4);
+        Assert.Equal(33, fast.frames.Count(f => f.unscaled > 0f));
     }
 
     sealed class Spawner : Component

@@ -10,6 +10,8 @@ public class SaveGameJsonTests
     {
         "userOutdate", "Food", "Gem", "ElementalGem", "DiaCount", "stageData", "SkillList", "SkillEquipIndexList",
         "PlayerStats", "playerItem", "playerSlash", "BGMMute", "SFXMute", "iapInfo",
+        // this build's additions come after every older key, so older builds read past them
+        "awayInfo",
     };
 
     static string[] Keys(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
@@ -32,6 +34,7 @@ public class SaveGameJsonTests
         Assert.Equal(PlayerKeys, Keys(root));
         var info = root.GetProperty("info");
         Assert.Equal(InfoKeys, Keys(info));
+        Assert.Equal(new[] { "PaceStage", "PaceSeconds", "PaceKills", "PaceMeat", "LastSeen" }, Keys(info.GetProperty("awayInfo")));
         var stage = info.GetProperty("stageData");
         Assert.Equal(new[] { "SelectStageIndex", "MaxStageIndex", "StageClearList", "StageUnlock" }, Keys(stage));
         Assert.Equal(300, stage.GetProperty("StageClearList").GetArrayLength());

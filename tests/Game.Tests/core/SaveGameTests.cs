@@ -71,8 +71,9 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(8, ReadFile().info.DiaCount);
         Assert.Equal(0, gm.ReturnPlayerFood());
         var notice = Assert.Single(gm.bootStatus.notices);
-        Assert.Contains(reason, notice);
-        Assert.Contains("SaveFile.txt.broken-20250610-120000", notice);
+        // plain words on screen; what the parser said goes to the log
+        Assert.Equal("The save game is damaged and could not be read. It was kept as SaveFile.txt.broken-20250610-120000 and a new game has begun.", notice);
+        Assert.Contains(_f.world.Log.entries, e => e.message.Contains(reason, StringComparison.Ordinal));
         Assert.Contains(notice, gm.bootStatus.message);
         Assert.False(gm.bootStatus.failed);
 
@@ -194,7 +195,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(7, ReadFile().info.Food);
         Assert.True(files.created.Count >= 2);
         Assert.Equal(files.created.Count, files.created.Distinct().Count());
-        Assert.All(files.created, t => Assert.Matches(@"SaveFile\.txt\.[0-9a-f]{12}\.tmp$", t));
+        Assert.All(files.created, t => Assert.Matches(@"SaveFile(\.backup[1-3])?\.txt\.[0-9a-f]{12}\.tmp$", t));
         Assert.All(files.created, t => Assert.False(File.Exists(t)));
     }
 

@@ -88,6 +88,7 @@ public sealed class LootItemCtrl : Component
                 break;
             case LootType.Meat:
                 gm!.PlayerGetFood(Amount);
+                gm.HuntPaceCount(0, Amount);
                 sound = SoundManager.MainMenuSFXType.MeatDrop;
                 break;
             default:

@@ -200,6 +200,7 @@ public sealed class StageManager : Component, IUnitStage
     {
         int meat = CombatRules.MeatPaid(gm.NormalEnemyDataList[UnitIndex].DropFood, gm.MeatBuffActive());
         gm.PlayerGetFood(meat);
+        gm.HuntPaceCount(1, meat);
         EnemyLootDrop(enemyDiePos, meat);
     }
 

@@ -66,7 +66,14 @@ public static class LoadingScene
         problem.rectTransform.offsetMin = new Vector2(36f, 150f);
         var ok = BootUi.Button(problemPanel.gameObject, "ContinueButton", "Continue", new Vector2(0.3f, 0.04f), new Vector2(0.7f, 0.165f),
             new Color(1f, 0.62f, 0.18f), Color.white, 52, UiArt.Shape(380f, 101f, 48f));
+        // the recovery choice of a damaged save: the restore caption names time, stage and meat, on two lines
+        var restore = BootUi.Button(problemPanel.gameObject, "RestoreButton", "", new Vector2(0.06f, 0.26f), new Vector2(0.94f, 0.47f),
+            new Color(1f, 0.62f, 0.18f), Color.white, 40, UiArt.Shape(855f, 160f, 48f));
+        var fresh = BootUi.Button(problemPanel.gameObject, "NewGameButton", RecoveryOffer.NewGameCaption, new Vector2(0.22f, 0.05f), new Vector2(0.78f, 0.2f),
+            new Color(0.32f, 0.22f, 0.26f), Color.white, 44, UiArt.Shape(544f, 114f, 48f));
         var status = new GameObject(world, "BootStatus").AddComponent<BootStatusLabel>();
+        status.restoreButton = restore;
+        status.newGameButton = fresh;
         status.tip = tip;
         status.problem = problem;
         status.problemPanel = problemPanel.gameObject;

@@ -106,7 +106,7 @@ public static partial class BattleCanvas
     static void BuildSettingPanel(GameObject canvas)
     {
         var popup = Popup(canvas, "SettingPanel");
-        const float w = 900f, h = 1000f;
+        const float w = 900f, h = 1348f;
         Window(popup, "Window", w, h, 0f, "SETTINGS");
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
         Rt(content).pivot = new Vector2(0.5f);
@@ -118,11 +118,15 @@ public static partial class BattleCanvas
         ToggleRow(content, "Music_Group", "MUSIC", w - 80f);
         ToggleRow(content, "Sound_Group", "SOUND EFFECTS", w - 80f);
         ToggleRow(content, "Agree_Group", "PERSONAL ADS", w - 80f);
+        ToggleRow(content, "Away_Group", "HUNT WHILE AWAY", w - 80f);
+        var autosave = Card(content, "Autosave_Group", new Vector2(w - 80f, 150f));
+        Node(autosave, "Label").Fill(36, 0, 300, 0).Label("<b>AUTOSAVE EVERY</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        PillButton(autosave, "IntervalButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>30 s</b>", UiStyle.Large);
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
         Node(more, "Label").Fill(36, 0, 330, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
         // why a choice was not stored, or where the information page is when no browser opens it
-        Node(popup, "Message").At(0.5f, 0.5f, 0f, -418f, w - 100f, 130f).Label("", UiStyle.Small, UiStyle.Orange, shadow: false);
+        Node(popup, "Message").At(0.5f, 0.5f, 0f, -h / 2f + 82f, w - 100f, 130f).Label("", UiStyle.Small, UiStyle.Orange, shadow: false);
         CornerClose(popup, w, h, 0f);
     }
 

@@ -67,13 +67,16 @@ public static partial class BattleCanvas
         // child order is draw order: the touch area under everything, the defeat cover over everything
         BuildTouchZone(canvas);
         BuildTracker(canvas);
+        BuildPauseCover(canvas);
         BuildTopPanel(canvas, counts);
+        BuildSpeedButton(canvas);
         BuildSkillButtons(canvas, counts);
         BuildPanelCom(canvas, counts);
         BuildPanelButtons(canvas);
         BuildStatInfoPanel(canvas, counts);
         BuildBuffDetailPanel(canvas, counts);
         BuildSettingPanel(canvas);
+        BuildKeyListPanel(canvas);
         BuildUnlockPanel(canvas);
         BuildStageClearPanel(canvas);
         // just under the top panel, over every panel but the defeat cover, taking no presses

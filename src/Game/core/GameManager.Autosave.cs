@@ -1,0 +1,79 @@
+using System.Globalization;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+// The autosave: every few minutes of play at most (a setting) and soon after every purchase,
+// merge, equip and stage change, so a crash or a killed process costs little. The record is
+// turned into text on the frame loop (a fraction of a millisecond); the disk work runs off it.
+public sealed partial class GameManager
+{
+    public const string AutosavePreference = "AutosaveSeconds";
+    public const int AutosaveDefaultSeconds = 30, AutosaveMinSeconds = 10, AutosaveMaxSeconds = 300;
+
+    /// <summary>The choices the settings panel steps through.</summary>
+    public static readonly int[] AutosaveChoices = { 10, 30, 60, 120, 300 };
+
+    SaveWriter? _saveWriter;
+
+    /// <summary>The writer of the save file where the manager now keeps it.</summary>
+    public SaveWriter saveWriter
+    {
+        get
+        {
+            string path = saveFilePath;
+            if (_saveWriter == null || _saveWriter.path != path)
+            {
+                _saveWriter?.Flush();
+                _saveWriter = new SaveWriter(path, () => World.Platform.Files);
+            }
+            return _saveWriter;
+        }
+    }
+
+    float _autosaveTimer;
+    bool _autosaveWanted;
+
+    /// <summary>Seconds of play this run: battle time that ran, pauses left out.</summary>
+    public double playSeconds;
+
+    /// <summary>Seconds of play between autosaves, from the preferences, held to 10 s – 5 min.</summary>
+    public int autosaveSeconds =>
+        Math.Clamp(World.Platform.Prefs.GetInt(AutosavePreference, AutosaveDefaultSeconds), AutosaveMinSeconds, AutosaveMaxSeconds);
+
+    /// <summary>Asks for a save at the end of this frame (several asks in a frame make one write).</summary>
+    public void PlayerAutosaveRequest() => _autosaveWanted = true;
+
+    void AutosaveCtrl()
+    {
+        if (_saveWriter?.TakeBackgroundResult() is { } result)
+        {
+            if (result.Length == 0)
+            {
+                saveError = null;
+                Debug.Log("Autosave written");
+            }
+            else SaveFailed(result);
+            LogBackupProblem();
+        }
+        // play is a battle that runs: neither the boot nor a paused battle counts
+        if (bootStatus.stage != BootStatus.Stage.SceneActive || Time.timeScale <= 0f) return;
+        HuntPaceCtrl();
+        _autosaveTimer += Time.unscaledDeltaTime;
+        playSeconds += Time.unscaledDeltaTime;
+        if (_autosaveWanted || _autosaveTimer >= autosaveSeconds) PlayerAutosave();
+    }
+
+    /// <summary>Starts a save off the frame loop; one write is in flight at most, and a save asked
+    /// for meanwhile follows it with the newest record.</summary>
+    public void PlayerAutosave()
+    {
+        _autosaveTimer = 0f;
+        _autosaveWanted = false;
+        if (_saveBlocked) return;
+        StorePace();
+        saveWriter.WriteInBackground(SaveGameJson.Write(player));
+        // the fault run reads these lines (--verbose) to tell how much play a kill cost
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Autosave of {playSeconds:F2} s of play started"));
+    }
+}

@@ -1,0 +1,182 @@
+using System.Globalization;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+// Time away: the tiger hunts on while the game is closed. The pace is measured over the last few
+// minutes of hunting on a stage (kills and meat per game second, kept in the save); at the next
+// start the time since the last save is credited at a stated fraction of that pace, capped, after
+// the player has seen what it comes to. A clock set back, or far ahead, credits nothing.
+public sealed partial class GameManager
+{
+    public const string AwayPreference = "TimeAwayCredit";
+    public const float PaceWindowSeconds = 300f;
+    /// <summary>The share of the measured pace credited for time away.</summary>
+    public const float AwayFraction = 0.5f;
+    public static readonly TimeSpan AwayCap = TimeSpan.FromHours(8);
+    /// <summary>Shorter absences are not worth a panel.</summary>
+    public static readonly TimeSpan AwayMinimum = TimeSpan.FromMinutes(1);
+    /// <summary>Beyond this the clock is taken for wrong, not the player for patient.</summary>
+    public static readonly TimeSpan AwayBeyondReason = TimeSpan.FromDays(60);
+    /// <summary>A pace measured over less than this is too thin to credit hours by.</summary>
+    public const float PaceMinimumSeconds = 60f;
+
+    const int PaceBuckets = 5;
+    const float PaceBucketSeconds = PaceWindowSeconds / PaceBuckets;
+    readonly float[] _paceSeconds = new float[PaceBuckets], _paceKills = new float[PaceBuckets], _paceMeat = new float[PaceBuckets];
+    int _paceBucket, _paceStage = -1;
+
+    /// <summary>Off in the settings: time away is neither credited nor shown.</summary>
+    public bool awayCreditOn => World.Platform.Prefs.GetInt(AwayPreference, 1) != 0;
+
+    /// <summary>A kill or meat picked up on a hunt, for the measured pace.</summary>
+    public void HuntPaceCount(int kills, int meat)
+    {
+        if (BossStage) return;
+        KeepPaceStage();
+        _paceKills[_paceBucket] += kills;
+        _paceMeat[_paceBucket] += meat;
+    }
+
+    /// <summary>Game time of a running hunt (called every game frame of the battle).</summary>
+    void HuntPaceCtrl()
+    {
+        if (BossStage) return;
+        KeepPaceStage();
+        _paceSeconds[_paceBucket] += Time.deltaTime;
+        if (_paceSeconds[_paceBucket] < PaceBucketSeconds) return;
+        _paceBucket = (_paceBucket + 1) % PaceBuckets;
+        _paceSeconds[_paceBucket] = _paceKills[_paceBucket] = _paceMeat[_paceBucket] = 0f;
+    }
+
+    // the pace belongs to one stage's hunt: another stage starts the measure over
+    void KeepPaceStage()
+    {
+        int stage = ReturnPlayerSelectStage();
+        if (stage == _paceStage) return;
+        _paceStage = stage;
+        Array.Clear(_paceSeconds);
+        Array.Clear(_paceKills);
+        Array.Clear(_paceMeat);
+        _paceBucket = 0;
+    }
+
+    string _lastSeenAtLoad = "";
+
+    /// <summary>Right after a save is read, before anything writes it again: when it was last
+    /// written, and its pace as the start of this run's measure.</summary>
+    void TakeAwayFromSave()
+    {
+        var info = player.info;
+        _lastSeenAtLoad = info.awayInfo.LastSeen.Length > 0 ? info.awayInfo.LastSeen : info.userOutdate;
+        LoadPace();
+    }
+
+    /// <summary>Takes the pace the record holds as the start of this run's measure.</summary>
+    void LoadPace()
+    {
+        var away = player.info.awayInfo;
+        _paceStage = away.PaceStage;
+        Array.Clear(_paceSeconds);
+        Array.Clear(_paceKills);
+        Array.Clear(_paceMeat);
+        _paceBucket = 0;
+        _paceSeconds[0] = away.PaceSeconds;
+        _paceKills[0] = away.PaceKills;
+        _paceMeat[0] = away.PaceMeat;
+    }
+
+    /// <summary>Puts the pace and the time of this save into the record (before each write).</summary>
+    void StorePace()
+    {
+        var away = player.info.awayInfo;
+        float seconds = 0f, kills = 0f, meat = 0f;
+        for (int i = 0; i < PaceBuckets; i++)
+        {
+            seconds += _paceSeconds[i];
+            kills += _paceKills[i];
+            meat += _paceMeat[i];
+        }
+        away.PaceStage = _paceStage;
+        away.PaceSeconds = Math.Min(seconds, PaceWindowSeconds);
+        away.PaceKills = kills;
+        away.PaceMeat = meat;
+        away.LastSeen = FormatSaveDate(World.Platform.Device.Now);
+    }
+
+    /// <summary>Works out the credit for the time since the last save, for the loading screen to
+    /// show; nothing is credited until <see cref="PlayerCollectAway"/>.</summary>
+    void OfferTimeAway()
+    {
+        if (!awayCreditOn) return;
+        var info = player.info;
+        if (!SaveFile.TryParseDate(_lastSeenAtLoad, out var last)) return;
+        var now = World.Platform.Device.Now;
+        var offer = AwayOffer.For(last, now, info.awayInfo, ReturnPlayerSelectStage());
+        if (offer == null) return;
+        if (offer.refusal != null)
+        {
+            Report(offer.refusal);
+            return;
+        }
+        bootStatus.away = offer;
+    }
+
+    /// <summary>Credits the offered time away (the panel's button).</summary>
+    public void PlayerCollectAway()
+    {
+        var offer = bootStatus.away;
+        if (offer == null || offer.collected) return;
+        offer.collected = true;
+        PlayerGetFood(offer.meat);
+        PlayerSave();
+    }
+}
+
+/// <summary>What the time away comes to: shown on the loading screen before it is credited.</summary>
+public sealed class AwayOffer
+{
+    public TimeSpan away, credited;
+    public int kills, meat;
+    /// <summary>Why nothing is credited (the clock), or null.</summary>
+    public string? refusal;
+    public bool collected;
+
+    /// <summary>Null when there is nothing to say: a short absence, or no pace measured on this stage.</summary>
+    public static AwayOffer? For(DateTime lastSeen, DateTime now, PlayerAwayData pace, int stage)
+    {
+        var away = now - lastSeen;
+        if (away < TimeSpan.Zero)
+            return new AwayOffer { away = away, refusal = "The clock is earlier than when the game was last saved, so no time away was credited." };
+        if (away > GameManager.AwayBeyondReason)
+            return new AwayOffer { away = away, refusal = $"The clock is {(int)away.TotalDays} days past the last save, more than it can be trusted for, so no time away was credited." };
+        if (away < GameManager.AwayMinimum) return null;
+        if (pace.PaceStage != stage || pace.PaceSeconds < GameManager.PaceMinimumSeconds) return null;
+        var credited = away > GameManager.AwayCap ? GameManager.AwayCap : away;
+        double perSecond = credited.TotalSeconds * GameManager.AwayFraction / pace.PaceSeconds;
+        return new AwayOffer
+        {
+            away = away,
+            credited = credited,
+            kills = (int)Math.Min(int.MaxValue, Math.Floor(pace.PaceKills * perSecond)),
+            meat = (int)Math.Min(int.MaxValue, Math.Floor(pace.PaceMeat * perSecond)),
+        };
+    }
+
+    static string Span(TimeSpan t) =>
+        t.TotalHours >= 1
+            ? string.Create(CultureInfo.InvariantCulture, $"{(int)t.TotalHours} h {t.Minutes} min")
+            : string.Create(CultureInfo.InvariantCulture, $"{Math.Max(1, (int)t.TotalMinutes)} min");
+
+    public string text
+    {
+        get
+        {
+            string time = Span(away) + (away > credited ? $" (the first {Span(credited)} count)" : "");
+            return "<color=#FFD27A><size=130%>While you were away</size></color>\n"
+                + time + "\n"
+                + $"The tiger hunted at half its last pace on this stage:\n"
+                + $"<color=#FFE2A8>{kills.ToString("N0", CultureInfo.InvariantCulture)} kills, {meat.ToString("N0", CultureInfo.InvariantCulture)} meat</color>";
+        }
+    }
+}

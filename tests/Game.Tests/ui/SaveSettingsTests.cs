@@ -1,0 +1,54 @@
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game.Tests.Ui;
+
+/// <summary>The settings rows of this build's save features: hunting while away, and the autosave interval.</summary>
+[Collection("GameManager")]
+public class SaveSettingsTests
+{
+    static PreferenceStore Stored(UiWorld u) => new(Path.GetDirectoryName(u.world.Platform.Prefs.path)!);
+
+    static UIManager OpenSettings(UiWorld u)
+    {
+        var ui = u.Load(setUp: true);
+        u.finger.Tap(ui.SettingButton);
+        Assert.True(ui.SettingPanel.activeSelf);
+        return ui;
+    }
+
+    [Fact]
+    public void Hunt_while_away_is_on_at_first_and_each_press_flips_and_stores_it()
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        var off = ui.awayButton.transform.Require("Off").gameObject;
+        Assert.False(off.activeSelf);
+        Assert.True(u.gm.awayCreditOn);
+
+        u.finger.Tap(ui.awayButton);
+        Assert.True(off.activeSelf);
+        Assert.Equal(0, Stored(u).GetInt(GameManager.AwayPreference, 1));
+        Assert.False(u.gm.awayCreditOn);
+
+        u.finger.Tap(ui.awayButton);
+        Assert.False(off.activeSelf);
+        Assert.Equal(1, Stored(u).GetInt(GameManager.AwayPreference, 0));
+    }
+
+    [Fact]
+    public void The_autosave_interval_steps_through_its_choices_and_is_stored()
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        var caption = ui.autosaveButton.transform.Require("Text").GetComponent<Text>()!;
+        Assert.Equal("<b>30 s</b>", caption.text);
+        var seen = new List<(string, int)>();
+        for (int i = 0; i < 5; i++)
+        {
+            u.finger.Tap(ui.autosaveButton);
+            seen.Add((caption.text, Stored(u).GetInt(GameManager.AutosavePreference)));
+        }
+        Assert.Equal(new[] { ("<b>1 min</b>", 60), ("<b>2 min</b>", 120), ("<b>5 min</b>", 300), ("<b>10 s</b>", 10), ("<b>30 s</b>", 30) }, seen);
+        Assert.Equal(30, u.gm.autosaveSeconds);
+    }
+}
