@@ -39,7 +39,7 @@ def watch(proc, events):
     for line in proc.stdout:
         events.append((time.time(), line.strip()))
 
-failures, losses, backups_needed, kills_in_play = [], [], 0, 0
+failures, losses, write_play, backups_needed, kills_in_play, pace = [], [], [], 0, 0, 50.0
 last_food = read(save)["info"]["Food"]
 for run in range(1, runs + 1):
     broken_before = set(glob.glob(save + ".broken-*"))
@@ -65,21 +65,31 @@ for run in range(1, runs + 1):
     starts = [(at, float(m.group(1))) for at, line in events if (m := started_re.search(line))]
     if not starts: continue   # killed during the boot or before the first autosave of a fresh hunt
     kills_in_play += 1
-    pace = (starts[-1][1] - starts[0][1]) / (starts[-1][0] - starts[0][0]) if len(starts) > 1 and starts[-1][0] > starts[0][0] else 50.0
+    if len(starts) > 1 and starts[-1][0] > starts[0][0]: pace = (starts[-1][1] - starts[0][1]) / (starts[-1][0] - starts[0][0])
     at_kill = starts[-1][1] + (killed - starts[-1][0]) * pace
-    kept, pending = 0.0, []
+    kept, pending, slowest = 0.0, [], 0.0
     for at, line in events:
-        if (m := started_re.search(line)): pending.append(float(m.group(1)))
-        elif line == "Autosave written" and pending: kept = pending.pop(0)
+        if (m := started_re.search(line)): pending.append((at, float(m.group(1))))
+        elif line == "Autosave written" and pending:
+            began, kept = pending.pop(0)
+            slowest = max(slowest, at - began)
     lost = at_kill - kept if kept > 0 else at_kill
+    # a write takes milliseconds of real time, which the headless pace turns into a second or
+    # more of play: the bound is the interval plus the time a write takes, the one the kill cut
+    # short included (it had run since it started)
+    if pending: slowest = max(slowest, killed - pending[0][0])
+    writing = max(slowest, 0.02) * pace
     losses.append(lost)
-    if lost > interval + 1.0: failures.append(f"run {run}: {lost:.1f} s of play lost (limit {interval:g} s)")
+    write_play.append(writing)
+    if lost > interval + writing + 0.2: failures.append(f"run {run}: {lost:.1f} s of play lost (limit {interval:g} s + {writing:.1f} s of writing)")
 
 for f in failures: print(f)
 losses.sort()
 print(f"{runs} SIGKILLs with the autosave at {interval:g} s ({kills_in_play} in a hunt after its first autosave)")
 print(f"good save at every next start: {runs - sum('does not read' in f for f in failures)}/{runs}; backups needed: {backups_needed}")
-if losses: print(f"play lost per kill: median {losses[len(losses)//2]:.1f} s, 95th percentile {losses[int(len(losses)*0.95)]:.1f} s, most {losses[-1]:.1f} s")
+if losses:
+    print(f"play lost per kill: median {losses[len(losses)//2]:.1f} s, 95th percentile {losses[int(len(losses)*0.95)]:.1f} s, most {losses[-1]:.1f} s")
+    print(f"headless pace about {pace:.0f} game s per real s; a write took up to {max(write_play):.1f} s of that play")
 print(f"meat in the save after the last run: {last_food}; failed runs: {len(failures)}")
 sys.exit(1 if failures else 0)
 PY
