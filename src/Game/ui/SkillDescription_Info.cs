@@ -98,6 +98,5 @@ public sealed class SkillDescription_Info
         RoleIcon = Need<Image>(panel, "SkillNameText/RoleIcon/Icon");
     }
 
-    static T Need<T>(Transform under, string path) where T : class =>
-        under.Require(path).gameObject.RequireComponent<T>();
+    static T Need<T>(Transform under, string path) where T : class => UiLookup.Need<T>(under, path);
 }

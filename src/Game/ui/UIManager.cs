@@ -130,10 +130,9 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         throw new MissingObjectException($"No root object named \"{CanvasName}\" in scene '{World.Scenes.activeScene.name}'");
     }
 
-    static T Need<T>(Transform under, string path) where T : class =>
-        under.Require(path).gameObject.RequireComponent<T>();
+    static T Need<T>(Transform under, string path) where T : class => UiLookup.Need<T>(under, path);
 
-    static GameObject Obj(Transform under, string path) => under.Require(path).gameObject;
+    static GameObject Obj(Transform under, string path) => UiLookup.Obj(under, path);
 
     void LookUpElements(Transform canvas)
     {
