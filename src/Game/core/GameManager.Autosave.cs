@@ -60,7 +60,7 @@ public sealed partial class GameManager
         if (bootStatus.stage != BootStatus.Stage.SceneActive || Time.timeScale <= 0f) return;
         HuntPaceCtrl();
         _autosaveTimer += Time.unscaledDeltaTime;
-        playSeconds += Time.unscaledDeltaTime;
+        CountPlayTime(Time.unscaledDeltaTime);
         if (_autosaveWanted || _autosaveTimer >= autosaveSeconds) PlayerAutosave();
     }
 

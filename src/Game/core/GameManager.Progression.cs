@@ -9,8 +9,22 @@ public sealed partial class GameManager
     // ---- currencies
 
     // Amounts keep the save's 32-bit form and stop at its ends instead of wrapping round.
-    public void PlayerGetFood(int Variable) => player.info.Food = SaturatingAdd(player.info.Food, Variable);
-    public void PlayerGetDia(int Variable) => player.info.Gem = SaturatingAdd(player.info.Gem, Variable);
+    public void PlayerGetFood(int Variable)
+    {
+        var info = player.info;
+        int before = info.Food;
+        info.Food = SaturatingAdd(before, Variable);
+        CountFlow((long)info.Food - before, ref info.statisticsInfo.MeatEarned, ref info.statisticsInfo.MeatSpent);
+    }
+
+    public void PlayerGetDia(int Variable)
+    {
+        var info = player.info;
+        int before = info.Gem;
+        info.Gem = SaturatingAdd(before, Variable);
+        CountFlow((long)info.Gem - before, ref info.statisticsInfo.GemEarned, ref info.statisticsInfo.GemSpent);
+    }
+
     public bool PlayerMeatWealthCheck(int targetPrice) => player.info.Food >= targetPrice;
     public bool PlayerGemWealthCheck(int targetPrice) => player.info.Gem >= targetPrice;
 
@@ -41,7 +55,13 @@ public sealed partial class GameManager
     public void PlayerSkillUnlock(SkillData targetSkill) => ReturnPlayerSkillData(targetSkill).SkillUnlock = true;
     public void PlayerPurchaseSkill(SkillData targetData)
     {
-        ReturnPlayerSkillData(targetData).SkillPurchase = true;
+        var entry = ReturnPlayerSkillData(targetData);
+        if (!entry.SkillPurchase)
+        {
+            var stats = player.info.statisticsInfo;
+            stats.SkillsBought = SaturatingAdd(stats.SkillsBought, 1);
+        }
+        entry.SkillPurchase = true;
         PlayerAutosaveRequest();
     }
 
@@ -49,6 +69,8 @@ public sealed partial class GameManager
     public void PlayerUpgradeSkill(SkillData targetData)
     {
         ReturnPlayerSkillData(targetData).SkillLv += 1;
+        var stats = player.info.statisticsInfo;
+        stats.SkillLevelsBought = SaturatingAdd(stats.SkillLevelsBought, 1);
         PlayerAutosaveRequest();
     }
 
@@ -113,6 +135,8 @@ public sealed partial class GameManager
         merged.Count -= 2;
         var next = ReturnPlayerItem(targetItemIndex + 1);
         next.Count = SaturatingAdd(next.Count, 1);
+        var stats = player.info.statisticsInfo;
+        stats.ItemsMerged = SaturatingAdd(stats.ItemsMerged, 1);
         PlayerAutosaveRequest();
         bool wornUsedUp = merged.Count <= 0
                           && PlayerItemFinder(ItemDataList[targetItemIndex].ItemTypeIndex).ItemIndex == targetItemIndex;
@@ -168,6 +192,8 @@ public sealed partial class GameManager
     {
         int next = clearedStageIndex + 1 < StageList.Count ? clearedStageIndex + 1 : clearedStageIndex;
         player.info.stageData.MaxStageIndex = next;
+        var stats = player.info.statisticsInfo;
+        stats.BossesBeaten = SaturatingAdd(stats.BossesBeaten, 1);
         PlayerStageUnlock(clearedStageIndex + 1);
         PlayerStageClear(clearedStageIndex);
         PlayerStageSelect(next);

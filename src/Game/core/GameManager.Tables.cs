@@ -8,6 +8,7 @@ public sealed partial class GameManager
     const int MaxItems = PlayerItem.ItemCount;
     const int MaxSkills = PlayerSkillData.Count;
     const int MaxStages = PlayerStageData.Count;
+    const int MaxEnemyKinds = PlayerStatisticsData.KindCount;
     const int CampaignSlots = 50;
     static readonly string[] MapNames = { "1.FOREST", "2.PREHISTORY", "3.JURASSIC" };
 
@@ -31,6 +32,8 @@ public sealed partial class GameManager
 
         TotalReadTypeValueCtlr();
 
+        if (EnemyCSVdata.Count > MaxEnemyKinds)
+            throw new TableDataException("Enemy", $"has {EnemyCSVdata.Count} rows; the save counts kills of at most {MaxEnemyKinds} kinds");
         NormalEnemyDataList.Clear();
         BossDataList.Clear();
         for (int i = 0; i < EnemyCSVdata.Count; i++)

@@ -41,6 +41,31 @@ public sealed class PlayerInfoData
     /// <summary>The hunt's measured pace and when the game last saved: what time away is credited by.
     /// A key older builds do not know and ignore.</summary>
     public PlayerAwayData awayInfo = new();
+    /// <summary>The player's lifetime figures for the statistics page; older builds ignore the key
+    /// and a save without it starts them at zero.</summary>
+    public PlayerStatisticsData statisticsInfo = new();
+}
+
+public sealed class PlayerStatisticsData
+{
+    /// <summary>Enemy kinds counted; the Enemy table may hold no more rows.</summary>
+    public const int KindCount = 50;
+
+    /// <summary>Seconds of play (battle time that ran, pauses left out).</summary>
+    public long SecondsPlayed;
+    /// <summary>Kills of enemy kind k (the Enemy table's row k; bosses are counted as beaten, not here).</summary>
+    public List<int> KillList = SaveLists.Make(KindCount, _ => 0);
+    /// <summary>Kills credited for time away, which belong to no kind.</summary>
+    public int AwayKills;
+    public long MeatEarned;
+    public long MeatSpent;
+    public long GemEarned;
+    public long GemSpent;
+    public int BossesBeaten;
+    public int Defeats;
+    public int ItemsMerged;
+    public int SkillsBought;
+    public int SkillLevelsBought;
 }
 
 public sealed class PlayerAwayData

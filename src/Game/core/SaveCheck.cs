@@ -57,7 +57,49 @@ public static class SaveCheck
             iap.MaximumFreeGemCount = fixedCount;
         }
         Away(fixes, info.awayInfo, gm.StageList.Count);
+        Statistics(fixes, info.statisticsInfo);
         return fixes;
+    }
+
+    /// <summary>A hundred years of play: beyond it the figure was not counted by the game.</summary>
+    public const long MaxSecondsPlayed = 100L * 365 * 24 * 3600;
+
+    // A figure that cannot have been counted goes to the nearest one that can.
+    static void Statistics(List<string> fixes, PlayerStatisticsData d)
+    {
+        Figure(fixes, "time played (seconds)", ref d.SecondsPlayed, MaxSecondsPlayed);
+        for (int k = 0; k < d.KillList.Count; k++)
+        {
+            int kills = d.KillList[k];
+            if (kills >= 0) continue;
+            fixes.Add($"The kills of enemy kind {N(k + 1)} were {N(kills)}; they are now 0.");
+            d.KillList[k] = 0;
+        }
+        Figure(fixes, "kills while away", ref d.AwayKills);
+        Figure(fixes, "meat earned", ref d.MeatEarned, long.MaxValue);
+        Figure(fixes, "meat spent", ref d.MeatSpent, long.MaxValue);
+        Figure(fixes, "gems earned", ref d.GemEarned, long.MaxValue);
+        Figure(fixes, "gems spent", ref d.GemSpent, long.MaxValue);
+        Figure(fixes, "bosses beaten", ref d.BossesBeaten);
+        Figure(fixes, "defeats", ref d.Defeats);
+        Figure(fixes, "items merged", ref d.ItemsMerged);
+        Figure(fixes, "skills bought", ref d.SkillsBought);
+        Figure(fixes, "skill levels bought", ref d.SkillLevelsBought);
+    }
+
+    static void Figure(List<string> fixes, string what, ref long figure, long max)
+    {
+        if (figure >= 0 && figure <= max) return;
+        long fixedFigure = Math.Clamp(figure, 0, max);
+        fixes.Add($"The statistic of {what} was {figure.ToString("N0", CultureInfo.InvariantCulture)}; it is now {fixedFigure.ToString("N0", CultureInfo.InvariantCulture)}.");
+        figure = fixedFigure;
+    }
+
+    static void Figure(List<string> fixes, string what, ref int figure)
+    {
+        if (figure >= 0) return;
+        fixes.Add($"The statistic of {what} was {N(figure)}; it is now 0.");
+        figure = 0;
     }
 
     // A pace that cannot be used is dropped; it is measured again in the next hunt.
@@ -99,7 +141,8 @@ public static class SaveCheck
         }
     }
 
-    static int LastOpenStage(PlayerStageData data, int count)
+    /// <summary>The furthest open stage among the first <paramref name="count"/>: the furthest the player has reached.</summary>
+    public static int LastOpenStage(PlayerStageData data, int count)
     {
         for (int i = Math.Min(count, data.StageUnlock.Count) - 1; i > 0; i--)
             if (data.StageUnlock[i]) return i;

@@ -43,6 +43,7 @@ public static class SaveGameJson
     sealed class Writer(Utf8JsonWriter json) : ISaveFieldVisitor
     {
         public void Int(string key, ref int value) => json.WriteNumber(key, value);
+        public void Long(string key, ref long value) => json.WriteNumber(key, value);
         // JSON has no NaN or infinity; a broken float must not make the whole save unwritable.
         public void Float(string key, ref float value) => json.WriteNumber(key, Finite(value));
         public void Bool(string key, ref bool value) => json.WriteBoolean(key, value);
@@ -113,6 +114,9 @@ public static class SaveGameJson
         int ReadInt(string where, JsonElement e) =>
             e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v) ? v : throw Wrong(where, e, "a whole number");
 
+        long ReadLong(string where, JsonElement e) =>
+            e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long v) ? v : throw Wrong(where, e, "a whole number");
+
         float ReadFloat(string where, JsonElement e) =>
             e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float v) && float.IsFinite(v) ? v : throw Wrong(where, e, "a number");
 
@@ -126,6 +130,11 @@ public static class SaveGameJson
         public void Int(string key, ref int value)
         {
             if (TryGet(key, out var e)) value = ReadInt(Where(key), e);
+        }
+
+        public void Long(string key, ref long value)
+        {
+            if (TryGet(key, out var e)) value = ReadLong(Where(key), e);
         }
 
         public void Float(string key, ref float value)

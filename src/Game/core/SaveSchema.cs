@@ -5,6 +5,7 @@ namespace Stripeclaw.Game;
 public interface ISaveFieldVisitor
 {
     void Int(string key, ref int value);
+    void Long(string key, ref long value);
     void Float(string key, ref float value);
     void Bool(string key, ref bool value);
     void Text(string key, ref string value);
@@ -41,6 +42,23 @@ public static class SaveSchema
         v.Bool("SFXMute", ref d.SFXMute);
         v.Record("iapInfo", d.iapInfo, IapFields);
         v.Record("awayInfo", d.awayInfo, AwayFields);
+        v.Record("statisticsInfo", d.statisticsInfo, StatisticsFields);
+    }
+
+    static void StatisticsFields(ISaveFieldVisitor v, PlayerStatisticsData d)
+    {
+        v.Long("SecondsPlayed", ref d.SecondsPlayed);
+        v.IntList("KillList", d.KillList);
+        v.Int("AwayKills", ref d.AwayKills);
+        v.Long("MeatEarned", ref d.MeatEarned);
+        v.Long("MeatSpent", ref d.MeatSpent);
+        v.Long("GemEarned", ref d.GemEarned);
+        v.Long("GemSpent", ref d.GemSpent);
+        v.Int("BossesBeaten", ref d.BossesBeaten);
+        v.Int("Defeats", ref d.Defeats);
+        v.Int("ItemsMerged", ref d.ItemsMerged);
+        v.Int("SkillsBought", ref d.SkillsBought);
+        v.Int("SkillLevelsBought", ref d.SkillLevelsBought);
     }
 
     static void AwayFields(ISaveFieldVisitor v, PlayerAwayData d)

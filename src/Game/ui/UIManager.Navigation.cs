@@ -74,7 +74,11 @@ public sealed partial class UIManager
 
     void ClosePanels() => AddListenerPanelActiveButton(DisplayPanelType.Close);
 
-    protected override void Update() => KeysCtrl();
+    protected override void Update()
+    {
+        KeysCtrl();
+        if (StatisticsPanel.activeSelf) StatisticsUpdate();
+    }
 
     /// <summary>The Esc key: equip mode ends, or else the topmost open pop-up or content panel closes
     /// exactly as its close button closes it (same actions, same sound). The stage result and the
@@ -86,8 +90,9 @@ public sealed partial class UIManager
             EquipInfoDefault();
             return true;
         }
-        // later siblings draw over earlier ones: the unlock pop-up is on top, then settings, buffs, stats
+        // later siblings draw over earlier ones: the unlock pop-up is on top, then statistics, keys, settings, buffs, stats
         if (UnlockPanel.activeSelf) return PressClose(UnlockPanel.transform);
+        if (StatisticsPanel.activeSelf) return PressClose(StatisticsPanel.transform);
         if (KeyListPanel.activeSelf) return PressClose(KeyListPanel.transform);
         if (SettingPanel.activeSelf) return PressClose(SettingPanel.transform);
         if (AdDetailBuffPanel.activeSelf) return Press(AdDetailCloseButton);

@@ -117,6 +117,7 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         ButtonOnClickCtrl(PanelButtonGrid);
         HideOnCreation();
         KeysAwake(canvas);
+        StatisticsAwake(canvas);
         PaceAwake(canvas);
         displayItemType = DisplayItemType.Hp;
     }

@@ -37,6 +37,16 @@ public sealed class SaveCheckTests : IDisposable
         { "buff longer than a buff lasts", p => { p.info.iapInfo.ActivedBuffList[0] = true; p.info.iapInfo.BuffTime[0] = 1e9f; }, p => p.info.iapInfo.BuffTime[0] is > 299f and <= 300f, "Buff 1 had 1000000000 s left; it now has 300 s." },
         { "negative buff", p => p.info.iapInfo.BuffTime[2] = -4f, p => p.info.iapInfo.BuffTime[2] == 0f, "Buff 3 had -4 s left" },
         { "free gems", p => p.info.iapInfo.MaximumFreeGemCount = 1000, p => p.info.iapInfo.MaximumFreeGemCount == 3, "1,000 free gem grants were left today; there are 3." },
+        { "negative kills of a kind", p => { p.info.statisticsInfo.KillList[2] = -7; p.info.statisticsInfo.KillList[1] = 40; },
+            p => p.info.statisticsInfo.KillList[2] == 0 && p.info.statisticsInfo.KillList[1] == 40, "The kills of enemy kind 3 were -7; they are now 0." },
+        { "absurd time played", p => p.info.statisticsInfo.SecondsPlayed = long.MaxValue,
+            p => p.info.statisticsInfo.SecondsPlayed == SaveCheck.MaxSecondsPlayed, "The statistic of time played (seconds) was 9,223,372,036,854,775,807; it is now 3,153,600,000." },
+        { "negative time played", p => p.info.statisticsInfo.SecondsPlayed = -60, p => p.info.statisticsInfo.SecondsPlayed == 0, "time played (seconds) was -60; it is now 0." },
+        { "negative meat spent", p => { p.info.statisticsInfo.MeatSpent = long.MinValue; p.info.statisticsInfo.MeatEarned = 900; },
+            p => p.info.statisticsInfo.MeatSpent == 0 && p.info.statisticsInfo.MeatEarned == 900, "The statistic of meat spent was -9,223,372,036,854,775,808; it is now 0." },
+        { "negative gems earned", p => p.info.statisticsInfo.GemEarned = -1, p => p.info.statisticsInfo.GemEarned == 0, "The statistic of gems earned was -1" },
+        { "negative defeats", p => p.info.statisticsInfo.Defeats = int.MinValue, p => p.info.statisticsInfo.Defeats == 0, "The statistic of defeats was -2,147,483,648; it is now 0." },
+        { "negative skills bought", p => p.info.statisticsInfo.SkillsBought = -3, p => p.info.statisticsInfo.SkillsBought == 0, "The statistic of skills bought was -3" },
     };
 
     [Theory]

@@ -11,7 +11,7 @@ public class SaveGameJsonTests
         "userOutdate", "Food", "Gem", "ElementalGem", "DiaCount", "stageData", "SkillList", "SkillEquipIndexList",
         "PlayerStats", "playerItem", "playerSlash", "BGMMute", "SFXMute", "iapInfo",
         // this build's additions come after every older key, so older builds read past them
-        "awayInfo",
+        "awayInfo", "statisticsInfo",
     };
 
     static string[] Keys(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
@@ -35,6 +35,10 @@ public class SaveGameJsonTests
         var info = root.GetProperty("info");
         Assert.Equal(InfoKeys, Keys(info));
         Assert.Equal(new[] { "PaceStage", "PaceSeconds", "PaceKills", "PaceMeat", "LastSeen" }, Keys(info.GetProperty("awayInfo")));
+        var statistics = info.GetProperty("statisticsInfo");
+        Assert.Equal(new[] { "SecondsPlayed", "KillList", "AwayKills", "MeatEarned", "MeatSpent", "GemEarned", "GemSpent",
+            "BossesBeaten", "Defeats", "ItemsMerged", "SkillsBought", "SkillLevelsBought" }, Keys(statistics));
+        Assert.Equal(PlayerStatisticsData.KindCount, statistics.GetProperty("KillList").GetArrayLength());
         var stage = info.GetProperty("stageData");
         Assert.Equal(new[] { "SelectStageIndex", "MaxStageIndex", "StageClearList", "StageUnlock" }, Keys(stage));
         Assert.Equal(300, stage.GetProperty("StageClearList").GetArrayLength());
@@ -95,6 +99,8 @@ public class SaveGameJsonTests
         i.iapInfo.ActivedBuffList[1] = true;
         i.iapInfo.BuffTime[0] = 0.1f; i.iapInfo.BuffTime[1] = 299.98334f; i.iapInfo.BuffTime[2] = 1.17549435E-38f;
         i.iapInfo.MaximumFreeGemCount = 1;
+        i.statisticsInfo.SecondsPlayed = 11_520; i.statisticsInfo.KillList[49] = 12; i.statisticsInfo.MeatEarned = long.MaxValue;
+        i.statisticsInfo.GemSpent = 5_000_000_000L; i.statisticsInfo.Defeats = 3;
 
         string json = SaveGameJson.Write(p);
         var back = SaveGameJson.Read(json);
@@ -105,6 +111,28 @@ public class SaveGameJsonTests
         Assert.Equal("Ünïcode \"quoted\" \\ skill", back.info.SkillList[5].SkillName);
         Assert.Equal(int.MaxValue, back.info.Gem);
         Assert.True(back.info.stageData.StageClearList[299]);
+        var stats = back.info.statisticsInfo;
+        Assert.Equal((11_520L, 12, long.MaxValue, 5_000_000_000L, 3), (stats.SecondsPlayed, stats.KillList[49], stats.MeatEarned, stats.GemSpent, stats.Defeats));
+    }
+
+    [Fact]
+    public void A_save_from_before_the_statistics_reads_them_as_zeros()
+    {
+        var p = new Player();
+        p.info.Food = 700;
+        p.info.statisticsInfo.MeatEarned = 99;
+        string json = SaveGameJson.Write(p);
+        int key = json.IndexOf(",\"statisticsInfo\":", StringComparison.Ordinal);
+        Assert.True(key > 0);
+        string older = json[..key] + "}}";
+
+        var back = SaveGameJson.Read(older).info;
+        Assert.Equal(700, back.Food);
+        var stats = back.statisticsInfo;
+        Assert.Equal(0L, stats.SecondsPlayed + stats.MeatEarned + stats.MeatSpent + stats.GemEarned + stats.GemSpent);
+        Assert.Equal(0, stats.AwayKills + stats.BossesBeaten + stats.Defeats + stats.ItemsMerged + stats.SkillsBought + stats.SkillLevelsBought);
+        Assert.Equal(PlayerStatisticsData.KindCount, stats.KillList.Count);
+        Assert.All(stats.KillList, k => Assert.Equal(0, k));
     }
 
     [Fact]
@@ -156,6 +184,8 @@ public class SaveGameJsonTests
     [InlineData("{\"info\":{\"SkillList\":[{},{\"SkillLv\":null}]}}", "\"info.SkillList[1].SkillLv\" holds null")]
     [InlineData("{\"info\":[]}", "\"info\" holds a list, expected an object")]
     [InlineData("{\"info\":{\"iapInfo\":{\"BuffTime\":[1e40]}}}", "\"info.iapInfo.BuffTime[0]\"")]
+    [InlineData("{\"info\":{\"statisticsInfo\":{\"MeatEarned\":1e30}}}", "\"info.statisticsInfo.MeatEarned\" holds the number 1e30, expected a whole number")]
+    [InlineData("{\"info\":{\"statisticsInfo\":{\"KillList\":[1,-2,\"x\"]}}}", "\"info.statisticsInfo.KillList[2]\"")]
     public void UnreadableFilesNameWhatIsWrong(string json, string expected)
     {
         var e = Assert.Throws<SaveFormatException>(() => SaveGameJson.Read(json));

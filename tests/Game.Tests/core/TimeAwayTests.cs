@@ -58,6 +58,9 @@ public sealed class TimeAwayTests : IDisposable
         gm.PlayerCollectAway();
         gm.PlayerCollectAway();
         Assert.Equal(1000 + meat, gm.ReturnPlayerFood());
+        // the statistics take it as meat earned and kills of no one kind, once
+        var stats = gm.ReturnPlayerStatistics();
+        Assert.Equal(((long)meat, kills, 0), (stats.MeatEarned, stats.AwayKills, stats.KillList.Sum()));
         Assert.Equal(1000 + meat, SaveGameJson.Read(File.ReadAllText(_f.savePath)).info.Food);
     }
 

@@ -163,6 +163,7 @@ public sealed class FakeStage : Component, IUnitStage
     public readonly List<(Body body, float damage)> enemyAttacks = new();
     public readonly List<(int unitIndex, Vector3 position, float time)> foodDrops = new();
     public readonly List<(int value, float time)> huntCounts = new();
+    public readonly List<int> kills = new();
     public readonly List<float> tigerDeaths = new();
     public int fireTicks, lightnings;
 
@@ -196,6 +197,7 @@ public sealed class FakeStage : Component, IUnitStage
     public void PlayerTigerDeath() => tigerDeaths.Add(Time.time);
     public void EnemyDropFood(int UnitIndex, Vector3 enemyDiePos) => foodDrops.Add((UnitIndex, enemyDiePos, Time.time));
     public void EnemyHuntCounting(int value) => huntCounts.Add((value, Time.time));
+    public void EnemyKillCount(Body deadEnemy) => kills.Add(deadEnemy.UnitIndex);
 }
 
 public sealed class FakeHud : Component, ITigerHud

@@ -204,6 +204,12 @@ public sealed class StageManager : Component, IUnitStage
         EnemyLootDrop(enemyDiePos, meat);
     }
 
+    /// <summary>Kills are counted by kind; the boss is counted when its stage is cleared.</summary>
+    public void EnemyKillCount(Body deadEnemy)
+    {
+        if (deadEnemy != targetBossBody) gm.PlayerKillCount(deadEnemy.UnitIndex);
+    }
+
     public void EnemyLootDrop(Vector3 targetPos, int originFood)
     {
         var type = (LootItemCtrl.LootType)gm.ReturnTargetLootType();
@@ -215,6 +221,7 @@ public sealed class StageManager : Component, IUnitStage
     public void PlayerTigerDeath()
     {
         if (activatedDeathLcok) return;
+        gm.PlayerDefeatCount();
         ui?.ActivatedDeathLock(stageType);
         activatedDeathLcok = true;
     }

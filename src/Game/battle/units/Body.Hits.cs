@@ -198,8 +198,13 @@ public sealed partial class Body
             DashDefault();
         }
 
-        if (unitTeam != UnitTeam.Enemy) stageLink?.PlayerTigerDeath();
-        else if (!BossStage)
+        if (unitTeam != UnitTeam.Enemy)
+        {
+            stageLink?.PlayerTigerDeath();
+            return;
+        }
+        stageLink?.EnemyKillCount(this);
+        if (!BossStage)
         {
             stageLink?.EnemyDropFood(UnitIndex, transform.position);
             stageLink?.EnemyHuntCounting(-1);

@@ -19,6 +19,8 @@ public interface IUnitStage
     void SubDamage_Lighting(Body targetBody);
     void PlayerTigerDeath();
     void EnemyDropFood(int UnitIndex, Vector3 enemyDiePos);
+    /// <summary>An enemy has fallen, in a hunt or a boss fight.</summary>
+    void EnemyKillCount(Body deadEnemy);
     void EnemyHuntCounting(int value);
 }
 

@@ -48,10 +48,11 @@ public static partial class BattleCanvas
     {
         var popup = Popup(canvas, "PlayerStatInfoPanel");
         // sized for the shown stats of the game's table (eight rows of two); more scroll
-        const float w = 1020f, h = 1180f, cellH = 104f;
+        const float w = 1020f, h = 1320f, cellH = 104f;
         var content = Window(popup, "Content", w, h, 0f, "TIGER STATS");
         float cellW = (w - 2 * ScrollSide - 20f) / 2f;
-        var grid = ScrollGrid(content, 136f, 30f, 2, new Vector2(cellW, cellH), 16f);
+        var grid = ScrollGrid(content, 136f, 170f, 2, new Vector2(cellW, cellH), 16f);
+        PillButton(content, "StatisticsButton", 0.5f, 0f, 0f, 40f, 560f, 110f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Large);
         for (int i = 0; i < counts.StatSlots; i++)
         {
             var slot = Node(grid, "StatInfoSlot" + i);
@@ -123,7 +124,8 @@ public static partial class BattleCanvas
         Node(autosave, "Label").Fill(36, 0, 300, 0).Label("<b>AUTOSAVE EVERY</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         PillButton(autosave, "IntervalButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>30 s</b>", UiStyle.Large);
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
-        Node(more, "Label").Fill(36, 0, 330, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        Node(more, "Label").Fill(36, 0, 630, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        PillButton(more, "StatisticsButton", 1f, 0.5f, -324f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Body);
         PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
         // why a choice was not stored, or where the information page is when no browser opens it
         Node(popup, "Message").At(0.5f, 0.5f, 0f, -h / 2f + 82f, w - 100f, 130f).Label("", UiStyle.Small, UiStyle.Orange, shadow: false);

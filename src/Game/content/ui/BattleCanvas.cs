@@ -14,8 +14,9 @@ public sealed record BattleCanvasCounts
     public int ShopSlots { get; init; } = 2;
     public int BuffSlots { get; init; } = 3;
     public int SkillButtons { get; init; } = 3;
+    public int EnemyKinds { get; init; } = 8;
 
-    /// <summary>One slot per skill and stat of the loaded tables, and per stage of the longest campaign.</summary>
+    /// <summary>One slot per skill, stat and enemy kind of the loaded tables, and per stage of the longest campaign.</summary>
     public static BattleCanvasCounts For(GameManager? gm)
     {
         var c = new BattleCanvasCounts();
@@ -27,6 +28,7 @@ public sealed record BattleCanvasCounts
             SkillSlots = gm.SkillDataList.Count > 0 ? gm.SkillDataList.Count : c.SkillSlots,
             StatSlots = gm.StatList.Count > 0 ? gm.StatList.Count : c.StatSlots,
             StageSlots = stages > 0 ? stages : c.StageSlots,
+            EnemyKinds = gm.NormalEnemyDataList.Count > 0 ? gm.NormalEnemyDataList.Count : c.EnemyKinds,
         };
     }
 }
@@ -77,6 +79,7 @@ public static partial class BattleCanvas
         BuildBuffDetailPanel(canvas, counts);
         BuildSettingPanel(canvas);
         BuildKeyListPanel(canvas);
+        BuildStatisticsPanel(canvas, counts);
         BuildUnlockPanel(canvas);
         BuildStageClearPanel(canvas);
         // just under the top panel, over every panel but the defeat cover, taking no presses
