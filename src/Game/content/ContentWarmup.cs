@@ -4,9 +4,10 @@ using Stripeclaw.Engine;
 namespace Stripeclaw.Game.Content;
 
 /// <summary>
-/// Makes the slow content — the synthesised sounds, the painted icons, every map's scenery and
-/// ground — on worker threads while the window opens and the consent and loading screens show,
-/// so the loading scene and the first battle find it made instead of making it in one frame.
+/// Makes the slow content — the synthesised sounds, the painted icons and interface pictures,
+/// every map's scenery and ground — on worker threads while the window opens and the consent and
+/// loading screens show, so the loading scene and the first battle find it made instead of making
+/// it in one frame.
 /// Everything here is built once behind thread-safe caches (lazy values, concurrent maps,
 /// interlocked ids) and is the same whichever thread makes it; what a worker has not finished
 /// yet, the frame loop waits for or builds itself.
@@ -21,6 +22,7 @@ public static class ContentWarmup
         var elements = BattleTemplates.For(world).skillElements;
         sounds.AddOrUpdate(world, Task.Run(() => GameSounds.Generate(elements)));
         Task.Run(() => IconSet.Warm(elements));
+        Task.Run(Ui.BattleCanvas.PaintArt);
         Task.Run(() =>
         {
             foreach (var look in MapLooks.All) Task.Run(() => MapScenery.Warm(look));
