@@ -27,6 +27,7 @@ FIGURES = {
     "bytes/frame 2nd half": r"second half of the run: ([\d.]+) bytes",
     "first frame s": r"first frame of the scene done ([\d.]+) s",
     "peak RSS MB": r"maxrss ([\d.]+)",
+    "RSS at end MB": r"memory: ([\d.]+) MB resident at the end",
 }
 
 

@@ -139,6 +139,8 @@ public sealed class FrameStats
             sb.Append(c, $"  GC: {(double)_allocatedSteady / _steadyFrames:F1} bytes allocated per frame after {WarmupFrames} warm-up frames ({(double)_allocatedLogic / _steadyFrames:F1} in the logic), {GC.CollectionCount(0) - _gen0Start} gen-0 collections\n");
             sb.Append(c, $"  GC, second half of the run: {(double)lateBytes / Math.Max(1, _count - lateFrom):F2} bytes allocated per frame\n");
         }
+        using (var self = Process.GetCurrentProcess())
+            sb.Append(c, $"  memory: {self.WorkingSet64 / 1048576.0:F0} MB resident at the end ({self.PeakWorkingSet64 / 1048576.0:F0} MB at the peak), managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MB committed\n");
         if (window)
         {
             double seconds = Ms(_lastFrameEndTicks - _firstFrameTicks) / 1000.0;

@@ -40,6 +40,8 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool destroyed;
+    /// <summary>Place in the world's <see cref="ComponentIndex"/>, -1 when not in it.</summary>
+    internal int indexSlot = -1;
     internal bool registered;
     internal bool startQueued;
     internal readonly ComponentTraits traits;

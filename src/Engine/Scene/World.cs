@@ -35,6 +35,7 @@ public sealed partial class World
     readonly List<Component> _startQueue = new(), _startRunning = new();
     readonly List<Component> _awakeQueue = new();
     readonly List<GameObject> _destroyQueue = new();
+    internal readonly ComponentIndex componentIndex = new();
     readonly List<Component> _componentDestroyQueue = new();
     int _buildDepth;
     bool _quitting;
@@ -193,6 +194,7 @@ public sealed partial class World
 
     internal void ComponentAdded(GameObject go, Component c)
     {
+        componentIndex.Add(c);
         if (!go.activeInHierarchy) return;
         if (_buildDepth > 0) _awakeQueue.Add(c);
         else AwakeAndEnable(c);
@@ -293,6 +295,7 @@ public sealed partial class World
         if (c.destroyed) return;
         if (c.registered) DisableComponent(c);
         c.destroyed = true;
+        componentIndex.Remove(c);
         if (c.awoken) Invoke(c, static x => x.OnDestroy());
         Routines.StopAll(c);
         c.gameObject.RemoveComponent(c);
@@ -319,6 +322,7 @@ public sealed partial class World
             var c = list[i];
             if (c.destroyed) continue;
             c.destroyed = true;
+            componentIndex.Remove(c);
             if (c.awoken && c is not Transform) Invoke(c, static x => x.OnDestroy());
             Routines.StopAll(c);
         }

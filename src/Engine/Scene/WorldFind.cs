@@ -120,6 +120,8 @@ public sealed partial class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (componentIndex.TryFindSingle<T>(Scenes.activeScene, Scenes.persistent, includeInactive, out var single))
+            return single?.GetComponent<T>();
         foreach (var go in AllObjects())
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
@@ -132,6 +134,11 @@ public sealed partial class World
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (componentIndex.TryFindSingle<T>(Scenes.activeScene, Scenes.persistent, includeInactive, out var single))
+        {
+            single?.GetComponents(list);
+            return list.ToArray();
+        }
         foreach (var go in AllObjects())
         {
             if (!includeInactive && !go.activeInHierarchy) continue;

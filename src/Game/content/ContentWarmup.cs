@@ -1,12 +1,14 @@
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game.Content;
 
 /// <summary>
-/// Makes the slow content — the synthesised sounds, the painted icons, every map's scenery and
-/// ground — on worker threads while the window opens and the consent and loading screens show,
-/// so the loading scene and the first battle find it made instead of making it in one frame.
+/// Makes the slow content — the synthesised sounds, the painted icons and interface pictures,
+/// every map's scenery and ground — on worker threads while the window opens and the consent and
+/// loading screens show, so the loading scene and the first battle find it made instead of making
+/// it in one frame.
 /// Everything here is built once behind thread-safe caches (lazy values, concurrent maps,
 /// interlocked ids) and is the same whichever thread makes it; what a worker has not finished
 /// yet, the frame loop waits for or builds itself.
@@ -19,12 +21,28 @@ public static class ContentWarmup
     public static void Start(World world)
     {
         var elements = BattleTemplates.For(world).skillElements;
-        sounds.AddOrUpdate(world, Task.Run(() => GameSounds.Generate(elements)));
-        Task.Run(() => IconSet.Warm(elements));
-        Task.Run(() =>
-        {
-            foreach (var look in MapLooks.All) Task.Run(() => MapScenery.Warm(look));
-        });
+        var soundsMade = Task.Run(() => GameSounds.Generate(elements));
+        sounds.AddOrUpdate(world, soundsMade);
+        Task.WhenAll(
+                soundsMade,
+                Task.Run(() => IconSet.Warm(elements)),
+                Task.Run(Ui.BattleCanvas.PaintArt),
+                Task.Run(() =>
+                {
+                    var looks = new List<Task>();
+                    foreach (var look in MapLooks.All) looks.Add(Task.Run(() => MapScenery.Warm(look)));
+                    return Task.WhenAll(looks);
+                }))
+            .ContinueWith(static _ => ReturnBootMemory(), TaskScheduler.Default);
+    }
+
+    /// <summary>The warm-up paints and synthesises in large buffers that are garbage once it is done;
+    /// the collector would keep their memory committed for the rest of the run. One compacting
+    /// collection, as the boot screens show, hands it back to the system.</summary>
+    static void ReturnBootMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The world's sounds: the worker's, once done (waited for here), or made now when none was started.</summary>

@@ -56,6 +56,26 @@ public static partial class BattleCanvas
         return manager.AddComponent<UIManager>();
     }
 
+    /// <summary>Paints the interface's pictures into the shared art cache by building the interface
+    /// once in a world of its own, which is then dropped: a worker does it while the boot screens
+    /// show, so the battle scene's build finds its pictures painted.</summary>
+    public static void PaintArt()
+    {
+        using var platform = Platform.CreateHeadless();
+        var world = new World(0, platform);
+        world.Scenes.Register(ArtSceneName, w =>
+        {
+            // a stand-in that holds a save record for the slots; it does not boot
+            var manager = new GameObject(w, "GameManager");
+            manager.SetActive(false);
+            manager.AddComponent<GameManager>();
+            Build(w, new BattleCanvasCounts());
+        });
+        world.Scenes.LoadSceneImmediate(ArtSceneName);
+    }
+
+    const string ArtSceneName = "interface art";
+
     /// <summary>The screen-space "Canvas" and everything under it.</summary>
     public static GameObject BuildCanvas(World world, BattleCanvasCounts counts)
     {

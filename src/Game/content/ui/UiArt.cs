@@ -17,9 +17,16 @@ public static class UiArt
     public const float PanelDensity = 0.5f;
     public const int IconSize = 128;
 
-    static readonly ConcurrentDictionary<string, Sprite> Cache = new();
+    // a picture being painted on a worker is waited for, not painted a second time
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
-    static Sprite Cached(string key, Func<Sprite> paint) => Cache.GetOrAdd(key, _ => paint());
+    static Sprite Cached(string key, Func<Sprite> paint) =>
+        Cache.GetOrAdd(key, static (_, p) => new Lazy<Sprite>(() => { t_painted++; return p(); }, LazyThreadSafetyMode.ExecutionAndPublication), paint).Value;
+
+    [ThreadStatic] static int t_painted;
+
+    /// <summary>Pictures painted so far on the calling thread (not those it found painted or waited for).</summary>
+    public static int paintedOnThisThread => t_painted;
 
     // ---------------------------------------------------------------- panels
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Stripeclaw.Engine;
 
@@ -7,17 +8,22 @@ namespace Stripeclaw.Game.Content.Ui;
 /// Paints interface pictures from signed distance shapes into an RGBA buffer: each layer is a
 /// shape (negative inside, in pixels) filled with a colour or a vertical gradient and laid over the
 /// layers below with a one-pixel soft edge, so every picture is smooth at any size.
+/// <see cref="ToSprite"/> ends the painting: the working buffer (four floats a pixel, larger than
+/// the picture itself) goes back to a shared pool, so the boot's hundreds of pictures do not
+/// leave hundreds of megabytes of garbage behind.
 /// </summary>
 public sealed class UiPainter
 {
     public readonly int width, height;
-    readonly Vector4[] _px;
+    Vector4[] _px;
 
     public UiPainter(int width, int height)
     {
         this.width = Math.Max(1, width);
         this.height = Math.Max(1, height);
-        _px = new Vector4[this.width * this.height];
+        int n = this.width * this.height;
+        _px = ArrayPool<Vector4>.Shared.Rent(n);
+        Array.Clear(_px, 0, n);
     }
 
     /// <summary>Lays a shape over the picture; <paramref name="shape"/> takes pixel centres (x right, y down).</summary>
@@ -66,6 +72,7 @@ public sealed class UiPainter
 
     public Sprite ToSprite(string name)
     {
+        ObjectDisposedException.ThrowIf(_px.Length == 0, this);
         var tex = new Texture2D(name, width, height);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -73,6 +80,8 @@ public sealed class UiPainter
                 var p = _px[y * width + x];
                 tex.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
             }
+        ArrayPool<Vector4>.Shared.Return(_px);
+        _px = Array.Empty<Vector4>();
         return new Sprite(name, tex);
     }
 
