@@ -126,6 +126,7 @@ public sealed partial class GameManager : Component, IMuteSettings
     protected override void Update()
     {
         if (!_inCharge) return;
+        FocusCtrl();
         AutosaveCtrl();
     }
 

@@ -74,7 +74,11 @@ public sealed partial class UIManager
 
     void ClosePanels() => AddListenerPanelActiveButton(DisplayPanelType.Close);
 
-    protected override void Update() => KeysCtrl();
+    protected override void Update()
+    {
+        KeysCtrl();
+        SaveMoveCtrl();
+    }
 
     /// <summary>The Esc key: equip mode ends, or else the topmost open pop-up or content panel closes
     /// exactly as its close button closes it (same actions, same sound). The stage result and the
@@ -87,6 +91,7 @@ public sealed partial class UIManager
             return true;
         }
         // later siblings draw over earlier ones: the unlock pop-up is on top, then settings, buffs, stats
+        if (SaveFilePanel.activeSelf) return Press(importCancelButton.gameObject.activeSelf ? importCancelButton : saveFileOkButton);
         if (UnlockPanel.activeSelf) return PressClose(UnlockPanel.transform);
         if (KeyListPanel.activeSelf) return PressClose(KeyListPanel.transform);
         if (SettingPanel.activeSelf) return PressClose(SettingPanel.transform);

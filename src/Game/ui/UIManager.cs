@@ -118,6 +118,7 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         HideOnCreation();
         KeysAwake(canvas);
         PaceAwake(canvas);
+        SaveMoveAwake(canvas);
         displayItemType = DisplayItemType.Hp;
     }
 

@@ -77,6 +77,7 @@ public static partial class BattleCanvas
         BuildBuffDetailPanel(canvas, counts);
         BuildSettingPanel(canvas);
         BuildKeyListPanel(canvas);
+        BuildSaveFilePanel(canvas);
         BuildUnlockPanel(canvas);
         BuildStageClearPanel(canvas);
         // just under the top panel, over every panel but the defeat cover, taking no presses
