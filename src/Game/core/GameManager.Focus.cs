@@ -4,7 +4,9 @@ namespace Stripeclaw.Game;
 
 // The window's focus: by default the tiger hunts on and the game falls silent while the player is
 // in another window; both are settings. Only a loss of a focus the window had counts: a window
-// that never had it (a scripted run on a bare X server) is not taken as left alone.
+// that never had it (a scripted run on a bare X server) is not taken as left alone. The battle
+// interface drives this every frame: only a battle has anything to pause or a sound to make; what
+// was seen is kept here, across the scene changes.
 public sealed partial class GameManager
 {
     public const string HuntInBackgroundPreference = "HuntInBackground", MuteOnFocusLossPreference = "MuteOnFocusLoss";
@@ -21,7 +23,8 @@ public sealed partial class GameManager
     /// <summary>The battle waits while the window is left and the player chose so.</summary>
     public bool holdBattleForFocus => windowLeft && !huntInBackground;
 
-    void FocusCtrl()
+    /// <summary>Follows the window's focus; mutes or unmutes on a change.</summary>
+    public void FocusCtrl()
     {
         bool focused = World.Input.focused;
         if (focused) _hadFocus = true;

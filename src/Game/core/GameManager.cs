@@ -126,7 +126,6 @@ public sealed partial class GameManager : Component, IMuteSettings
     protected override void Update()
     {
         if (!_inCharge) return;
-        FocusCtrl();
         AutosaveCtrl();
     }
 

@@ -54,6 +54,7 @@ public sealed partial class UIManager
 
     void SaveMoveCtrl()
     {
+        gm.FocusCtrl();
         if (gm.holdBattleForFocus != _focusPaused)
         {
             _focusPaused = !_focusPaused;
