@@ -30,7 +30,7 @@ public sealed partial class GameManager
             message = $"The save could not be exported to {exportDirectory}: {problem}. Nothing was changed.";
             return false;
         }
-        message = "Save exported to " + path;
+        message = "Save exported to\n" + path;
         if (!saved) message += $"\n(The save file itself was not written: {saveError ?? "saving is switched off for this run"}.)";
         return true;
     }
@@ -181,8 +181,8 @@ public sealed class ImportOffer(string path, string name, Player player, List<st
         string when = SaveFile.TryParseDate(info.awayInfo.LastSeen.Length > 0 ? info.awayInfo.LastSeen : info.userOutdate, out var t)
             ? ", saved " + t.ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) : "";
         var c = CultureInfo.InvariantCulture;
-        string text = $"Import this save?\n<color=#FFE2A8>Stage {(stage + 1).ToString("N0", c)}{stageName}\n"
-            + $"{info.Food.ToString("N0", c)} meat, {info.Gem.ToString("N0", c)} gems</color>\n"
+        string text = $"<size=125%><b>Import this save?</b></size>\n\n<color=#FFE2A8><size=125%>Stage {(stage + 1).ToString("N0", c)}{stageName}\n"
+            + $"{info.Food.ToString("N0", c)} meat, {info.Gem.ToString("N0", c)} gems</size></color>\n\n"
             + $"from \"{name}\"{when}.\nYour current save is kept as a copy first.";
         if (fixes.Count > 0) text += $"\n{fixes.Count.ToString("N0", c)} value{(fixes.Count == 1 ? "" : "s")} will be repaired to fit this build.";
         return text;

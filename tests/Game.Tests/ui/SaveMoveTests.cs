@@ -65,7 +65,7 @@ public class SaveMoveTests
         u.finger.Tap(ui.exportButton);
         string first = Path.Combine(ExportFolder(u), "Stripeclaw-2025-06-10-1200.txt");
         Assert.True(ui.SaveFilePanel.activeSelf);
-        Assert.Equal("Save exported to " + first, ui.SaveFileMessageText.text);
+        Assert.Equal("Save exported to\n" + first, ui.SaveFileMessageText.text);
         string save = File.ReadAllText(u.core.savePath);
         Assert.Equal(777, u.SavedPlayer().info.Food);
         Assert.Equal(save, File.ReadAllText(first));
@@ -106,9 +106,10 @@ public class SaveMoveTests
         Drop(u, dropped);
         Assert.True(ui.SaveFilePanel.activeSelf);
         string question = ui.SaveFileMessageText.text;
-        Assert.Contains("Import this save?", question);
+        
         Assert.Contains("Stage 3, " + u.gm.StageList[2].StageName, question);
         Assert.Contains("48,250 meat, 75 gems", question);
+        Assert.StartsWith("<size=125%><b>Import this save?</b></size>", question);
         Assert.Contains("\"from-laptop.txt\", saved 9 Jun 2025 20:30", question);
         Assert.True(ui.importButton.gameObject.activeInHierarchy);
         Assert.False(ui.saveFileOkButton.gameObject.activeInHierarchy);

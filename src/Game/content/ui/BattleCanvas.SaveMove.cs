@@ -22,9 +22,9 @@ public static partial class BattleCanvas
     static void BuildSaveFilePanel(GameObject canvas)
     {
         var popup = Popup(canvas, "SaveFilePanel");
-        const float w = 940f, h = 1040f;
+        const float w = 940f, h = 980f;
         Window(popup, "Window", w, h, 0f, "IMPORT SAVE");
-        Node(popup, "Message").At(0.5f, 0.5f, 0f, 40f, w - 100f, h - 420f).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleCenter, shadow: false);
+        Node(popup, "Message").At(0.5f, 0.5f, 0f, 50f, w - 100f, h - 400f).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleCenter, shadow: false);
         float buttonsY = -h / 2f + 120f;
         PillButton(popup, "CancelButton", 0.5f, 0.5f, -210f, buttonsY, 360f, 130f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CANCEL</b>", UiStyle.Large);
         PillButton(popup, "ImportButton", 0.5f, 0.5f, 210f, buttonsY, 360f, 130f, UiStyle.Green, UiStyle.GreenDark, "<b>IMPORT</b>", UiStyle.Large);
