@@ -80,7 +80,14 @@ public sealed class HostOptions
                 case "--data-dir": o.dataDir = Value(args, ref i); break;
                 case "--scene": o.scene = Value(args, ref i); break;
                 case "--audio-wav": o.audioWavPath = Value(args, ref i); break;
-                case "--drop-file": o.dropFiles.Add(Path.GetFullPath(Value(args, ref i))); break;
+                case "--drop-file":
+                    string drop = Value(args, ref i);
+                    try { o.dropFiles.Add(Path.GetFullPath(drop)); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        throw new UsageException($"--drop-file needs a file path, got '{drop}': {e.Message}");
+                    }
+                    break;
                 case "--size":
                     (o.width, o.height) = ParseSize(Value(args, ref i));
                     o.sizeGiven = true;
