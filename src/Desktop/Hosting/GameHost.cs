@@ -70,6 +70,8 @@ public sealed class GameHost
     /// <summary>Loads the first scene unless the game's installer already did.</summary>
     public void LoadFirstScene(string name)
     {
+        // they wait in the input until the game can take them, as a drop in the first seconds would
+        if (options.dropFiles.Count > 0) world.Input.DropFiles(options.dropFiles);
         if (options.scene == null && world.Scenes.activeScene.isLoaded && world.Scenes.activeScene.rootCount > 0) return;
         world.Scenes.LoadSceneImmediate(name);
     }

@@ -23,6 +23,8 @@ public sealed class HostOptions
     public bool verbose;
     public bool help;
     public bool version;
+    /// <summary>Files handed to the game as if dropped onto the window at start (scripted runs).</summary>
+    public readonly List<string> dropFiles = new();
 
     public const string Usage =
         """
@@ -39,6 +41,7 @@ public sealed class HostOptions
           --audio-wav FILE    write the sound mix to a WAV file
           --msaa              4x multisampling (off by default)
           --verbose           print the debug log's information lines too (warnings and errors always print)
+          --drop-file PATH    hand PATH to the game as if dropped onto the window (the import asks first)
           --version           print the game's version and exit
           --help              show this text
         """;
@@ -77,6 +80,14 @@ public sealed class HostOptions
                 case "--data-dir": o.dataDir = Value(args, ref i); break;
                 case "--scene": o.scene = Value(args, ref i); break;
                 case "--audio-wav": o.audioWavPath = Value(args, ref i); break;
+                case "--drop-file":
+                    string drop = Value(args, ref i);
+                    try { o.dropFiles.Add(Path.GetFullPath(drop)); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        throw new UsageException($"--drop-file needs a file path, got '{drop}': {e.Message}");
+                    }
+                    break;
                 case "--size":
                     (o.width, o.height) = ParseSize(Value(args, ref i));
                     o.sizeGiven = true;

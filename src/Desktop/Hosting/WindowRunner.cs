@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stripeclaw.Desktop.Audio;
 using Stripeclaw.Desktop.Interface;
@@ -131,6 +132,9 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             }
             ApplyScreenRequests(ref appliedTargetFps, o.bench);
 
+            world.Input.SetFocused(Raylib.IsWindowFocused());
+            if (Raylib.IsFileDropped()) world.Input.DropFiles(DroppedFiles());
+
             var mouse = Raylib.GetMousePosition();
             world.Input.SetPointerPresent(Raylib.IsCursorOnScreen() && fit.Contains(mouse));
             // before the first motion event the position is a guess: no press, so no phantom drag
@@ -176,6 +180,19 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         if (stats != null)
             Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", window: true));
         return screenshotOk ? 0 : 1;
+    }
+
+    /// <summary>The paths of the files dropped onto the window this frame (raylib's list is freed here).</summary>
+    static unsafe string[] DroppedFiles()
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            var paths = new string[list.Count];
+            for (int i = 0; i < paths.Length; i++) paths[i] = Marshal.PtrToStringUTF8((nint)list.Paths[i]) ?? "";
+            return paths;
+        }
+        finally { Raylib.UnloadDroppedFiles(list); }
     }
 
     /// <summary>Draws into the fit's part of the window from here on, in its own pixels.</summary>

@@ -22,6 +22,11 @@ public sealed class InputState
     public Vector2 mouseScrollDelta { get; private set; }
     public bool pointerPresent { get; private set; } = true;
 
+    /// <summary>The window has the keyboard focus. A host that cannot tell leaves it true.</summary>
+    public bool focused { get; private set; } = true;
+
+    readonly List<string> _dropped = new();
+
     /// <summary>Called by the host once per frame before <see cref="World.Step"/>.</summary>
     public void SetPointer(Vector2 position, bool held, float scrollY = 0f)
     {
@@ -33,6 +38,25 @@ public sealed class InputState
     }
 
     public void SetPointerPresent(bool present) => pointerPresent = present;
+
+    public void SetFocused(bool hasFocus) => focused = hasFocus;
+
+    /// <summary>Called by the host with the files dropped onto the window. They wait until a part
+    /// of the game that can take them does (a drop on the loading screen reaches the battle).</summary>
+    public void DropFiles(IReadOnlyList<string> paths)
+    {
+        for (int i = 0; i < paths.Count; i++) _dropped.Add(paths[i]);
+    }
+
+    public bool hasDroppedFiles => _dropped.Count > 0;
+
+    /// <summary>The files dropped since the last take, in the order they came; the queue is emptied.</summary>
+    public string[] TakeDroppedFiles()
+    {
+        var taken = _dropped.ToArray();
+        _dropped.Clear();
+        return taken;
+    }
 
     /// <summary>Called by the host for each key that went down since the last frame.</summary>
     public void PressKey(KeyCode key) => _keysDown |= 1u << (int)key;

@@ -69,9 +69,38 @@ public sealed class DeviceInfo
         }
         string address = uri.AbsoluteUri;
         lastOpenedUrl = address;
+        return Launch(BrowserStartInfo(address, CurrentOS()), address);
+    }
+
+    /// <summary>The last folder <see cref="OpenFolder"/> accepted.</summary>
+    public string? lastOpenedFolder { get; private set; }
+
+    /// <summary>Shows a folder of the machine in the system's file manager; only an existing folder
+    /// is accepted. Reports like <see cref="Open"/>.</summary>
+    public OpenResult OpenFolder(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            lastOpenError = $"\"{path}\" is not a folder path: {e.Message}";
+            return OpenResult.Refused;
+        }
+        if (!Directory.Exists(full))
+        {
+            lastOpenError = $"the folder {full} does not exist";
+            log?.LogWarning($"OpenFolder refused: {lastOpenError}");
+            return OpenResult.Refused;
+        }
+        lastOpenedFolder = full;
+        return Launch(FolderStartInfo(full, CurrentOS()), full);
+    }
+
+    // the one place an opener is started: the browser and the file manager alike
+    OpenResult Launch(ProcessStartInfo start, string what)
+    {
         lastOpenError = null;
         if (launcher == null) return OpenResult.Opened;
-        var start = BrowserStartInfo(address, CurrentOS());
         try
         {
             launcher(start);
@@ -79,7 +108,7 @@ public sealed class DeviceInfo
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException or FileNotFoundException)
         {
-            lastOpenError = $"OpenURL could not start \"{start.FileName}\" for {address}: {e.Message}";
+            lastOpenError = $"Could not start \"{start.FileName}\" for {what}: {e.Message}";
             log?.LogError(lastOpenError);
             return IsMissingProgram(e) ? OpenResult.NoOpener : OpenResult.OpenerFailed;
         }
@@ -124,6 +153,15 @@ public sealed class DeviceInfo
         }
         var info = new ProcessStartInfo(os == OS.MacOS ? "open" : "xdg-open") { UseShellExecute = false };
         info.ArgumentList.Add(address);
+        return info;
+    }
+
+    /// <summary>How a folder is shown on <paramref name="os"/>: the system's file opener with the
+    /// path as its single argument, never through a shell.</summary>
+    public static ProcessStartInfo FolderStartInfo(string folder, OS os)
+    {
+        var info = new ProcessStartInfo(os switch { OS.Windows => "explorer", OS.MacOS => "open", _ => "xdg-open" }) { UseShellExecute = false };
+        info.ArgumentList.Add(folder);
         return info;
     }
 

@@ -135,10 +135,17 @@ public sealed partial class GameManager
         if (loaded.SaveFileVersion > TargetVersion)
         {
             leaveAlone = true;
-            problem = $"The save game {path} was written by a newer version of Stripeclaw (save format {loaded.SaveFileVersion}; "
-                + $"this build reads up to {TargetVersion}). It was left untouched: start the newer build to go on playing.";
+            problem = $"The save game {path} was written by a newer version of Stripeclaw ({FormatNote(loaded)}). "
+                + "It was left untouched: start the newer build to go on playing.";
             return false;
         }
+        return DateUsable(loaded, out problem);
+    }
+
+    static string FormatNote(Player p) => $"save format {p.SaveFileVersion}; this build reads up to {TargetVersion}";
+
+    bool DateUsable(Player loaded, out string problem)
+    {
         // a hand-made or older file without the date: it is taken as closed now
         if (loaded.info.userOutdate.Length == 0) loaded.info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
         if (!SaveFile.TryParseDate(loaded.info.userOutdate, out _))

@@ -24,8 +24,10 @@ public static class SaveGameJson
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    /// <summary>Parses a save file; throws <see cref="SaveFormatException"/> naming what is wrong.</summary>
-    public static Player Read(string text)
+    /// <summary>Parses a save file; throws <see cref="SaveFormatException"/> naming what is wrong.
+    /// With <paramref name="requireRecord"/> a document without the player record ("info") is
+    /// refused: any JSON object would otherwise read as a new game.</summary>
+    public static Player Read(string text, bool requireRecord = false)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text); }
@@ -34,6 +36,8 @@ public static class SaveGameJson
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new SaveFormatException($"the document is a {doc.RootElement.ValueKind}, not an object");
+            if (requireRecord && !(doc.RootElement.TryGetProperty("info", out var info) && info.ValueKind == JsonValueKind.Object))
+                throw new SaveFormatException("it holds no player record (no \"info\" object)");
             var player = new Player();
             SaveSchema.PlayerFields(new Reader(doc.RootElement, ""), player);
             return player;

@@ -31,7 +31,7 @@ public sealed partial class UIManager
     /// <summary>A pop-up, the stage result or the defeat cover is up: the battle keys wait.</summary>
     bool PopupOpen =>
         UnlockPanel.activeSelf || SettingPanel.activeSelf || AdDetailBuffPanel.activeSelf || PlayerStatInfoPanel.activeSelf
-        || KeyListPanel.activeSelf || StatisticsPanel.activeSelf || StageClearPanel.activeSelf || DeathLock.gameObject.activeSelf;
+        || KeyListPanel.activeSelf || StatisticsPanel.activeSelf || SaveFilePanel.activeSelf || StageClearPanel.activeSelf || DeathLock.gameObject.activeSelf;
 
     void KeysCtrl()
     {

@@ -78,6 +78,7 @@ public sealed partial class UIManager
     {
         KeysCtrl();
         if (StatisticsPanel.activeSelf) StatisticsUpdate();
+        SaveMoveCtrl();
     }
 
     /// <summary>The Esc key: equip mode ends, or else the topmost open pop-up or content panel closes
@@ -90,8 +91,10 @@ public sealed partial class UIManager
             EquipInfoDefault();
             return true;
         }
-        // later siblings draw over earlier ones: the unlock pop-up is on top, then statistics, keys, settings, buffs, stats
+        // later siblings draw over earlier ones: the unlock pop-up is on top, then the save file
+        // pop-up, statistics, keys, settings, buffs, stats
         if (UnlockPanel.activeSelf) return PressClose(UnlockPanel.transform);
+        if (SaveFilePanel.activeSelf) return Press(importCancelButton.gameObject.activeSelf ? importCancelButton : saveFileOkButton);
         if (StatisticsPanel.activeSelf) return PressClose(StatisticsPanel.transform);
         if (KeyListPanel.activeSelf) return PressClose(KeyListPanel.transform);
         if (SettingPanel.activeSelf) return PressClose(SettingPanel.transform);

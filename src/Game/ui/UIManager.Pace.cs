@@ -18,6 +18,8 @@ public sealed partial class UIManager
     public Button SpeedButton = null!;
     Text _speedText = null!;
     bool _paused;
+    // held while the window is left, apart from the player's own pause, which outlasts it
+    bool _focusPaused;
 
     public bool battlePaused => _paused;
 
@@ -43,6 +45,7 @@ public sealed partial class UIManager
         SpeedButton.onClick.AddListener(ButtonSound);
         // a new battle scene starts running, at the chosen speed
         _paused = false;
+        _focusPaused = false;
         ApplyPace();
     }
 
@@ -70,9 +73,10 @@ public sealed partial class UIManager
     void ApplyPace()
     {
         int index = speedIndex;
-        Time.timeScale = _paused ? 0f : gm.TagetTimeScale;
+        bool held = _paused || _focusPaused;
+        Time.timeScale = held ? 0f : gm.TagetTimeScale;
         Time.framesPerStep = BattleSpeeds[index];
-        PauseCover.SetActive(_paused);
+        PauseCover.SetActive(held);
         _speedText.text = SpeedCaptions[index];
     }
 }

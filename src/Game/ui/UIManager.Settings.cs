@@ -35,12 +35,15 @@ public sealed partial class UIManager
     }
 
     /// <summary>Time away credited at the next start, or not.</summary>
-    public void AwayButtonCtrl()
+    public void AwayButtonCtrl() => FlipPreference(awayButton, GameManager.AwayPreference);
+
+    // a choice that is on by default, kept in the preferences
+    void FlipPreference(Button toggle, string key)
     {
         var prefs = World.Platform.Prefs;
-        bool on = !gm.awayCreditOn;
-        prefs.SetInt(GameManager.AwayPreference, on ? 1 : 0);
-        OffMark(awayButton).SetActive(!on);
+        bool on = prefs.GetInt(key, 1) == 0;
+        prefs.SetInt(key, on ? 1 : 0);
+        OffMark(toggle).SetActive(!on);
         ShowStored(prefs.Save(), prefs.saveError);
     }
 

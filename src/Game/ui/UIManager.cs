@@ -119,6 +119,7 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         KeysAwake(canvas);
         StatisticsAwake(canvas);
         PaceAwake(canvas);
+        SaveMoveAwake(canvas);
         displayItemType = DisplayItemType.Hp;
     }
 

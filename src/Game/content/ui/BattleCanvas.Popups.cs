@@ -107,7 +107,7 @@ public static partial class BattleCanvas
     static void BuildSettingPanel(GameObject canvas)
     {
         var popup = Popup(canvas, "SettingPanel");
-        const float w = 900f, h = 1348f;
+        const float w = 900f, h = 1880f;
         Window(popup, "Window", w, h, 0f, "SETTINGS");
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
         Rt(content).pivot = new Vector2(0.5f);
@@ -123,6 +123,7 @@ public static partial class BattleCanvas
         var autosave = Card(content, "Autosave_Group", new Vector2(w - 80f, 150f));
         Node(autosave, "Label").Fill(36, 0, 300, 0).Label("<b>AUTOSAVE EVERY</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         PillButton(autosave, "IntervalButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>30 s</b>", UiStyle.Large);
+        SaveMoveRows(content, w - 80f);
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
         Node(more, "Label").Fill(36, 0, 630, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         PillButton(more, "StatisticsButton", 1f, 0.5f, -324f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Body);
@@ -132,10 +133,10 @@ public static partial class BattleCanvas
         CornerClose(popup, w, h, 0f);
     }
 
-    static void ToggleRow(GameObject content, string name, string label, float w)
+    static void ToggleRow(GameObject content, string name, string label, float w, int labelSize = UiStyle.Large)
     {
         var row = Card(content, name, new Vector2(w, 150f));
-        Node(row, "Label").Fill(36, 0, 300, 0).Label("<b>" + label + "</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        Node(row, "Label").Fill(36, 0, 300, 0).Label("<b>" + label + "</b>", labelSize, Color.white, TextAnchor.MiddleLeft);
         var toggle = PillButton(row, "ActiveButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Green, UiStyle.GreenDark, "<b>ON</b>", UiStyle.Large);
         var off = Node(toggle.gameObject, "Off").Fill();
         off.Img(UiArt.Panel(240f, 100f, 40f, new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), new Color(0.15f, 0.14f, 0.18f), 5f));

@@ -100,6 +100,7 @@ public static partial class BattleCanvas
         BuildSettingPanel(canvas);
         BuildKeyListPanel(canvas);
         BuildStatisticsPanel(canvas, counts);
+        BuildSaveFilePanel(canvas);
         BuildUnlockPanel(canvas);
         BuildStageClearPanel(canvas);
         // just under the top panel, over every panel but the defeat cover, taking no presses

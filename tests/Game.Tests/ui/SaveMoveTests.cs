@@ -1,0 +1,303 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game.Tests.Ui;
+
+/// <summary>Moving a save: the export, the import of a dropped file, and the save folder.</summary>
+[Collection("GameManager")]
+public class SaveMoveTests
+{
+    static UIManager Battle(UiWorld u, int meat = 100)
+    {
+        u.gm.player.info.Food = meat;
+        Assert.True(u.gm.PlayerSave());
+        return u.Load(setUp: true);
+    }
+
+    static UIManager OpenSettings(UiWorld u)
+    {
+        var ui = Battle(u);
+        u.finger.Tap(ui.SettingButton);
+        Assert.True(ui.SettingPanel.activeSelf);
+        return ui;
+    }
+
+    static string ExportFolder(UiWorld u) => Path.Combine(u.core.saveFolder, GameManager.ExportFolderName);
+
+    /// <summary>Every file of the save folder (backups, exports) with its contents.</summary>
+    static SortedDictionary<string, string> SaveFolderFiles(UiWorld u)
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var f in Directory.GetFiles(u.core.saveFolder, "*", SearchOption.AllDirectories))
+            files[Path.GetRelativePath(u.core.saveFolder, f)] = File.ReadAllText(f);
+        return files;
+    }
+
+    /// <summary>A save of another machine: stage 3 selected, 48,250 meat, 75 gems.</summary>
+    static string OtherSave(UiWorld u, string folder)
+    {
+        var other = new Player();
+        other.info.userOutdate = GameManager.FormatSaveDate(new DateTime(2025, 6, 9, 20, 30, 0));
+        other.info.Food = 48250;
+        other.info.Gem = 75;
+        for (int i = 0; i <= 2; i++) other.info.stageData.StageUnlock[i] = true;
+        other.info.stageData.SelectStageIndex = 2;
+        other.info.stageData.MaxStageIndex = 2;
+        string path = Path.Combine(folder, "from-laptop.txt");
+        File.WriteAllText(path, SaveGameJson.Write(other));
+        return path;
+    }
+
+    static void Drop(UiWorld u, params string[] paths)
+    {
+        u.world.Input.DropFiles(paths);
+        u.Step();
+    }
+
+    [Fact]
+    public void Export_writes_a_copy_of_a_fresh_save_that_loads_back_identical_and_never_replaces_one()
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        u.gm.player.info.Food = 777; // earned since the last save
+
+        u.finger.Tap(ui.exportButton);
+        string first = Path.Combine(ExportFolder(u), "Stripeclaw-2025-06-10-1200.txt");
+        Assert.True(ui.SaveFilePanel.activeSelf);
+        Assert.Equal("Save exported to\n" + first, ui.SaveFileMessageText.text);
+        string save = File.ReadAllText(u.core.savePath);
+        Assert.Equal(777, u.SavedPlayer().info.Food);
+        Assert.Equal(save, File.ReadAllText(first));
+        Assert.Equal(save, SaveGameJson.Write(SaveGameJson.Read(File.ReadAllText(first))));
+
+        u.finger.Tap(ui.saveFileOkButton);
+        Assert.False(ui.SaveFilePanel.activeSelf);
+        u.gm.player.info.Food = 778;
+        u.finger.Tap(ui.exportButton);
+        Assert.Contains("Stripeclaw-2025-06-10-1200-2.txt", ui.SaveFileMessageText.text);
+        Assert.Equal(777, SaveGameJson.Read(File.ReadAllText(first)).info.Food);
+        Assert.Equal(778, SaveGameJson.Read(File.ReadAllText(Path.Combine(ExportFolder(u), "Stripeclaw-2025-06-10-1200-2.txt"))).info.Food);
+    }
+
+    [Fact]
+    public void An_export_that_cannot_be_written_says_why_and_leaves_the_save_as_it_was()
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        // a file where the folder should be
+        File.WriteAllText(ExportFolder(u), "in the way");
+
+        u.finger.Tap(ui.exportButton);
+        Assert.StartsWith($"The save could not be exported to {ExportFolder(u)}:", ui.SaveFileMessageText.text);
+        Assert.EndsWith("Nothing was changed.", ui.SaveFileMessageText.text);
+        Assert.Equal(100, u.SavedPlayer().info.Food);
+        Assert.Equal("in the way", File.ReadAllText(ExportFolder(u)));
+    }
+
+    [Fact]
+    public void A_dropped_save_is_shown_first_and_IMPORT_keeps_the_old_save_and_goes_on_from_the_new()
+    {
+        using var u = new UiWorld();
+        var ui = Battle(u, meat: 100);
+        string dropped = OtherSave(u, u.world.Platform.persistentDataPath);
+        string before = File.ReadAllText(u.core.savePath);
+
+        Drop(u, dropped);
+        Assert.True(ui.SaveFilePanel.activeSelf);
+        string question = ui.SaveFileMessageText.text;
+        
+        Assert.Contains("Stage 3, " + u.gm.StageList[2].StageName, question);
+        Assert.Contains("48,250 meat, 75 gems", question);
+        Assert.StartsWith("<size=125%><b>Import this save?</b></size>", question);
+        Assert.Contains("\"from-laptop.txt\", saved 9 Jun 2025 20:30", question);
+        Assert.True(ui.importButton.gameObject.activeInHierarchy);
+        Assert.False(ui.saveFileOkButton.gameObject.activeInHierarchy);
+        // asking changes nothing
+        Assert.Equal(before, File.ReadAllText(u.core.savePath));
+        Assert.Equal(100, u.gm.player.info.Food);
+
+        int scenes = u.scenesLoaded.Count;
+        u.finger.Tap(ui.importButton);
+        u.Step();
+        Assert.Equal(scenes + 1, u.scenesLoaded.Count);
+        Assert.Equal(u.gm.BattleSceneName(2), u.scenesLoaded[^1]);
+        Assert.Equal(48250, u.gm.player.info.Food);
+        Assert.Equal(2, u.gm.ReturnPlayerSelectStage());
+        Assert.False(u.gm.BossStage);
+        Assert.Equal(48250, u.SavedPlayer().info.Food);
+
+        var kept = Directory.GetFiles(ExportFolder(u), GameManager.KeptBeforeImportPrefix + "*");
+        Assert.Single(kept);
+        Assert.Equal(100, SaveGameJson.Read(File.ReadAllText(kept[0])).info.Food);
+
+        // the new scene says what happened
+        var next = u.ui;
+        Assert.NotSame(ui, next);
+        Assert.True(next.SaveFilePanel.activeSelf);
+        Assert.Contains("Save imported from \"from-laptop.txt\"", next.SaveFileMessageText.text);
+        Assert.Contains(kept[0], next.SaveFileMessageText.text);
+        u.finger.Tap(next.saveFileOkButton);
+        Assert.False(next.SaveFilePanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CANCEL_or_Esc_leaves_the_save_the_backups_and_the_game_as_they_were(bool byEsc)
+    {
+        using var u = new UiWorld();
+        var ui = Battle(u, meat: 100);
+        u.gm.player.info.Food = 150;
+        Assert.True(u.gm.PlayerSave()); // a backup exists too
+        string folder = Directory.CreateTempSubdirectory("stripeclaw-drop").FullName;
+        try
+        {
+            string dropped = OtherSave(u, folder);
+            var files = SaveFolderFiles(u);
+            int scenes = u.scenesLoaded.Count;
+
+            Drop(u, dropped);
+            Assert.True(ui.SaveFilePanel.activeSelf);
+            if (byEsc)
+            {
+                u.world.Input.PressKey(KeyCode.Escape);
+                u.Step();
+            }
+            else u.finger.Tap(ui.importCancelButton);
+
+            Assert.False(ui.SaveFilePanel.activeSelf);
+            Assert.Null(ui.pendingImport);
+            u.Step(3);
+            Assert.Equal(files, SaveFolderFiles(u));
+            Assert.Equal(scenes, u.scenesLoaded.Count);
+            Assert.Equal(150, u.gm.player.info.Food);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    public enum Bad { Garbage, Truncated, NewerVersion, TooBig, NoPlayerRecord, BadDate, Folder, Missing }
+
+    [Theory]
+    [InlineData(Bad.Garbage, "is not a Stripeclaw save that can be read")]
+    [InlineData(Bad.Truncated, "its text is not a complete save")]
+    [InlineData(Bad.NewerVersion, "was written by a newer version of Stripeclaw (save format 5; this build reads up to 0)")]
+    [InlineData(Bad.TooBig, "too big to be a save (at most 4 MB are read)")]
+    [InlineData(Bad.NoPlayerRecord, "it holds no player record")]
+    [InlineData(Bad.BadDate, "is damaged: the date \"yesterday-ish\" cannot be read")]
+    [InlineData(Bad.Folder, "is a folder, not a save file")]
+    [InlineData(Bad.Missing, "cannot be found")]
+    public void A_bad_file_is_named_with_its_fault_and_changes_nothing(Bad bad, string fault)
+    {
+        using var u = new UiWorld();
+        var ui = Battle(u, meat: 100);
+        u.gm.player.info.Food = 150;
+        Assert.True(u.gm.PlayerSave());
+        string folder = Directory.CreateTempSubdirectory("stripeclaw-drop").FullName;
+        try
+        {
+            string good = File.ReadAllText(OtherSave(u, folder));
+            string path = Path.Combine(folder, "dropped.txt");
+            switch (bad)
+            {
+                case Bad.Garbage: File.WriteAllBytes(path, new byte[] { 0x89, 0x50, 0x4E, 0x47, 0, 1, 2, 3 }); break;
+                case Bad.Truncated: File.WriteAllText(path, good[..(good.Length / 2)]); break;
+                case Bad.NewerVersion: File.WriteAllText(path, good.Replace("\"SaveFileVersion\":0", "\"SaveFileVersion\":5")); break;
+                case Bad.TooBig: File.WriteAllText(path, good + new string(' ', (int)GameManager.ImportLimitBytes)); break;
+                case Bad.NoPlayerRecord: File.WriteAllText(path, "{\"ints\":{\"BattleSpeed\":2}}"); break;
+                case Bad.BadDate: File.WriteAllText(path, good.Replace("\"userOutdate\":\"", "\"userOutdate\":\"yesterday-ish\",\"x\":\"")); break;
+                case Bad.Folder: Directory.CreateDirectory(path); break;
+            }
+            if (bad is Bad.NewerVersion or Bad.BadDate) Assert.NotEqual(good, File.ReadAllText(path));
+            var files = SaveFolderFiles(u);
+
+            Drop(u, path);
+            Assert.True(ui.SaveFilePanel.activeSelf);
+            string message = ui.SaveFileMessageText.text;
+            Assert.StartsWith("Nothing was imported.\n\"dropped.txt\"", message);
+            Assert.Contains(fault, message);
+            Assert.DoesNotContain("BytePosition", message);
+            Assert.False(ui.importButton.gameObject.activeInHierarchy);
+            Assert.Null(ui.pendingImport);
+
+            u.finger.Tap(ui.saveFileOkButton);
+            u.Step(3);
+            Assert.Equal(files, SaveFolderFiles(u));
+            Assert.Equal(150, u.gm.player.info.Food);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void Of_several_dropped_files_the_first_is_offered_and_the_others_are_named_as_left_alone()
+    {
+        using var u = new UiWorld();
+        var ui = Battle(u);
+        string first = OtherSave(u, u.world.Platform.persistentDataPath);
+        Drop(u, first, "/nowhere/b.txt", "/nowhere/c.txt");
+        Assert.Contains("48,250 meat", ui.SaveFileMessageText.text);
+        Assert.Contains("2 other files were dropped with it and left alone", ui.SaveFileMessageText.text);
+        Assert.Equal(first, ui.pendingImport!.path);
+        Assert.False(u.world.Input.hasDroppedFiles);
+    }
+
+    [Fact]
+    public void A_drop_waits_while_the_stage_result_is_up()
+    {
+        using var u = new UiWorld();
+        var ui = Battle(u);
+        ui.StageClearPanel.SetActive(true);
+        Drop(u, OtherSave(u, u.world.Platform.persistentDataPath));
+        Assert.False(ui.SaveFilePanel.activeSelf);
+        Assert.True(u.world.Input.hasDroppedFiles);
+        ui.StageClearPanel.SetActive(false);
+        u.Step();
+        Assert.True(ui.SaveFilePanel.activeSelf);
+        Assert.NotNull(ui.pendingImport);
+    }
+
+    [Fact]
+    public void Open_folder_hands_the_data_folder_to_the_opener_as_one_argument()
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        var started = new List<ProcessStartInfo>();
+        u.world.Platform.Device.launcher = started.Add;
+
+        u.finger.Tap(ui.saveFolderButton);
+        var start = Assert.Single(started);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(new[] { u.world.Platform.persistentDataPath }, start.ArgumentList);
+        Assert.Equal(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open", start.FileName);
+        Assert.False(ui.SaveFilePanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(DeviceInfo.OS.Linux, "xdg-open")]
+    [InlineData(DeviceInfo.OS.MacOS, "open")]
+    [InlineData(DeviceInfo.OS.Windows, "explorer")]
+    public void The_folder_opener_of_each_system_gets_the_path_whole(DeviceInfo.OS os, string opener)
+    {
+        const string folder = "/home/a b/it's; rm -rf ~/Stripeclaw";
+        var start = DeviceInfo.FolderStartInfo(folder, os);
+        Assert.Equal(opener, start.FileName);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(new[] { folder }, start.ArgumentList);
+        Assert.Equal("", start.Arguments);
+    }
+
+    [Theory]
+    [InlineData(2, "No file manager was found to open it. The save folder is at\n")]
+    [InlineData(5, "The save folder could not be opened (")]
+    public void An_opener_that_cannot_start_leaves_the_path_on_screen(int errorCode, string said)
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        u.world.Platform.Device.launcher = _ => throw new Win32Exception(errorCode);
+
+        u.finger.Tap(ui.saveFolderButton);
+        Assert.True(ui.SaveFilePanel.activeSelf);
+        Assert.StartsWith(said, ui.SaveFileMessageText.text);
+        Assert.EndsWith(u.world.Platform.persistentDataPath, ui.SaveFileMessageText.text);
+    }
+}
