@@ -199,11 +199,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mat = r.material;
             if (mesh == null || mat == null || mesh.indices.Length == 0) continue;
             var color = mat.color * r.tint;
-            if (color.a <= 0.003f) continue;
+            var pass = mat.PassFor(color);
+            if (pass == RenderPass.None) continue;
             var world = r.transform.localToWorldMatrix;
             if (!Visible(mesh, world, frustum)) continue;
             var m = InstanceMatrix(world, color);
-            if ((mat.transparent && !mat.batchedTranslucent) || color.a < 0.999f)
+            if (pass == RenderPass.Sorted)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparentCount * 2);
                 ref var item = ref _transparent[_transparentCount++];
@@ -212,7 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 item.matrix = m;
                 continue;
             }
-            (mat.transparent ? _translucent : _solids).Get(mesh, mat).Add(m);
+            (pass == RenderPass.BatchedTranslucent ? _translucent : _solids).Get(mesh, mat).Add(m);
         }
     }
 
