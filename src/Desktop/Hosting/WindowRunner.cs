@@ -157,8 +157,9 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
                 // the world at a fraction of the pixels, its interface (health bars, numbers) at full size
                 scaled.Begin(fit.width, fit.height, scale);
                 renderer.Draw(world);
+                scaled.End();
                 if (boxed) BeginFit(fit, h);
-                scaled.EndAndDraw(fit.width, fit.height);
+                scaled.Draw(fit.width, fit.height);
                 ui.BeginFrame(fit.x, fit.y);
                 renderer.DrawWorldInterface(ui, interfaceList);
             }

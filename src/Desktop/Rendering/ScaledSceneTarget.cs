@@ -33,11 +33,13 @@ public sealed class ScaledSceneTarget : IDisposable
         Raylib.BeginTextureMode(_target);
     }
 
-    /// <summary>Ends the texture and stretches it over the game's <paramref name="width"/>×<paramref name="height"/>
+    /// <summary>Back to the window (its whole viewport: set the game's fit after this).</summary>
+    public void End() => Raylib.EndTextureMode();
+
+    /// <summary>Stretches the texture over the game's <paramref name="width"/>×<paramref name="height"/>
     /// from the current origin (inside the fit when the window is boxed).</summary>
-    public void EndAndDraw(int width, int height)
+    public void Draw(int width, int height)
     {
-        Raylib.EndTextureMode();
         var t = _target.Texture;
         // render textures are stored bottom row first
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
