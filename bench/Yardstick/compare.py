@@ -18,6 +18,7 @@ XVFB = ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]
 FIGURES = {
     "fps": r"-> ([\d.]+) fps measured",
     "logic ms": r"logic ([\d.]+) ms",
+    "logic ms steady": r"warm-up frames: ([\d.]+) ms per frame",
     "render ms": r"render ([\d.]+) ms",
     "calls": r"3D ([\d.]+) \(",
     "instances": r"\(([\d.]+) instances\)",

@@ -15,7 +15,7 @@ public sealed class FrameStats
 
     float[] _frameMs = new float[4096];
     int[] _frameBytes = new int[4096];
-    double _logicMs, _renderMs;
+    double _logicMs, _renderMs, _logicSteadyMs;
     long _allocatedSteady, _allocatedLogic;
     long _logicAllocStart;
     int _count, _steadyFrames;
@@ -43,7 +43,7 @@ public sealed class FrameStats
     {
         _restartPending = false;
         _count = _steadyFrames = 0;
-        _logicMs = _renderMs = 0;
+        _logicMs = _renderMs = _logicSteadyMs = 0;
         _allocatedSteady = _allocatedLogic = 0;
         _drawCallsTotal = _instancesTotal = _uiDrawCallsTotal = _verticesTotal = _trianglesTotal = 0;
         _firstFrameTicks = -1;
@@ -67,8 +67,13 @@ public sealed class FrameStats
 
     public void EndLogic()
     {
-        _logicMs += Ms(_clock.ElapsedTicks - _logicStartTicks);
-        if (_count >= WarmupFrames) _allocatedLogic += GC.GetAllocatedBytesForCurrentThread() - _logicAllocStart;
+        double ms = Ms(_clock.ElapsedTicks - _logicStartTicks);
+        _logicMs += ms;
+        if (_count < WarmupFrames) return;
+        // the scene's first frames start every component and fill the pools: apart, they would
+        // hide the battle's own cost in a short run
+        _logicSteadyMs += ms;
+        _allocatedLogic += GC.GetAllocatedBytesForCurrentThread() - _logicAllocStart;
     }
 
     public void BeginRender() => _renderStartTicks = _clock.ElapsedTicks;
@@ -127,6 +132,8 @@ public sealed class FrameStats
             sb.Append(c, $"  frame ms after {WarmupFrames} warm-up frames: max {steadyMax:F2}\n");
         }
         sb.Append(c, $"  per frame: logic {_logicMs / _count:F3} ms, render {_renderMs / _count:F3} ms\n");
+        if (_count > WarmupFrames)
+            sb.Append(c, $"  logic after {WarmupFrames} warm-up frames: {_logicSteadyMs / (_count - WarmupFrames):F3} ms per frame\n");
         sb.Append(c, $"  first frame of the scene done {_firstFrameSinceLaunch:F3} s after launch\n");
         sb.Append(c, $"  draw calls per frame: 3D {(double)_drawCallsTotal / _count:F1} ({(double)_instancesTotal / _count:F0} instances), UI {(double)_uiDrawCallsTotal / _count:F1}\n");
         sb.Append(c, $"  submitted per frame: {(double)_verticesTotal / _count:F0} vertices, {(double)_trianglesTotal / _count:F0} triangles\n");

@@ -81,6 +81,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         Raylib.SetTargetFPS(o.bench ? 0 : 60);
 
         using var renderer = new SceneRenderer();
+        using var scaled = new ScaledSceneTarget();
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
         world.Events.textMeasurer = fonts;
         using var uiAtlas = new UiAtlas(fonts.atlas, renderer.textures);
@@ -154,9 +155,24 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             var interfaceList = world.Events.BuildDrawList();
             Raylib.BeginDrawing();
             bool boxed = fit.width != w || fit.height != h;
-            if (boxed) BeginFit(fit, h);
-            ui.BeginFrame(fit.x, fit.y);
-            renderer.Draw(world, ui, interfaceList);
+            int scale = Game.RenderScale.Percent(prefs);
+            if (scale < Game.RenderScale.Full)
+            {
+                // the world at a fraction of the pixels, its interface (health bars, numbers) at full size
+                scaled.Begin(fit.width, fit.height, scale);
+                renderer.Draw(world);
+                scaled.End();
+                if (boxed) BeginFit(fit, h);
+                scaled.Draw(fit.width, fit.height);
+                ui.BeginFrame(fit.x, fit.y);
+                renderer.DrawWorldInterface(ui, interfaceList);
+            }
+            else
+            {
+                if (boxed) BeginFit(fit, h);
+                ui.BeginFrame(fit.x, fit.y);
+                renderer.Draw(world, ui, interfaceList);
+            }
             ui.DrawScreenLayers(interfaceList);
             if (boxed) EndFit(fit, w, h);
             if (stats != null)

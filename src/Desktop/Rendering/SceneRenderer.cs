@@ -92,6 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their mesh's).</summary>
     public long vertices { get; private set; }
     public long triangles { get; private set; }
+    bool _hasCamera;
     public Matrix4x4 view { get; private set; }
     public Matrix4x4 projection { get; private set; }
 
@@ -112,6 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var reg = world.Rendering;
         var cam = reg.mainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.09f, 0.11f)));
+        _hasCamera = cam != null;
         if (cam == null) return;
 
         // the camera's aspect follows World.Screen, which the host keeps at the window size
@@ -137,10 +139,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(world.Particles, cam.transform);
         if (ui != null && interfaceList != null) ui.DrawWorldLayers(interfaceList);
 
+        End3D();
+        _meshes.EndFrame();
+    }
+
+    /// <summary>The world-space interface (health bars, damage numbers) over a 3D pass drawn
+    /// earlier this frame elsewhere (a scaled-down target), with its camera, at this target's resolution.</summary>
+    public void DrawWorldInterface(UiRenderer ui, UiDrawList interfaceList)
+    {
+        if (!_hasCamera) return;
+        Begin3D(view, ViewMatrices.ToOpenGlDepth(projection));
+        ui.DrawWorldLayers(interfaceList);
+        End3D();
+    }
+
+    static void End3D()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        _meshes.EndFrame();
     }
 
     static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -199,11 +216,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mat = r.material;
             if (mesh == null || mat == null || mesh.indices.Length == 0) continue;
             var color = mat.color * r.tint;
-            if (color.a <= 0.003f) continue;
+            var pass = mat.PassFor(color);
+            if (pass == RenderPass.None) continue;
             var world = r.transform.localToWorldMatrix;
             if (!Visible(mesh, world, frustum)) continue;
             var m = InstanceMatrix(world, color);
-            if ((mat.transparent && !mat.batchedTranslucent) || color.a < 0.999f)
+            if (pass == RenderPass.Sorted)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparentCount * 2);
                 ref var item = ref _transparent[_transparentCount++];
@@ -212,7 +230,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 item.matrix = m;
                 continue;
             }
-            (mat.transparent ? _translucent : _solids).Get(mesh, mat).Add(m);
+            (pass == RenderPass.BatchedTranslucent ? _translucent : _solids).Get(mesh, mat).Add(m);
         }
     }
 

@@ -53,7 +53,12 @@ public sealed class AudioMixer
 
     /// <summary>Fills <paramref name="interleavedStereo"/> with the next stretch of sound and returns
     /// the number of stereo frames written. Allocates nothing.</summary>
-    public int Mix(Span<float> interleavedStereo)
+    public int Mix(Span<float> interleavedStereo) => Mix(interleavedStereo, heard: true);
+
+    /// <summary>Unheard (no sink and no device: a window without sound), the voices still run on
+    /// sample by sample exactly as if heard, so every clip ends and fades when it would, but no
+    /// sample is summed and the limiter rests.</summary>
+    int Mix(Span<float> interleavedStereo, bool heard)
     {
         int frames = interleavedStereo.Length / 2;
         interleavedStereo.Clear();
@@ -62,8 +67,8 @@ public sealed class AudioMixer
         float slew = rampSeconds > 0f ? 1f / MathF.Max(1f, rampSeconds * rate) : float.PositiveInfinity;
         // backwards, so a finished voice can be swapped out with one already mixed
         for (int i = _count - 1; i >= 0; i--)
-            if (!MixVoice(_voices[i], interleavedStereo, frames, rate, slew)) RemoveAt(i);
-        limiter?.Process(interleavedStereo[..(frames * 2)], rate);
+            if (!MixVoice(_voices[i], interleavedStereo, frames, rate, slew, heard)) RemoveAt(i);
+        if (heard) limiter?.Process(interleavedStereo[..(frames * 2)], rate);
         mixedSeconds += (double)frames / rate;
         return frames;
     }
@@ -84,7 +89,7 @@ public sealed class AudioMixer
         {
             int n = (int)Math.Min(frames, ChunkFrames);
             var span = _chunk.AsSpan(0, n * 2);
-            Mix(span);
+            Mix(span, heard: sink != null);
             sink?.Write(span, Math.Max(1, sampleRate));
             frames -= n;
         }
@@ -222,7 +227,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>Adds one voice into the buffer; false when the clip has ended or its fade-out is done.</summary>
-    bool MixVoice(AudioVoice v, Span<float> output, int frames, int rate, float slew)
+    bool MixVoice(AudioVoice v, Span<float> output, int frames, int rate, float slew, bool heard)
     {
         var src = v.source;
         float target = v.fading || v.paused || src.mute ? 0f : Mathx.Clamp01(src.volume) * v.volumeScale * Math.Max(0f, masterVolume);
@@ -278,22 +283,25 @@ public sealed class AudioMixer
                 gain = gain < target ? MathF.Min(target, gain + slew) : MathF.Max(target, gain - slew);
                 if (gain == 0f && v.fading) return false;
             }
-            int i0 = (int)pos;
-            int i1 = i0 + 1;
-            if (i1 >= clipFrames) i1 = loop ? 0 : i0;
-            float t = (float)(pos - i0);
-            float l, r;
-            if (stereo)
+            if (heard)
             {
-                l = data[2 * i0] + (data[2 * i1] - data[2 * i0]) * t;
-                r = data[2 * i0 + 1] + (data[2 * i1 + 1] - data[2 * i0 + 1]) * t;
+                int i0 = (int)pos;
+                int i1 = i0 + 1;
+                if (i1 >= clipFrames) i1 = loop ? 0 : i0;
+                float t = (float)(pos - i0);
+                float l, r;
+                if (stereo)
+                {
+                    l = data[2 * i0] + (data[2 * i1] - data[2 * i0]) * t;
+                    r = data[2 * i0 + 1] + (data[2 * i1 + 1] - data[2 * i0 + 1]) * t;
+                }
+                else
+                {
+                    l = r = data[i0] + (data[i1] - data[i0]) * t;
+                }
+                output[2 * i] += l * gain;
+                output[2 * i + 1] += r * gain;
             }
-            else
-            {
-                l = r = data[i0] + (data[i1] - data[i0]) * t;
-            }
-            output[2 * i] += l * gain;
-            output[2 * i + 1] += r * gain;
             // a pause glides to silence, then holds its place
             if (v.paused && gain == 0f) break;
             pos += step;

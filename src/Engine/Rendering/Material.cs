@@ -18,8 +18,21 @@ public sealed class Material(string name, Color color)
     /// show through each other, and a crowd of such bodies costs a draw per mesh, not per part.</summary>
     public bool batchedTranslucent;
 
+    /// <summary>The pass a surface of this material goes to when drawn in <paramref name="drawnColor"/>
+    /// (its colour times the renderer's tint). A batched translucent body stays batched whatever its
+    /// alpha, since being see-through is what it is for; anything else below full opacity is sorted.</summary>
+    public RenderPass PassFor(Color drawnColor) =>
+        drawnColor.a <= 0.003f ? RenderPass.None
+        : batchedTranslucent ? RenderPass.BatchedTranslucent
+        : transparent || drawnColor.a < 0.999f ? RenderPass.Sorted
+        : RenderPass.Solid;
+
     public Material Clone(string? newName = null) =>
         new(newName ?? name, color) { texture = texture, textureScale = textureScale, emission = emission, transparent = transparent, batchedTranslucent = batchedTranslucent };
 
     public override string ToString() => name;
 }
+
+/// <summary>Where a surface is drawn: not at all, the solid batches, the unsorted depth-writing
+/// translucent batches, or the back-to-front transparent pass.</summary>
+public enum RenderPass { None, Solid, BatchedTranslucent, Sorted }

@@ -111,7 +111,8 @@ public static class MeshFactory
 
     // ---------------------------------------------------------------- derived meshes (not cached)
 
-    /// <summary>A copy in which every triangle has its own three vertices and flat normal.</summary>
+    /// <summary>A copy in which every triangle has its own flat normal; triangles that lie in one
+    /// plane (the two halves of a quad) share the corners they have in common.</summary>
     public static Mesh Faceted(Mesh source, string? name = null)
     {
         var b = new MeshBuilder();
@@ -125,7 +126,51 @@ public static class MeshFactory
             int a = Copy(b, source, i0, n), c1 = Copy(b, source, i1, n), c2 = Copy(b, source, i2, n);
             b.AddTriangle(a, c1, c2);
         }
-        return b.ToMesh(name ?? source.name + " faceted");
+        return Welded(b.ToMesh(name ?? source.name + " faceted"));
+    }
+
+    /// <summary>A copy in which vertices that agree in position, normal (to within 1/8192),
+    /// texture coordinate and colour are one vertex, kept in the order first used. It draws the
+    /// same, with fewer vertices where flat-shaded facets or placed parts repeat a corner.</summary>
+    public static Mesh Welded(Mesh source, string? name = null)
+    {
+        var v = source.vertices;
+        var first = new Dictionary<(Vector3 p, int nx, int ny, int nz, Vector2 uv, Color c), ushort>(v.Length);
+        var remap = new int[v.Length];
+        Array.Fill(remap, -1);
+        var keep = new List<int>(v.Length);
+        var indices = new ushort[source.indices.Length];
+        for (int k = 0; k < indices.Length; k++)
+        {
+            int i = source.indices[k];
+            if (remap[i] < 0)
+            {
+                var n = source.normals[i] * 8192f;
+                var key = (v[i], (int)MathF.Round(n.X), (int)MathF.Round(n.Y), (int)MathF.Round(n.Z),
+                    source.uv != null ? source.uv[i] : Vector2.Zero, source.colors != null ? source.colors[i] : Color.white);
+                if (!first.TryGetValue(key, out var at))
+                {
+                    at = (ushort)keep.Count;
+                    first.Add(key, at);
+                    keep.Add(i);
+                }
+                remap[i] = at;
+            }
+            indices[k] = (ushort)remap[i];
+        }
+        var positions = new Vector3[keep.Count];
+        var normals = new Vector3[keep.Count];
+        var colors = source.colors != null ? new Color[keep.Count] : null;
+        var uv = source.uv != null ? new Vector2[keep.Count] : null;
+        for (int j = 0; j < keep.Count; j++)
+        {
+            int i = keep[j];
+            positions[j] = v[i];
+            normals[j] = source.normals[i];
+            if (colors != null) colors[j] = source.colors![i];
+            if (uv != null) uv[j] = source.uv![i];
+        }
+        return new Mesh(name ?? source.name, positions, normals, indices, colors, uv);
     }
 
     static int Copy(MeshBuilder b, Mesh s, int i, Vector3 normal)
@@ -163,7 +208,7 @@ public static class MeshFactory
     {
         var b = new MeshBuilder();
         foreach (var p in parts) b.Append(p.mesh, p.transform, p.color);
-        return b.ToMesh(name);
+        return Welded(b.ToMesh(name));
     }
 
     // ---------------------------------------------------------------- shape builders

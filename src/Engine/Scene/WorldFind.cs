@@ -118,15 +118,37 @@ public sealed partial class World
         return list.ToArray();
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes, depth first.
+    /// Walks without enumerators: pooled objects look their managers up as they are made mid-battle.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         if (componentIndex.TryFindSingle<T>(Scenes.activeScene, Scenes.persistent, includeInactive, out var single))
             return single?.GetComponent<T>();
-        foreach (var go in AllObjects())
+        return FirstOfType<T>(Scenes.activeScene.roots, includeInactive) ?? FirstOfType<T>(Scenes.persistent.roots, includeInactive);
+    }
+
+    static T? FirstOfType<T>(List<GameObject> roots, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (!includeInactive && !go.activeInHierarchy) continue;
-            var c = go.GetComponent<T>();
-            if (c != null) return c;
+            var hit = FirstOfType<T>(roots[i], includeInactive);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (go.IsDestroyed) return null;
+        // an inactive object's children are inactive too
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        var c = go.GetComponent<T>();
+        if (c != null) return c;
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var hit = FirstOfType<T>(kids[i].gameObject, includeInactive);
+            if (hit != null) return hit;
         }
         return null;
     }

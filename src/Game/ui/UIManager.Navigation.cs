@@ -58,6 +58,7 @@ public sealed partial class UIManager
         musicButton.onClick.AddListener(MusicButtonCtrl);
         awayButton.onClick.AddListener(AwayButtonCtrl);
         autosaveButton.onClick.AddListener(AutosaveButtonCtrl);
+        renderScaleButton.onClick.AddListener(RenderScaleButtonCtrl);
         sfxButton.onClick.AddListener(SFXButtonCtrl);
         tailedAdButton.onClick.AddListener(TailedADCtrl);
         moreInfoButton.onClick.AddListener(MoreInfo);

@@ -2,7 +2,8 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
-// The settings pop-up: music, sound effects, advertising consent and the information page.
+// The settings pop-up: music, sound effects, advertising consent, hunting while away, the
+// autosave interval, the 3D resolution and the information page.
 public sealed partial class UIManager
 {
     public const string ConsentPreference = PrivacyManager.ConsentPreference;
@@ -23,6 +24,7 @@ public sealed partial class UIManager
         OffMark(sfxButton).SetActive(info.SFXMute);
         OffMark(awayButton).SetActive(!gm.awayCreditOn);
         ShowAutosaveInterval();
+        ShowRenderScale();
         SettingMessageText.text = "";
     }
 
@@ -55,6 +57,18 @@ public sealed partial class UIManager
         var prefs = World.Platform.Prefs;
         prefs.SetInt(GameManager.AutosavePreference, choices[(i + 1) % choices.Length]);
         ShowAutosaveInterval();
+        ShowStored(prefs.Save(), prefs.saveError);
+    }
+
+    void ShowRenderScale() =>
+        renderScaleButton.transform.Require("Text").GetComponent<Text>()!.text = RenderScale.Caption(RenderScale.Percent(World.Platform.Prefs));
+
+    /// <summary>100 % → 75 % → 50 % → 100 %: the window draws the world at the new size from the next frame.</summary>
+    public void RenderScaleButtonCtrl()
+    {
+        var prefs = World.Platform.Prefs;
+        prefs.SetInt(RenderScale.Preference, RenderScale.Next(RenderScale.Percent(prefs)));
+        ShowRenderScale();
         ShowStored(prefs.Save(), prefs.saveError);
     }
 

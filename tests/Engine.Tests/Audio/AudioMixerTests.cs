@@ -322,6 +322,37 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void An_unheard_mix_runs_every_voice_on_exactly_as_a_heard_one()
+    {
+        // the same script on two mixers with ramps and limiter on: one feeding a sink, one feeding nothing
+        var rigs = new[] { new AudioTestRig(shaped: true), new AudioTestRig(shaped: true) };
+        rigs[0].mixer.sink = new SilentSink();
+        var clip = AudioTestRig.Ramp(700, 0.001f);
+        var sources = rigs.Select(r => Enumerable.Range(0, 3).Select(i => r.Source(name: $"s{i}")).ToArray()).ToArray();
+        for (int step = 0; step < 90; step++)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                var s = sources[k];
+                if (step == 0) { s[0].clip = clip; s[0].loop = true; s[0].pitch = 1.3f; s[0].Play(); s[1].PlayOneShot(clip, 0.5f); }
+                if (step == 10) { s[2].clip = clip; s[2].PlayDelayed(0.2f); s[0].volume = 0.2f; }
+                if (step == 25) s[0].Pause();
+                if (step == 40) { s[0].UnPause(); s[1].Stop(); }
+                if (step == 60) s[0].Stop();
+                rigs[k].mixer.Advance(1f / 60f);
+            }
+            Assert.Equal(rigs[0].mixer.activeVoices, rigs[1].mixer.activeVoices);
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.Equal(sources[0][i].isPlaying, sources[1][i].isPlaying);
+                Assert.Equal(sources[0][i].time, sources[1][i].time);
+            }
+        }
+        Assert.Equal(0, rigs[1].mixer.activeVoices);
+        Assert.Equal(rigs[0].mixer.mixedSeconds, rigs[1].mixer.mixedSeconds);
+    }
+
+    [Fact]
     public void Advance_carries_fractions_of_a_frame_so_steps_add_up_exactly()
     {
         var rig = new AudioTestRig();

@@ -92,19 +92,52 @@ public class MeshFactoryTests
     public void Faceted_meshes_give_each_triangle_its_own_flat_normal(string shape)
     {
         var m = Make(shape);
-        var seen = new HashSet<int>();
         for (int t = 0; t < m.indices.Length; t += 3)
         {
             var a = m.vertices[m.indices[t]];
             var face = Vector3.Normalize(Vector3.Cross(m.vertices[m.indices[t + 1]] - a, m.vertices[m.indices[t + 2]] - a));
+            // a vertex shared by two facets carries one normal, so this also holds them to one plane
             for (int k = 0; k < 3; k++)
             {
                 int i = m.indices[t + k];
                 Assert.True(Vector3.Dot(face, m.normals[i]) > 0.9999f, $"{m.name}: vertex {i} normal {m.normals[i]} differs from face {face}");
-                // flat faces only share a vertex within one plane (box faces, plane quads)
-                if (shape != "box") Assert.True(seen.Add(i), $"{m.name}: vertex {i} shared between facets");
             }
         }
+        // the quads of a faceted side share their diagonal's corners
+        if (shape is "cylinder-faceted" or "capsule-faceted" or "torus-faceted")
+            Assert.True(m.vertices.Length * 4 <= m.indices.Length * 3, $"{m.name}: {m.vertices.Length} vertices for {m.indices.Length / 3} triangles");
+    }
+
+    [Fact]
+    public void Welding_keeps_every_corner_as_drawn_and_merges_only_identical_vertices()
+    {
+        // two quads on the same corners, each triangle with its own three vertices: the second
+        // quad is another colour, so it touches the first but is never merged with it
+        var b = new MeshBuilder();
+        Vector3[] corners = [new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)];
+        foreach (var colour in new[] { new Color(1f, 0f, 0f), Color.white })
+            foreach (var tri in new[] { (0, 2, 1), (0, 3, 2) })
+            {
+                int a = b.AddVertex(corners[tri.Item1], Vector3.UnitY, new Vector2(corners[tri.Item1].X, corners[tri.Item1].Z), colour);
+                int c = b.AddVertex(corners[tri.Item2], Vector3.UnitY, new Vector2(corners[tri.Item2].X, corners[tri.Item2].Z), colour);
+                int d = b.AddVertex(corners[tri.Item3], Vector3.UnitY, new Vector2(corners[tri.Item3].X, corners[tri.Item3].Z), colour);
+                b.AddTriangle(a, c, d);
+            }
+        var raw = b.ToMesh("raw");
+        var welded = MeshFactory.Welded(raw);
+        Assert.Equal(raw.indices.Length, welded.indices.Length);
+        Assert.Equal(12, raw.vertices.Length);
+        Assert.Equal(8, welded.vertices.Length);
+        for (int k = 0; k < raw.indices.Length; k++)
+        {
+            int i = raw.indices[k], j = welded.indices[k];
+            Assert.Equal(raw.vertices[i], welded.vertices[j]);
+            Assert.True(Vector3.Distance(raw.normals[i], welded.normals[j]) < 1e-3f);
+            Assert.Equal(raw.colors![i], welded.colors![j]);
+            Assert.Equal(raw.uv![i], welded.uv![j]);
+        }
+        Assert.Equal(welded.vertices.Length, welded.indices.Distinct().Count());
+        Assert.Equal(welded.vertices.Length, MeshFactory.Welded(welded).vertices.Length);
     }
 
     [Theory]

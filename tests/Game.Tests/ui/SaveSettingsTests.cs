@@ -2,7 +2,8 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game.Tests.Ui;
 
-/// <summary>The settings rows of this build's save features: hunting while away, and the autosave interval.</summary>
+/// <summary>The settings rows of this build's save features (hunting while away, the autosave
+/// interval) and of the window's 3D resolution.</summary>
 [Collection("GameManager")]
 public class SaveSettingsTests
 {
@@ -50,5 +51,41 @@ public class SaveSettingsTests
         }
         Assert.Equal(new[] { ("<b>1 min</b>", 60), ("<b>2 min</b>", 120), ("<b>5 min</b>", 300), ("<b>10 s</b>", 10), ("<b>30 s</b>", 30) }, seen);
         Assert.Equal(30, u.gm.autosaveSeconds);
+    }
+
+    [Fact]
+    public void The_3d_resolution_steps_from_full_to_three_quarters_to_half_and_back_and_is_stored()
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        var caption = ui.renderScaleButton.transform.Require("Text").GetComponent<Text>()!;
+        Assert.Equal("<b>100 %</b>", caption.text);
+        Assert.Equal(RenderScale.Full, RenderScale.Percent(u.world.Platform.Prefs));
+        var seen = new List<(string, int)>();
+        for (int i = 0; i < 3; i++)
+        {
+            u.finger.Tap(ui.renderScaleButton);
+            seen.Add((caption.text, Stored(u).GetInt(RenderScale.Preference)));
+        }
+        Assert.Equal(new[] { ("<b>75 %</b>", 75), ("<b>50 %</b>", 50), ("<b>100 %</b>", 100) }, seen);
+        Assert.Equal("", ui.SettingMessageText.text);
+    }
+
+    [Theory]
+    [InlineData(50, 50, "<b>50 %</b>", 100)]
+    [InlineData(75, 75, "<b>75 %</b>", 50)]
+    // an edited file: whatever is not a choice draws at full size, and the next press goes on from there
+    [InlineData(33, 100, "<b>100 %</b>", 75)]
+    [InlineData(0, 100, "<b>100 %</b>", 75)]
+    [InlineData(-5, 100, "<b>100 %</b>", 75)]
+    public void A_stored_3d_resolution_is_shown_as_stored_or_taken_as_full_size(int stored, int shown, string caption, int next)
+    {
+        using var u = new UiWorld();
+        u.world.Platform.Prefs.SetInt(RenderScale.Preference, stored);
+        var ui = OpenSettings(u);
+        Assert.Equal(shown, RenderScale.Percent(u.world.Platform.Prefs));
+        Assert.Equal(caption, ui.renderScaleButton.transform.Require("Text").GetComponent<Text>()!.text);
+        u.finger.Tap(ui.renderScaleButton);
+        Assert.Equal(next, Stored(u).GetInt(RenderScale.Preference));
     }
 }

@@ -127,21 +127,29 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
         var cam = mainCamera.transform;
         if (TraceMode)
         {
-            Tiger = World.FindWithTag(GameLayers.PLAYER);
-            if (Tiger == null) return;
-            cam.position = Behind(Tiger.transform.position, cam.position.Y);
+            var tiger = FindTiger();
+            if (tiger == null) return;
+            cam.position = Behind(tiger.transform.position, cam.position.Y);
             return;
         }
         if (FollowAfterIdle > 0f && !_held && Time.unscaledTime - _releasedAt >= FollowAfterIdle)
         {
-            Tiger = World.FindWithTag(GameLayers.PLAYER);
-            if (Tiger != null)
+            if (FindTiger() is { } tiger)
             {
-                target_position = Behind(Tiger.transform.position, CameraHeight);
+                target_position = Behind(tiger.transform.position, CameraHeight);
                 flag = true;
             }
         }
         ToucheMoveCtrl(cam);
+    }
+
+    /// <summary>The tiger, looked up again only when the one found before is gone, hidden or no
+    /// longer tagged the player: walking the scene for it every frame grew with the battle.</summary>
+    GameObject? FindTiger()
+    {
+        if (Tiger == null || Tiger.IsDestroyed || !Tiger.activeInHierarchy || Tiger.tag != GameLayers.PLAYER)
+            Tiger = World.FindWithTag(GameLayers.PLAYER);
+        return Tiger;
     }
 
     void ToucheMoveCtrl(Transform cam)

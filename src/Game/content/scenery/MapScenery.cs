@@ -83,33 +83,64 @@ public static class MapScenery
     }
 
     /// <summary>A grid whose vertex colours lay broad light and dark patches over the tiling
-    /// texture, so the repeat never shows.</summary>
+    /// texture, so the repeat never shows. Its cells are fine over the dressed land (whichever way
+    /// the stage turns the ground) and widen outside it, where the far ground lies flat in the fog:
+    /// the same look for a third of the vertices.</summary>
     static Mesh GroundMesh(MapLook look)
     {
-        const int cells = 100;
         const float tile = 6f; // world units per texture repeat
+        var lines = GroundLines(GroundSize / 2f, GroundFineReach, GroundFineCell);
         var b = new MeshBuilder();
         var noise = new ValueNoise(look.seed);
         var trails = new ValueNoise(look.seed + 3);
-        for (int z = 0; z <= cells; z++)
-            for (int x = 0; x <= cells; x++)
+        for (int z = 0; z < lines.Length; z++)
+            for (int x = 0; x < lines.Length; x++)
             {
-                float fx = (float)x / cells - 0.5f, fz = (float)z / cells - 0.5f;
-                var p = new Vector3(fx * GroundSize, 0f, fz * GroundSize);
+                var p = new Vector3(lines[x], 0f, lines[z]);
                 float n = noise.Fractal(p.X / 40f + 100f, p.Z / 40f + 100f, 3);
                 var c = Color.Lerp(look.groundLow, look.groundHigh, Mathx.SmoothStep(0.3f, 0.7f, n));
                 float band = 1f - Mathx.Clamp01(MathF.Abs(trails.Fractal(p.X / 55f + 20f, p.Z / 55f + 20f, 2) - 0.5f) * 14f);
                 c = Color.Lerp(c, look.groundTrail, band * 0.85f);
                 b.AddVertex(p, Vector3.UnitY, new Vector2(p.X / tile, p.Z / tile), c);
             }
-        int stride = cells + 1;
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
+        int stride = lines.Length;
+        for (int z = 0; z < stride - 1; z++)
+            for (int x = 0; x < stride - 1; x++)
             {
                 int a = z * stride + x;
                 b.AddQuad(a, a + 1, a + stride + 1, a + stride);
             }
         return b.ToMesh("ground " + look.mapName);
+    }
+
+    /// <summary>Cell size of the ground over the land, and how far from its centre the fine cells
+    /// reach along each axis: past the land's farthest edge, so they cover it in both of the
+    /// stages' turns (a quarter and a half).</summary>
+    internal const float GroundFineCell = 3f, GroundFineReach = 72f;
+
+    /// <summary>The grid lines along one axis of the ground, from −<paramref name="half"/> to
+    /// <paramref name="half"/>: every <paramref name="cell"/> out to <paramref name="fineReach"/>,
+    /// then each cell twice the one before it, the last one ending on the edge.</summary>
+    internal static float[] GroundLines(float half, float fineReach, float cell)
+    {
+        var side = new List<float>();
+        int fine = (int)MathF.Ceiling(fineReach / cell);
+        for (int i = 1; i <= fine && i * cell < half; i++) side.Add(i * cell);
+        float at = side.Count > 0 ? side[^1] : 0f, step = cell;
+        while (at < half)
+        {
+            step *= 2f;
+            // a sliver of a cell at the edge is folded into the one before it
+            at = half - at < step * 1.5f ? half : at + step;
+            side.Add(at);
+        }
+        var lines = new float[side.Count * 2 + 1];
+        for (int i = 0; i < side.Count; i++)
+        {
+            lines[side.Count - 1 - i] = -side[i];
+            lines[side.Count + 1 + i] = side[i];
+        }
+        return lines;
     }
 
     static bool InField(Vector2 p, float margin) =>

@@ -32,6 +32,8 @@ public sealed class UnitLookTests : IDisposable
         world.RunFrames(1, Frame);
         Assert.All(renderers, r => Assert.Same(templates.FrozenMaterial, r.material));
         Assert.True(unit.GetComponent<UnitLook>()!.isSwapped);
+        // the ice is drawn in the instanced batches, not part by part in the sorted pass
+        Assert.All(renderers, r => Assert.Equal(RenderPass.BatchedTranslucent, r.material!.PassFor(r.material.color * r.tint)));
 
         renderers[0].material = own[0];
         world.RunFrames(1, Frame);

@@ -138,6 +138,53 @@ public sealed class BattleSceneTests : IDisposable
         Assert.All(again, r => Assert.Contains(r.mesh, before));
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void The_ground_is_fine_over_the_land_in_either_turn_and_coarse_only_beyond_it(string scene, int campaign)
+    {
+        f.Load(scene, FirstStageOf(campaign));
+        var mesh = f.world.Require("Ground").GetComponent<MeshRenderer>()!.mesh!;
+        var xs = mesh.vertices.Select(v => v.X).Distinct().Order().ToArray();
+        Assert.Equal(xs, mesh.vertices.Select(v => v.Z).Distinct().Order().ToArray());
+        // edge to edge, every cell wider than none before it, and far fewer vertices than a uniform fine grid
+        Assert.Equal(-MapScenery.GroundSize / 2f, xs[0]);
+        Assert.Equal(MapScenery.GroundSize / 2f, xs[^1]);
+        var widths = xs.Zip(xs.Skip(1), (a, b) => b - a).ToArray();
+        Assert.All(widths.Take(widths.Length / 2).Zip(widths.Skip(1)), w => Assert.True(w.First >= w.Second - 1e-3f));
+        Assert.True(mesh.vertices.Length * 3 <= (int)Math.Pow(MapScenery.GroundSize / MapScenery.GroundFineCell + 1, 2));
+        // the dressed land, turned a quarter or a half round the ground's centre, lies wholly on fine cells
+        foreach (var corner in new[] { new Vector2(MapScenery.LandMinX, MapScenery.LandMinZ), new Vector2(MapScenery.LandMaxX, MapScenery.LandMaxZ),
+                     new Vector2(MapScenery.LandMinX, MapScenery.LandMaxZ), new Vector2(MapScenery.LandMaxX, MapScenery.LandMinZ) })
+        {
+            var local = corner - new Vector2(MapScenery.GroundCentre.X, MapScenery.GroundCentre.Z);
+            foreach (float reach in new[] { Math.Abs(local.X), Math.Abs(local.Y) })
+            {
+                int cell = Array.FindIndex(xs, x => x >= reach);
+                Assert.True(cell > 0 && xs[cell] - xs[cell - 1] <= MapScenery.GroundFineCell + 1e-3f, $"{scene}: land edge {reach} on a coarse cell");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(150f, 72f, 3f)]
+    [InlineData(10f, 20f, 3f)]
+    [InlineData(100f, 0f, 5f)]
+    public void Ground_lines_run_edge_to_edge_symmetric_and_widen_past_the_fine_reach(float half, float reach, float cell)
+    {
+        var lines = MapScenery.GroundLines(half, reach, cell);
+        Assert.Equal(-half, lines[0]);
+        Assert.Equal(half, lines[^1]);
+        Assert.Equal(0f, lines[lines.Length / 2]);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            Assert.True(lines[i] > lines[i - 1]);
+            Assert.Equal(-lines[i], lines[lines.Length - 1 - i]);
+            float mid = (lines[i] + lines[i - 1]) / 2f;
+            if (Math.Abs(mid) < reach && lines[i] - lines[i - 1] > cell + 1e-3f)
+                Assert.Fail($"a coarse cell at {mid} inside the fine reach {reach}");
+        }
+    }
+
     [Fact]
     public void An_unknown_map_name_is_refused_with_its_name()
     {
