@@ -12,11 +12,13 @@ public sealed partial class UIManager
 
     /// <summary>The speeds the button and the keys step through.</summary>
     public static readonly int[] BattleSpeeds = { 1, 2, 4 };
+    public const string PlayerPauseHint = "Press Space or P to go on", WindowPauseHint = "The hunt goes on when you come back";
     static readonly string[] SpeedCaptions = { "<b>×1</b>", "<b>×2</b>", "<b>×4</b>" };
 
     public GameObject PauseCover = null!;
     public Button SpeedButton = null!;
     Text _speedText = null!;
+    Text _pauseHint = null!;
     bool _paused;
     // held while the window is left, apart from the player's own pause, which outlasts it
     bool _focusPaused;
@@ -39,6 +41,7 @@ public sealed partial class UIManager
     void PaceAwake(Transform canvas)
     {
         PauseCover = Obj(canvas, "PauseCover");
+        _pauseHint = Need<Text>(PauseCover.transform, "Band/Hint");
         SpeedButton = Need<Button>(canvas, "SpeedButton");
         _speedText = Need<Text>(SpeedButton.transform, "Text");
         SpeedButton.onClick.AddListener(SpeedButtonCtrl);
@@ -77,6 +80,8 @@ public sealed partial class UIManager
         Time.timeScale = held ? 0f : gm.TagetTimeScale;
         Time.framesPerStep = BattleSpeeds[index];
         PauseCover.SetActive(held);
+        // only the player's own pause is undone by a key; the window's own comes back by itself
+        _pauseHint.text = _paused ? PlayerPauseHint : WindowPauseHint;
         _speedText.text = SpeedCaptions[index];
     }
 }

@@ -22,6 +22,8 @@ public class FocusTests
         prefs.SetInt(GameManager.MuteOnFocusLossPreference, mute ? 1 : 0);
     }
 
+    static string Hint(UIManager ui) => ui.PauseCover.transform.Find("Band/Hint")!.GetComponent<Text>()!.text;
+
     static bool Held(UIManager ui) => ui.World.Time.timeScale == 0f && ui.PauseCover.activeSelf;
 
     [Theory]
@@ -40,6 +42,7 @@ public class FocusTests
 
         Focus(u, false);
         Assert.Equal(!huntInBackground, Held(ui));
+        if (!huntInBackground) Assert.Equal(UIManager.WindowPauseHint, Hint(ui));
         Assert.Equal(mute ? 0f : 0.8f, u.world.Audio.masterVolume);
         Assert.False(ui.battlePaused);
 
@@ -62,9 +65,11 @@ public class FocusTests
         Assert.True(ui.battlePaused);
 
         Focus(u, false);
+        Assert.Equal(UIManager.PlayerPauseHint, Hint(ui));
         Focus(u, true);
         Assert.True(ui.battlePaused);
         Assert.True(Held(ui));
+        Assert.Equal(UIManager.PlayerPauseHint, Hint(ui));
 
         u.world.Input.PressKey(KeyCode.P);
         u.Step();

@@ -16,7 +16,7 @@ public static partial class BattleCanvas
         Rt(band).pivot = new Vector2(0.5f);
         band.Img(UiArt.Panel(760f, 300f, 60f, new Color(0.16f, 0.14f, 0.22f, 0.92f), new Color(0.09f, 0.08f, 0.13f, 0.92f), UiStyle.PanelBorder, 5f));
         Node(band, "Title").Band(true, 36f, 130f).Label("<b>PAUSED</b>", UiStyle.Huge, Color.white);
-        Node(band, "Hint").Band(false, 40f, 70f).Label("Press Space or P to go on", UiStyle.Body, UiStyle.Muted, shadow: false);
+        Node(band, "Hint").Band(false, 40f, 70f).Label(UIManager.PlayerPauseHint, UiStyle.Body, UiStyle.Muted, shadow: false);
         cover.SetActive(false);
     }
 
