@@ -67,6 +67,10 @@ for run in range(1, runs + 1):
     kills_in_play += 1
     if len(starts) > 1 and starts[-1][0] > starts[0][0]: pace = (starts[-1][1] - starts[0][1]) / (starts[-1][0] - starts[0][0])
     at_kill = starts[-1][1] + (killed - starts[-1][0]) * pace
+    # a stall of the loaded machine just before the kill would carry that estimate past what can
+    # be: the next autosave starts at most one interval (and a frame) after the last one, and its
+    # line would be in the pipe
+    at_kill = min(at_kill, starts[-1][1] + interval + 1 / 60)
     kept, pending, slowest = 0.0, [], 0.0
     for at, line in events:
         if (m := started_re.search(line)): pending.append((at, float(m.group(1))))
