@@ -220,8 +220,8 @@ public sealed class ScriptedPlayer
             _bossFightStage = gm.CurrentStageIndex;
             _fightRecorded = gm.ReturnPlayerStageClear_StageIndex(_bossFightStage);
         }
-        // a fight the save shows won whose result panel was never pressed (the tiger fell in the
-        // moments after the boss) is a clear all the same
+        // a fight the save shows won whose result panel was never pressed (the scene left before
+        // the player reached it) is a clear all the same
         if (_wasBoss && !boss && gm.ReturnPlayerStageClear_StageIndex(_bossFightStage)) RecordFirstClear();
         if (_wasBoss && !boss && !gm.ReturnPlayerStageClear_StageIndex(_bossFightStage))
         {

@@ -4,8 +4,8 @@ namespace Stripeclaw.TableGen.Model;
 /// Nine enemy kinds, three per campaign, in rising strength; kind k has
 /// health 40 × 2.7^k, damage 4 × 1.8^k and pays 5 × 1.7^k meat. Health grows faster than the
 /// meat it pays, so each kind asks for more hunting than the one before. A boss has 32 times the
-/// health and 3 times the damage of its kind, moves a little slower and pays nothing by itself
-/// (its stage pays the clear reward).
+/// health of its kind (scaled per boss, <see cref="BossHpScale"/>) and 3 times its damage, moves a
+/// little slower and pays nothing by itself (its stage pays the clear reward).
 /// </summary>
 public static class EnemyCurve
 {
@@ -16,6 +16,15 @@ public static class EnemyCurve
     public const float BaseDropFood = 5f;
     public const float DropFoodGrowth = 1.7f;
     public const float BossHpFactor = 32f;
+    /// <summary>
+    /// Each boss's health and damage on top of <see cref="BossHpFactor"/> and
+    /// <see cref="BossDamageFactor"/>, set from the scripted player's climbs in the game: a boss
+    /// falls once the tiger outlasts its bites, so in the forest only more damage makes the stag
+    /// ask for hunting; the slow boar and the late bosses are eased or hardened so that each new
+    /// boss asks for a climb in step with the one before.
+    /// </summary>
+    public static readonly float[] BossHpScale = [0.9f, 2f, 1.6f, 1.2f, 1f, 1.2f, 1f, 0.7f, 0.6f];
+    public static readonly float[] BossDamageScale = [1f, 2f, 1f, 1f, 1.15f, 0.85f, 1f, 1f, 1f];
     public const float BossDamageFactor = 3f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;
@@ -46,8 +55,8 @@ public static class EnemyCurve
             int damage = Whole(BaseDamage * MathF.Pow(DamageGrowth, k));
             rows.Add(new EnemyDesign(
                 k, kind.Name, kind.BossName, hp, damage, kind.Speed,
-                BossHp: hp * BossHpFactor,
-                BossDamage: Whole(damage * BossDamageFactor),
+                BossHp: MathF.Round(hp * BossHpFactor * BossHpScale[k], MidpointRounding.ToEven),
+                BossDamage: Whole(damage * BossDamageFactor * BossDamageScale[k]),
                 BossSpeed: Round1(kind.Speed * BossSpeedFactor),
                 DropFood: Whole(BaseDropFood * MathF.Pow(DropFoodGrowth, k)),
                 HpbarHeight: kind.BarHeight,

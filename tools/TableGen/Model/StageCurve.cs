@@ -1,8 +1,8 @@
 namespace Stripeclaw.TableGen.Model;
 
 /// <summary>
-/// Three campaigns of ten stages. Every campaign walks through its three enemy kinds with the same
-/// pattern (<see cref="Pattern"/>): the hunt brings in the next kind a stage before its boss does,
+/// Three campaigns of ten stages. Every campaign walks through its three enemy kinds: the bosses
+/// follow <see cref="BossOfStage"/>, the hunt brings in the next kind a stage before its boss does,
 /// and the boss fights of one kind grow by their minions. Across a campaign the map holds more
 /// enemies and refills faster, item drops become likelier and better, and the clear reward grows
 /// by <see cref="ClearFoodGrowth"/> per stage.
@@ -34,6 +34,20 @@ public static class StageCurve
     public const float ClearFoodGrowth = 1.18f;
     public const int ClearGemBase = 20;
     public const int ClearGemPerStage = 5;
+
+    /// <summary>
+    /// The boss of each stage of a campaign, counted from the campaign's first kind. In the game the
+    /// boss's kind decides a fight far more than its minions do, so each new kind asks for a climb of
+    /// its own and the stages after it fall at once. A new boss comes every three stages, so that no
+    /// climb follows three easy stages; ten stages hold only three such steps, so the ice age's last
+    /// stage already meets the jurassic's first boss (leading mammoths).
+    /// </summary>
+    public static readonly int[][] BossOfStage =
+    [
+        [0, 0, 0, 0, 1, 1, 1, 2, 2, 2],
+        [0, 0, 0, 1, 1, 1, 2, 2, 2, 3],
+        [0, 0, 1, 1, 1, 2, 2, 2, 2, 2],
+    ];
 
     public static readonly string[] CampaignNames = ["1.FOREST", "2.PREHISTORY", "3.JURASSIC"];
 
@@ -68,7 +82,7 @@ public static class StageCurve
             for (int i = 0; i < StagesPerCampaign; i++)
             {
                 int index = rows.Count;
-                var (boss, minion, minions) = BossFightFor(enemies, first, campaignThreat * MathF.Pow(growth, i), ownKindOnly: i == 0);
+                var (boss, minion, minions) = BossFightFor(enemies, first, first + BossOfStage[c][i], campaignThreat * MathF.Pow(growth, i), ownKindOnly: i == 0);
                 rows.Add(new StageDesign(
                     index, c, i, Names[c][i],
                     HuntMob: minion,
@@ -88,30 +102,24 @@ public static class StageCurve
     }
 
     /// <summary>
-    /// The boss fight closest above a wanted threat: the strongest boss of the campaign whose fight
-    /// alone stays below it, with as few minions as reach it, of the boss's own kind when eight or
-    /// fewer do (always in a campaign's first stage, which meets one kind only), else of the next kind. The hunt brings the minions' kind together with the kind before it,
-    /// so a new kind is met in the hunt mixed with a known one.
+    /// The fight of <paramref name="boss"/> closest above a wanted threat: as few minions as reach
+    /// it, of the boss's own kind when eight or fewer do (always in a campaign's first stage, which
+    /// meets one kind only, and with a campaign's last kind), else of the next kind. The hunt brings
+    /// the minions' kind together with the kind before it, so a new kind is met in the hunt mixed
+    /// with a known one.
     /// </summary>
-    private static (int Boss, int Minion, int Count) BossFightFor(IReadOnlyList<EnemyDesign> enemies, int first, float wanted, bool ownKindOnly)
+    private static (int Boss, int Minion, int Count) BossFightFor(IReadOnlyList<EnemyDesign> enemies, int first, int boss, float wanted, bool ownKindOnly)
     {
-        int boss = first;
-        for (int k = first + 1; k < first + KindsPerCampaign; k++)
-        {
-            if (FightThreat.Of(enemies[k], 0, enemies[k]) <= wanted)
-            {
-                boss = k;
-            }
-        }
-
         int last = first + KindsPerCampaign - 1;
-        int own = MinionsFor(enemies, boss, boss, wanted);
-        if (own <= MaxOwnKindMinions || boss == last || ownKindOnly)
+        // the next campaign's first boss, met at the end of a campaign, leads this campaign's strongest kind
+        int kind = Math.Min(boss, last);
+        int own = MinionsFor(enemies, boss, kind, wanted);
+        if (own <= MaxOwnKindMinions || kind == last || ownKindOnly)
         {
-            return (boss, boss, Math.Min(own, MaxMinions));
+            return (boss, kind, Math.Min(own, MaxMinions));
         }
 
-        return (boss, boss + 1, Math.Min(MinionsFor(enemies, boss, boss + 1, wanted), MaxMinions));
+        return (boss, kind + 1, Math.Min(MinionsFor(enemies, boss, kind + 1, wanted), MaxMinions));
     }
 
     private static int MinionsFor(IReadOnlyList<EnemyDesign> enemies, int boss, int minion, float wanted)

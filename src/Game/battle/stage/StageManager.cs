@@ -167,7 +167,9 @@ public sealed class StageManager : Component, IUnitStage
     /// <summary>An enemy's melee hit on the tiger: reduced, never below 1, no critical hit.</summary>
     public void EnemyAttackPlayer(Body? targetBody, float _damage)
     {
-        if (!StageScene.Exists(targetBody)) return;
+        // a won fight stays won: the result panel's reward is paid on its continue, so a bite
+        // landing late (the count can reach 0 with one minion still standing) must not end the scene first
+        if (!StageScene.Exists(targetBody) || BossFightWon) return;
         targetBody!.UnitHit_NormalAttack(-CombatRules.DamageTaken(_damage, StatValue(StatData.StatKind.DamageReduce)));
     }
 
@@ -235,6 +237,9 @@ public sealed class StageManager : Component, IUnitStage
         bossClearC = StartCoroutine(bossClearCtrlC(targetBossBody, TargetStageIndex));
     }
 
+    /// <summary>The boss and its minions are down; the clear follows.</summary>
+    public bool BossFightWon => bossDieCheck && minonAllDieCheck;
+
     public IEnumerator bossClearCtrlC(Body targetBossBody, int TargetStageIndex)
     {
         this.targetBossBody = targetBossBody;
@@ -245,6 +250,8 @@ public sealed class StageManager : Component, IUnitStage
         yield return null;
         while (true)
         {
+            // the tiger fell first: the fight is lost, and the defeat reloads the stage
+            if (activatedDeathLcok) yield break;
             // a boss that is gone counts as beaten, so the watch cannot hang on it
             bool gone = !StageScene.Exists(targetBossBody);
             float hp = gone ? 0f : targetBossBody.stat.Hp;
@@ -256,7 +263,7 @@ public sealed class StageManager : Component, IUnitStage
                 bossDieCheck = true;
             }
             if (mobGenerator == null || mobGenerator.SpawnEnemyCount <= 0) minonAllDieCheck = true;
-            if (bossDieCheck && minonAllDieCheck) break;
+            if (BossFightWon) break;
             yield return null;
         }
         yield return _clearFirstWait;
