@@ -10,8 +10,10 @@ wheel 225 600 -4; shot upgrade-wheel
 drag 225 800 225 400; shot upgrade-drag
 esc
 
-# the tiger's stats
+# the tiger's stats and, from them, the lifetime statistics
 tap 55 55; shot stats
+tap 224 721; shot statistics
+esc
 esc
 
 # skills: an unbought skill, buying it, equip mode, equipping into the middle button, a locked skill
@@ -48,9 +50,9 @@ esc
 
 # settings: music off, more info (says where the page is when no browser exists), music on again
 tap 418 33; shot settings
-tap 335 377; shot settings-music-off
-tap 335 594 1.0; shot settings-more-info
-tap 335 377
+tap 337 157; shot settings-music-off
+tap 332 809 1.0; shot settings-more-info
+tap 337 157
 esc
 
 # the boss fight, its result and the next stage's unlock pop-up
