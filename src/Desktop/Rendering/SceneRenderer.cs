@@ -135,6 +135,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(reg, camPos, frustum);
         phases?.Lap(Hosting.FramePhase.Collect);
         DrawBatches(_solids);
+        // the opaque batches are most of the raster work: started now, it runs beside the
+        // submission of the rest of the frame
+        GlQueue.Flush();
         phases?.Lap(Hosting.FramePhase.Opaque);
         DrawShadows(reg);
         phases?.Lap(Hosting.FramePhase.Shadows);
