@@ -12,13 +12,15 @@ static unsafe class GlQueue
 
     static delegate* unmanaged<void> Find()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            // the second is GLVND's GL without GLX, on desktops that reach GL through EGL only
+            : ["libGL.so.1", "libOpenGL.so.0"];
+        foreach (var library in libraries)
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var f))
+                return (delegate* unmanaged<void>)f;
         // without it the frame is only drawn a little later, never wrongly
-        return NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var f)
-            ? (delegate* unmanaged<void>)f
-            : null;
+        return null;
     }
 
     public static void Flush()
