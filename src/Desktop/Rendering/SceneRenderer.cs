@@ -258,24 +258,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    /// <summary>Vertices after which the batches drawn so far go to the rasteriser (see
-    /// <see cref="GlQueue"/>): the raster threads start on them while this thread shades the rest.
-    /// Each flush makes the software rasteriser load and store the frame's tiles once more, so a
-    /// flush per batch costs more than it overlaps; a few per frame pay.</summary>
-    const long FlushEveryVertices = 16_000;
-
     void DrawBatches(BatchSet set)
     {
-        long sinceFlush = 0;
         foreach (var b in set.batches)
         {
             if (b.count == 0) continue;
             DrawBatch(b.mesh, b.texture, b.emission, b.uvScale, b.matrices, b.count);
-            sinceFlush += (long)b.mesh.vertices.Length * b.count;
             b.count = 0;
-            if (sinceFlush < FlushEveryVertices) continue;
-            GlQueue.Flush();
-            sinceFlush = 0;
         }
     }
 
