@@ -23,6 +23,9 @@ public sealed class FrameStats
     int _gen0Start;
     readonly Stopwatch _clock = Stopwatch.StartNew();
 
+    /// <summary>The frame split into phases, over the frames after the warm-up.</summary>
+    public readonly FramePhases phases = new();
+
     public int drawCalls, instances, uiDrawCalls;
     public long vertices, triangles;
     long _drawCallsTotal, _instancesTotal, _uiDrawCallsTotal, _verticesTotal, _trianglesTotal;
@@ -48,6 +51,7 @@ public sealed class FrameStats
         _drawCallsTotal = _instancesTotal = _uiDrawCallsTotal = _verticesTotal = _trianglesTotal = 0;
         _firstFrameTicks = -1;
         _firstFrameSinceLaunch = -1;
+        phases.Clear();
     }
 
     public void BeginFrame()
@@ -56,7 +60,12 @@ public sealed class FrameStats
         if (_firstFrameTicks < 0) _firstFrameTicks = _clock.ElapsedTicks;
         _frameStartTicks = _clock.ElapsedTicks;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        if (_count == WarmupFrames) _gen0Start = GC.CollectionCount(0);
+        if (_count == WarmupFrames)
+        {
+            _gen0Start = GC.CollectionCount(0);
+            phases.Clear();
+        }
+        phases.BeginFrame();
     }
 
     public void BeginLogic()
@@ -137,6 +146,7 @@ public sealed class FrameStats
         sb.Append(c, $"  first frame of the scene done {_firstFrameSinceLaunch:F3} s after launch\n");
         sb.Append(c, $"  draw calls per frame: 3D {(double)_drawCallsTotal / _count:F1} ({(double)_instancesTotal / _count:F0} instances), UI {(double)_uiDrawCallsTotal / _count:F1}\n");
         sb.Append(c, $"  submitted per frame: {(double)_verticesTotal / _count:F0} vertices, {(double)_trianglesTotal / _count:F0} triangles\n");
+        phases.Report(sb);
         if (_steadyFrames > 0)
         {
             // pools and lists that grow on first use are done growing by the second half of a run

@@ -97,6 +97,8 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         _host.LoadFirstScene(firstScene);
 
         var stats = o.bench ? new FrameStats(world) : null;
+        var phases = stats?.phases;
+        renderer.phases = phases;
         var limit = new RunLimit(o.frames, o.seconds);
         int frame = 0;
         int appliedTargetFps = o.bench ? 0 : 60;
@@ -142,10 +144,12 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             bool held = frame > 0 && Raylib.IsMouseButtonDown(MouseButton.Left);
             world.Input.SetPointer(fit.WindowToScreen(mouse), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f);
 
+            phases?.Lap(FramePhase.Input);
             stats?.BeginLogic();
             world.StepDrawable(dt);
             stats?.EndLogic();
             audio.Feed();
+            phases?.Lap(FramePhase.Logic);
 
             frame++;
             elapsed += dt;
@@ -153,6 +157,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
 
             stats?.BeginRender();
             var interfaceList = world.Events.BuildDrawList();
+            phases?.Lap(FramePhase.InterfaceBuild);
             Raylib.BeginDrawing();
             bool boxed = fit.width != w || fit.height != h;
             int scale = Game.RenderScale.Percent(prefs);
@@ -175,6 +180,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             }
             ui.DrawScreenLayers(interfaceList);
             if (boxed) EndFit(fit, w, h);
+            phases?.Lap(FramePhase.InterfaceSubmit);
             if (stats != null)
             {
                 stats.drawCalls = renderer.drawCalls;
@@ -186,6 +192,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             if (last && o.screenshotPath != null) screenshotOk = Capture(o.screenshotPath);
             if (f12) Capture(ScreenshotPathInDataDir());
             Raylib.EndDrawing();
+            phases?.Lap(FramePhase.Swap);
             stats?.EndRender();
             stats?.EndFrame();
             if (last) break;

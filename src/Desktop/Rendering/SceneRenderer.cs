@@ -87,6 +87,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _transparentCount;
 
     public GpuTextureCache textures => _textures;
+    /// <summary>Set under <c>--bench</c>: the 3D pass's parts are timed into it.</summary>
+    public Hosting.FramePhases? phases;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
     /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their mesh's).</summary>
@@ -131,15 +133,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         Span<Plane> frustum = stackalloc Plane[6];
         cam.CalculateFrustumPlanes(frustum);
         Collect(reg, camPos, frustum);
+        phases?.Lap(Hosting.FramePhase.Collect);
         DrawBatches(_solids);
+        // the opaque batches are most of the raster work: started now, it runs beside the
+        // submission of the rest of the frame
+        GlQueue.Flush();
+        phases?.Lap(Hosting.FramePhase.Opaque);
         DrawShadows(reg);
+        phases?.Lap(Hosting.FramePhase.Shadows);
         // blended but depth-writing, after the shadows so a shadow shows through the ice above it
         DrawBatches(_translucent);
+        phases?.Lap(Hosting.FramePhase.Translucent);
         DrawTransparent();
+        phases?.Lap(Hosting.FramePhase.Transparent);
         DrawParticles(world.Particles, cam.transform);
+        phases?.Lap(Hosting.FramePhase.Particles);
         if (ui != null && interfaceList != null) ui.DrawWorldLayers(interfaceList);
 
         End3D();
+        phases?.Lap(Hosting.FramePhase.WorldInterface);
         _meshes.EndFrame();
     }
 
@@ -151,6 +163,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, ViewMatrices.ToOpenGlDepth(projection));
         ui.DrawWorldLayers(interfaceList);
         End3D();
+        phases?.Lap(Hosting.FramePhase.WorldInterface);
     }
 
     static void End3D()
