@@ -82,13 +82,17 @@ public static class UiArt
     /// <summary>A white rounded rectangle (tinted by the image colour).</summary>
     public static Sprite Shape(float w, float h, float radius) => Panel(w, h, radius, Color.white, Color.white);
 
+    /// <summary>Texture pixels per canvas unit of the shadows: a blur has no edge to keep sharp, so
+    /// half the panels' density looks the same drawn stretched, at a quarter of the memory.</summary>
+    public const float ShadowDensity = PanelDensity * 0.5f;
+
     /// <summary>A soft shadow for a rounded rectangle, <paramref name="blur"/> units larger on every side.</summary>
     public static Sprite Shadow(float w, float h, float radius, float blur)
     {
         string key = FormattableString.Invariant($"shadow {w} {h} {radius} {blur}");
         return Cached(key, () =>
         {
-            float d = PanelDensity;
+            float d = ShadowDensity;
             int tw = (int)MathF.Round((w + 2 * blur) * d), th = (int)MathF.Round((h + 2 * blur) * d);
             float b = blur * d, r = radius * d;
             return Painted(key, tw, th, p =>
