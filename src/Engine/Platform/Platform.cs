@@ -17,6 +17,9 @@ public sealed class Platform : IDisposable
     public TextResources Resources = new();
     public WebClient Web = new();
     public DeviceInfo Device = new();
+    /// <summary>Whether this run shows its pictures (a window): the boot then paints them ahead on
+    /// workers. A headless run paints only the pictures it reads.</summary>
+    public bool draws;
 
     /// <summary>The file operations the save game and the preferences are written with; tests put a
     /// failing one here.</summary>
@@ -55,7 +58,7 @@ public sealed class Platform : IDisposable
         string path = ResolveDataPath(dataDirOverride, Environment.GetEnvironmentVariable(DataDirEnvironmentVariable),
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
         Directory.CreateDirectory(path);
-        return new Platform(path, temporaryFolder: false);
+        return new Platform(path, temporaryFolder: false) { draws = true };
     }
 
     /// <summary>The data folder: the command-line value if given, else the environment variable, else

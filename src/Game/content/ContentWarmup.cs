@@ -8,7 +8,8 @@ namespace Stripeclaw.Game.Content;
 /// Makes the slow content — the synthesised sounds, the painted icons and interface pictures,
 /// every map's scenery and ground — on worker threads while the window opens and the consent and
 /// loading screens show, so the loading scene and the first battle find it made instead of making
-/// it in one frame.
+/// it in one frame. Pictures are painted ahead only when the run shows them; a headless run makes
+/// them unpainted where they are used and never pays for pixels it does not read.
 /// Everything here is built once behind thread-safe caches (lazy values, concurrent maps,
 /// interlocked ids) and is the same whichever thread makes it; what a worker has not finished
 /// yet, the frame loop waits for or builds itself.
@@ -23,10 +24,11 @@ public static class ContentWarmup
         var elements = BattleTemplates.For(world).skillElements;
         var soundsMade = Task.Run(() => GameSounds.Generate(elements));
         sounds.AddOrUpdate(world, soundsMade);
+        bool paint = world.Platform.draws;
         Task.WhenAll(
                 soundsMade,
-                Task.Run(() => IconSet.Warm(elements)),
-                Task.Run(Ui.BattleCanvas.PaintArt),
+                paint ? Task.Run(() => IconSet.Warm(elements)) : Task.CompletedTask,
+                paint ? Task.Run(Ui.BattleCanvas.PaintArt) : Task.CompletedTask,
                 Task.Run(() =>
                 {
                     var looks = new List<Task>();

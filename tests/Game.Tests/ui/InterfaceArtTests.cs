@@ -1,38 +1,71 @@
+using Stripeclaw.Engine;
 using Stripeclaw.Game.Content.Ui;
+using Stripeclaw.Game.Tests.Battle;
 
 namespace Stripeclaw.Game.Tests.Ui;
 
-/// <summary>The boot paints the battle interface's pictures on a worker; the battle scene then
-/// finds every one of them painted instead of painting in its own frame.</summary>
+/// <summary>Pictures are painted when first read. The window's boot paints the battle interface's
+/// pictures ahead on a worker, so no panel paints in a frame of its own; a headless boot paints
+/// none of them.</summary>
+[Collection("GameManager")]
 public class InterfaceArtTests
 {
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void After_the_warm_up_a_battle_interface_paints_nothing(bool boss)
+    public void After_the_warm_up_every_picture_of_the_battle_interface_is_painted(bool boss)
     {
         BattleCanvas.PaintArt();
-        int painted = UiArt.paintedOnThisThread;
         using var u = new UiWorld();
         u.Load(0, boss, setUp: true);
-        Assert.Equal(painted, UiArt.paintedOnThisThread);
+        int painted = Texture2D.paintedOnThisThread;
+        var images = u.world.FindObjectsOfType<Image>(includeInactive: true);
+        Assert.NotEmpty(images);
+        foreach (var image in images)
+            if (image.sprite is { } s) Assert.True(s.texture.painted, $"{image.gameObject.name}: {s.name} not painted");
+        Assert.Equal(painted, Texture2D.paintedOnThisThread);
     }
 
     [Fact]
-    public void A_picture_is_painted_once_however_many_threads_ask_for_it()
+    public void A_picture_is_painted_once_however_many_threads_read_it()
     {
         // a size no other picture has, so this test paints it first
-        var sprites = new Engine.Sprite[8];
-        var paints = new int[sprites.Length];
-        using var go = new Barrier(sprites.Length);
-        Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = sprites.Length }, i =>
+        var sprite = UiArt.Shape(1234.5f, 67.25f, 20.125f);
+        Assert.False(sprite.texture.painted);
+        var read = new byte[8][];
+        var paints = new int[read.Length];
+        using var go = new Barrier(read.Length);
+        Parallel.For(0, read.Length, new ParallelOptions { MaxDegreeOfParallelism = read.Length }, i =>
         {
             go.SignalAndWait();
-            int before = UiArt.paintedOnThisThread;
-            sprites[i] = UiArt.Shape(1234.5f, 67.25f, 20.125f);
-            paints[i] = UiArt.paintedOnThisThread - before;
+            int before = Texture2D.paintedOnThisThread;
+            Assert.Same(sprite, UiArt.Shape(1234.5f, 67.25f, 20.125f));
+            read[i] = sprite.texture.pixels;
+            paints[i] = Texture2D.paintedOnThisThread - before;
         });
         Assert.Equal(1, paints.Sum());
-        foreach (var s in sprites) Assert.Same(sprites[0], s);
+        foreach (var r in read) Assert.Same(read[0], r);
+        // the middle of the white shape is opaque white in every reader's result
+        var middle = sprite.texture.GetPixel(sprite.texture.width / 2, sprite.texture.height / 2);
+        Assert.Equal(Color.white, middle);
+    }
+
+    [Fact]
+    public void A_headless_boot_to_the_first_battle_paints_no_picture()
+    {
+        var world = new World(3, Platform.CreateHeadless()) { rethrowExceptions = true };
+        try
+        {
+            int before = Texture2D.paintedInProcess;
+            world.Screen.SetSize(450, 975);
+            GameInstaller.Install(world, new[] { GameOptions.AcceptConsentFlag });
+            for (int i = 0; i < 60 * 20 && !BattleBoot.InBattle(world); i++) world.StepDrawable(1 / 60f);
+            Assert.True(BattleBoot.InBattle(world));
+            world.StepDrawable(1 / 60f);
+            var ui = world.FindObjectOfType<UIManager>()!;
+            Assert.NotNull(ui.HpText);
+            Assert.Equal(before, Texture2D.paintedInProcess);
+        }
+        finally { world.Platform.Dispose(); }
     }
 }

@@ -51,14 +51,12 @@ public static class GameIcons
         }
     }
 
-    static Sprite Disc(string name, Color face, Color rim, Action<IconPainter> art)
+    static Sprite Disc(string name, Color face, Color rim, Action<IconPainter> art) => IconPainter.Painted(name, Size, p =>
     {
-        var p = new IconPainter(Size);
         p.Fill(Circle(0f, 0f, 0.96f), rim);
         p.Fill(Circle(0f, 0f, 0.84f), Color.Lerp(face, Color.white, 0.25f), face * 0.75f);
         art(p);
-        return p.ToSprite(name);
-    }
+    });
 
     public static Sprite ElementEmblem(int element) =>
         Disc("element " + element, ElementColors[element & 3], ElementDark[element & 3], p => Emblem(p, element & 3, Color.white));
@@ -113,10 +111,11 @@ public static class GameIcons
     public static Sprite StatIcon(int kind)
     {
         var art = (uint)kind < (uint)statArt.Length ? statArt[kind] : null;
-        var p = new IconPainter(Size);
-        p.Fill(Box(0f, 0f, 0.92f, 0.92f, 0.3f), Hex("#4A5466"));
-        art?.Invoke(p);
-        return p.ToSprite("stat icon " + kind);
+        return IconPainter.Painted("stat icon " + kind, Size, p =>
+        {
+            p.Fill(Box(0f, 0f, 0.92f, 0.92f, 0.3f), Hex("#4A5466"));
+            art?.Invoke(p);
+        });
     }
 
     // ---------------------------------------------------------------- items
@@ -127,47 +126,47 @@ public static class GameIcons
     {
         itemClass = Math.Clamp(itemClass, 0, ClassColors.Length - 1);
         var frame = ClassColors[itemClass];
-        var p = new IconPainter(Size);
-        // richer classes: a glow behind, rays, then jewels on the frame
-        if (itemClass >= 4) p.Fill(Star(0f, 0f, 1f, 0.78f, 16), frame.WithAlpha(0.55f));
-        p.Fill(Box(0f, 0f, 0.84f, 0.84f, 0.22f), frame, frame * 0.6f);
-        p.Fill(Box(0f, 0f, 0.72f, 0.72f, 0.16f), Hex("#3A3F4C"), Hex("#232733"));
-        if (itemClass >= 2) p.Stroke(Box(0f, 0f, 0.64f, 0.64f, 0.12f), 0.03f, frame.WithAlpha(0.7f));
-        switch (type)
+        return IconPainter.Painted($"item {type}.{indexInType}", Size, p =>
         {
-            case 0: // health: a collar with a heart tag
-                p.Stroke(Circle(0f, 0.12f, 0.4f), 0.13f, Color.Lerp(Hex("#8A5A2E"), frame, 0.4f));
-                p.Fill(Heart(0f, -0.3f, 0.24f), Hex("#FF6A7A"), Hex("#C02A3A"));
-                break;
-            case 1: // attack: three claws
-                for (int c = 0; c < 3; c++)
-                {
-                    float x = -0.3f + c * 0.3f;
-                    p.Fill(Polygon(P(x - 0.1f, 0.45f), P(x + 0.1f, 0.45f), P(x + 0.06f, -0.15f), P(x - 0.08f, -0.55f), P(x - 0.06f, -0.1f)), Hex("#F4EBDD"), Hex("#B9A88A"));
-                }
-                break;
-            default: // skill damage: a rune orb
-                p.Fill(Circle(0f, 0f, 0.42f), Hex("#B88CFF"), Hex("#5A2AB0"));
-                p.Fill(Star(0f, 0f, 0.3f, 0.12f, 4, 90f + indexInType * 11f), Color.white.WithAlpha(0.85f));
-                break;
-        }
-        int jewels = Math.Max(0, itemClass - 1);
-        for (int j = 0; j < jewels; j++)
-        {
-            float a = (90f + j * 360f / jewels) * Mathx.Deg2Rad;
-            p.Fill(Circle(MathF.Cos(a) * 0.78f, MathF.Sin(a) * 0.78f, 0.07f), Color.Lerp(frame, Color.white, 0.5f));
-        }
-        // the class letter's place: a small corner badge
-        p.Fill(Circle(0.6f, -0.6f, 0.2f), frame);
-        for (int k = 0; k <= itemClass; k++) p.Fill(Circle(0.6f + (k - itemClass * 0.5f) * 0.055f, -0.6f, 0.025f), Hex("#232733"));
-        return p.ToSprite($"item {type}.{indexInType}");
+            // richer classes: a glow behind, rays, then jewels on the frame
+            if (itemClass >= 4) p.Fill(Star(0f, 0f, 1f, 0.78f, 16), frame.WithAlpha(0.55f));
+            p.Fill(Box(0f, 0f, 0.84f, 0.84f, 0.22f), frame, frame * 0.6f);
+            p.Fill(Box(0f, 0f, 0.72f, 0.72f, 0.16f), Hex("#3A3F4C"), Hex("#232733"));
+            if (itemClass >= 2) p.Stroke(Box(0f, 0f, 0.64f, 0.64f, 0.12f), 0.03f, frame.WithAlpha(0.7f));
+            switch (type)
+            {
+                case 0: // health: a collar with a heart tag
+                    p.Stroke(Circle(0f, 0.12f, 0.4f), 0.13f, Color.Lerp(Hex("#8A5A2E"), frame, 0.4f));
+                    p.Fill(Heart(0f, -0.3f, 0.24f), Hex("#FF6A7A"), Hex("#C02A3A"));
+                    break;
+                case 1: // attack: three claws
+                    for (int c = 0; c < 3; c++)
+                    {
+                        float x = -0.3f + c * 0.3f;
+                        p.Fill(Polygon(P(x - 0.1f, 0.45f), P(x + 0.1f, 0.45f), P(x + 0.06f, -0.15f), P(x - 0.08f, -0.55f), P(x - 0.06f, -0.1f)), Hex("#F4EBDD"), Hex("#B9A88A"));
+                    }
+                    break;
+                default: // skill damage: a rune orb
+                    p.Fill(Circle(0f, 0f, 0.42f), Hex("#B88CFF"), Hex("#5A2AB0"));
+                    p.Fill(Star(0f, 0f, 0.3f, 0.12f, 4, 90f + indexInType * 11f), Color.white.WithAlpha(0.85f));
+                    break;
+            }
+            int jewels = Math.Max(0, itemClass - 1);
+            for (int j = 0; j < jewels; j++)
+            {
+                float a = (90f + j * 360f / jewels) * Mathx.Deg2Rad;
+                p.Fill(Circle(MathF.Cos(a) * 0.78f, MathF.Sin(a) * 0.78f, 0.07f), Color.Lerp(frame, Color.white, 0.5f));
+            }
+            // the class letter's place: a small corner badge
+            p.Fill(Circle(0.6f, -0.6f, 0.2f), frame);
+            for (int k = 0; k <= itemClass; k++) p.Fill(Circle(0.6f + (k - itemClass * 0.5f) * 0.055f, -0.6f, 0.025f), Hex("#232733"));
+        });
     }
 
     // ---------------------------------------------------------------- maps
 
-    public static Sprite Map(int campaign)
+    public static Sprite Map(int campaign) => IconPainter.Painted("map " + campaign, Size, p =>
     {
-        var p = new IconPainter(Size);
         switch (campaign % 3)
         {
             case 0:
@@ -197,30 +196,25 @@ public static class GameIcons
                 p.Fill(Box(0f, -0.72f, 0.95f, 0.23f, 0.22f), Hex("#3E7A34"));
                 break;
         }
-        return p.ToSprite("map " + campaign);
-    }
+    });
 
     // ---------------------------------------------------------------- floating texts
 
-    static readonly Lazy<Sprite> meat = new(() =>
+    static readonly Lazy<Sprite> meat = new(() => IconPainter.Painted("meat", 64, p =>
     {
-        var p = new IconPainter(64);
         p.Fill(Segment(0.1f, -0.1f, 0.62f, -0.62f, 0.12f), Hex("#F4EBDD"));
         p.Fill(Circle(0.62f, -0.5f, 0.13f), Hex("#F4EBDD"));
         p.Fill(Circle(0.5f, -0.66f, 0.13f), Hex("#F4EBDD"));
         p.Fill(Circle(-0.18f, 0.2f, 0.55f), Hex("#E07A45"), Hex("#A8401F"));
         p.Fill(Circle(-0.32f, 0.36f, 0.16f), Hex("#F2A070"));
-        return p.ToSprite("meat");
-    });
+    }));
 
-    static readonly Lazy<Sprite> gem = new(() =>
+    static readonly Lazy<Sprite> gem = new(() => IconPainter.Painted("gem", 64, p =>
     {
-        var p = new IconPainter(64);
         p.Fill(Polygon(P(-0.6f, 0.25f), P(-0.3f, 0.6f), P(0.3f, 0.6f), P(0.6f, 0.25f), P(0f, -0.7f)), Hex("#6FE3FF"), Hex("#1F8FD6"));
         p.Fill(Polygon(P(-0.6f, 0.25f), P(0.6f, 0.25f), P(0f, -0.7f)), Hex("#3BB4F0"), Hex("#1F78C0"));
         p.Fill(Polygon(P(-0.3f, 0.6f), P(0f, 0.25f), P(0.3f, 0.6f)), Hex("#E5FBFF"));
-        return p.ToSprite("gem");
-    });
+    }));
 
     public static Sprite MeatIcon => meat.Value;
     public static Sprite GemIcon => gem.Value;

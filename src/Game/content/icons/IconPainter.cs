@@ -50,19 +50,20 @@ public sealed class IconPainter
         dst = new Vector4(rgb, outA);
     }
 
-    public Texture2D ToTexture(string name)
-    {
-        var t = new Texture2D(name, size, size);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+    /// <summary>An icon of <paramref name="size"/> pixels that <paramref name="paint"/> paints when
+    /// its pixels are first read.</summary>
+    public static Sprite Painted(string name, int size, Action<IconPainter> paint) =>
+        new(name, new Texture2D(name, size, size, tex =>
+        {
+            var p = new IconPainter(size);
+            paint(p);
+            var bytes = tex.pixels;
+            for (int i = 0; i < p._px.Length; i++)
             {
-                var v = _px[y * size + x];
-                t.SetPixel(x, y, new Color(v.X, v.Y, v.Z, v.W));
+                var v = p._px[i];
+                Texture2D.Put(bytes, i, new Color(v.X, v.Y, v.Z, v.W));
             }
-        return t;
-    }
-
-    public Sprite ToSprite(string name) => new(name, ToTexture(name));
+        }));
 
     // ---------------------------------------------------------------- fields
 

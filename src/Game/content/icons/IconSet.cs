@@ -3,7 +3,8 @@ using Stripeclaw.Engine;
 namespace Stripeclaw.Game.Content;
 
 /// <summary>The picture lists the game manager's records index into, painted once per process and
-/// shared: entries that show the same picture share one sprite.</summary>
+/// shared: entries that show the same picture share one sprite. Making the lists is cheap: each
+/// picture is painted when first read.</summary>
 public static class IconSet
 {
     static readonly Lazy<Sprite[]> stats = new(() => Paint(StatKinds, GameIcons.Stat));
@@ -58,12 +59,17 @@ public static class IconSet
     /// <summary>Paints every picture <see cref="Apply"/> hands out, for a worker thread to do ahead.</summary>
     public static void Warm(IReadOnlyList<int> skillElements)
     {
-        _ = stats.Value;
-        _ = statIcons.Value;
-        _ = items.Value;
-        _ = maps.Value;
-        _ = elements.Value;
-        for (int i = 0; i < PlayerSkillData.Count; i++) Skill(i, ElementOf(skillElements, i));
+        PaintAll(stats.Value);
+        PaintAll(statIcons.Value);
+        foreach (var type in items.Value) PaintAll(type);
+        PaintAll(maps.Value);
+        PaintAll(elements.Value);
+        for (int i = 0; i < PlayerSkillData.Count; i++) _ = Skill(i, ElementOf(skillElements, i)).texture.pixels;
+    }
+
+    static void PaintAll(Sprite[] list)
+    {
+        foreach (var s in list) _ = s.texture.pixels;
     }
 
     public static int ElementOf(IReadOnlyList<int> skillElements, int skillIndex) =>

@@ -57,8 +57,8 @@ public static partial class BattleCanvas
     }
 
     /// <summary>Paints the interface's pictures into the shared art cache by building the interface
-    /// once in a world of its own, which is then dropped: a worker does it while the boot screens
-    /// show, so the battle scene's build finds its pictures painted.</summary>
+    /// once in a world of its own, which is then dropped, and painting what it made: a worker does
+    /// it while the boot screens show, so no panel of the battle paints in a frame of its own.</summary>
     public static void PaintArt()
     {
         using var platform = Platform.CreateHeadless();
@@ -72,6 +72,7 @@ public static partial class BattleCanvas
             Build(w, new BattleCanvasCounts());
         });
         world.Scenes.LoadSceneImmediate(ArtSceneName);
+        UiArt.PaintMade();
     }
 
     const string ArtSceneName = "interface art";

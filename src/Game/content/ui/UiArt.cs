@@ -8,8 +8,8 @@ namespace Stripeclaw.Game.Content.Ui;
 /// <summary>
 /// The interface's pictures, painted in code: rounded panels and pills made for the size they are
 /// shown at (the toolkit stretches pictures, so corners stay round only at the right proportions),
-/// and small icons. Each picture is painted once per process and shared; a painted picture is
-/// never changed afterwards.
+/// and small icons. Each picture is made once per process and shared, and painted when its pixels
+/// are first read (<see cref="Texture2D"/>); a painted picture is never changed afterwards.
 /// </summary>
 public static class UiArt
 {
@@ -17,16 +17,19 @@ public static class UiArt
     public const float PanelDensity = 0.5f;
     public const int IconSize = 128;
 
-    // a picture being painted on a worker is waited for, not painted a second time
+    // one sprite a key, so every user of a picture shares its one paint
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
-    static Sprite Cached(string key, Func<Sprite> paint) =>
-        Cache.GetOrAdd(key, static (_, p) => new Lazy<Sprite>(() => { t_painted++; return p(); }, LazyThreadSafetyMode.ExecutionAndPublication), paint).Value;
+    static Sprite Cached(string key, Func<Sprite> make) =>
+        Cache.GetOrAdd(key, static (_, m) => new Lazy<Sprite>(m, LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
 
-    [ThreadStatic] static int t_painted;
-
-    /// <summary>Pictures painted so far on the calling thread (not those it found painted or waited for).</summary>
-    public static int paintedOnThisThread => t_painted;
+    /// <summary>Paints every picture made so far that is not painted yet: the window's warm-up does
+    /// it ahead, so a panel that opens finds its pictures painted.</summary>
+    public static void PaintMade()
+    {
+        foreach (var entry in Cache)
+            if (entry.Value.IsValueCreated) _ = entry.Value.Value.texture.pixels;
+    }
 
     // ---------------------------------------------------------------- panels
 
@@ -40,15 +43,16 @@ public static class UiArt
             int tw = Math.Max(4, (int)MathF.Round(w * PanelDensity)), th = Math.Max(4, (int)MathF.Round(h * PanelDensity));
             float r = MathF.Min(radius * PanelDensity, MathF.Min(tw, th) * 0.5f);
             float bw = borderWidth * PanelDensity;
-            var p = new UiPainter(tw, th);
-            if (bw > 0f)
+            return Painted(key, tw, th, p =>
             {
-                p.Fill((x, y) => RoundRect(x, y, 0, 0, tw, th, r), border);
-                float ir = MathF.Max(r - bw, 0f);
-                p.Fill((x, y) => RoundRect(x, y, bw, bw, tw - bw, th - bw, ir), top, bottom);
-            }
-            else p.Fill((x, y) => RoundRect(x, y, 0, 0, tw, th, r), top, bottom);
-            return p.ToSprite(key);
+                if (bw > 0f)
+                {
+                    p.Fill((x, y) => RoundRect(x, y, 0, 0, tw, th, r), border);
+                    float ir = MathF.Max(r - bw, 0f);
+                    p.Fill((x, y) => RoundRect(x, y, bw, bw, tw - bw, th - bw, ir), top, bottom);
+                }
+                else p.Fill((x, y) => RoundRect(x, y, 0, 0, tw, th, r), top, bottom);
+            });
         });
     }
 
@@ -62,24 +66,25 @@ public static class UiArt
             int tw = Math.Max(4, (int)MathF.Round(w * PanelDensity)), th = Math.Max(4, (int)MathF.Round(h * PanelDensity));
             float r = MathF.Min(radius * PanelDensity, MathF.Min(tw, th) * 0.5f);
             float bw = MathF.Max(width * PanelDensity, 1f), ir = MathF.Max(r - bw, 0f);
-            var p = new UiPainter(tw, th);
-            p.Fill((x, y) => Subtract(RoundRect(x, y, 0, 0, tw, th, r), RoundRect(x, y, bw, bw, tw - bw, th - bw, ir)), color);
-            return p.ToSprite(key);
+            return Painted(key, tw, th, p =>
+                p.Fill((x, y) => Subtract(RoundRect(x, y, 0, 0, tw, th, r), RoundRect(x, y, bw, bw, tw - bw, th - bw, ir)), color));
         });
     }
 
     /// <summary>Only the outline of a disc, <paramref name="widthFraction"/> of the picture thick.</summary>
     public static Sprite Ring(Color color, float widthFraction = 0.08f) =>
-        Cached($"ring {color} {widthFraction}", () =>
+        Cached($"ring {color} {widthFraction}", () => Painted("ring", IconSize, IconSize, p =>
         {
-            var p = new UiPainter(IconSize, IconSize);
             float r = 62f, bw = widthFraction * IconSize;
             p.Fill((x, y) => Subtract(Circle(x, y, 64, 64, r), Circle(x, y, 64, 64, r - bw)), color);
-            return p.ToSprite("ring");
-        });
+        }));
 
     /// <summary>A white rounded rectangle (tinted by the image colour).</summary>
     public static Sprite Shape(float w, float h, float radius) => Panel(w, h, radius, Color.white, Color.white);
+
+    /// <summary>Texture pixels per canvas unit of the shadows: a blur has no edge to keep sharp, so
+    /// half the panels' density looks the same drawn stretched, at a quarter of the memory.</summary>
+    public const float ShadowDensity = PanelDensity * 0.5f;
 
     /// <summary>A soft shadow for a rounded rectangle, <paramref name="blur"/> units larger on every side.</summary>
     public static Sprite Shadow(float w, float h, float radius, float blur)
@@ -87,42 +92,34 @@ public static class UiArt
         string key = FormattableString.Invariant($"shadow {w} {h} {radius} {blur}");
         return Cached(key, () =>
         {
-            float d = PanelDensity;
+            float d = ShadowDensity;
             int tw = (int)MathF.Round((w + 2 * blur) * d), th = (int)MathF.Round((h + 2 * blur) * d);
             float b = blur * d, r = radius * d;
-            var p = new UiPainter(tw, th);
-            p.Glow((x, y) => RoundRect(x, y, b, b, tw - b, th - b, r), new Color(0f, 0f, 0f, 0.55f), b);
-            return p.ToSprite(key);
+            return Painted(key, tw, th, p =>
+                p.Glow((x, y) => RoundRect(x, y, b, b, tw - b, th - b, r), new Color(0f, 0f, 0f, 0.55f), b));
         });
     }
 
     /// <summary>A vertical fade from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public static Sprite Gradient(Color top, Color bottom) =>
-        Cached($"gradient {top} {bottom}", () => new UiPainter(4, 64).Fill((_, _) => -10f, top, bottom).ToSprite("gradient"));
+        Cached($"gradient {top} {bottom}", () => Painted("gradient", 4, 64, p => p.Fill((_, _) => -10f, top, bottom)));
 
     /// <summary>A soft round light spot (white, tinted by the image colour).</summary>
     public static Sprite Glow() =>
-        Cached("glow", () => new UiPainter(IconSize, IconSize).Glow((x, y) => Circle(x, y, 64, 64, 4), Color.white, 60).ToSprite("glow"));
+        Cached("glow", () => Painted("glow", IconSize, IconSize, p => p.Glow((x, y) => Circle(x, y, 64, 64, 4), Color.white, 60)));
 
     public static Sprite Disc(Color fill, Color border, float borderFraction = 0.08f) =>
-        Cached($"disc {fill} {border} {borderFraction}", () =>
+        Cached($"disc {fill} {border} {borderFraction}", () => Painted("disc", IconSize, IconSize, p =>
         {
-            var p = new UiPainter(IconSize, IconSize);
             float r = 62f, bw = borderFraction * IconSize;
             p.Fill((x, y) => Circle(x, y, 64, 64, r), border);
             p.Fill((x, y) => Circle(x, y, 64, 64, r - bw), fill, Color.Lerp(fill, Color.black, 0.25f));
-            return p.ToSprite("disc");
-        });
+        }));
 
     // ---------------------------------------------------------------- icons (128 × 128)
 
     static Sprite Icon(string name, Action<UiPainter> paint) =>
-        Cached("icon " + name, () =>
-        {
-            var p = new UiPainter(IconSize, IconSize);
-            paint(p);
-            return p.ToSprite(name);
-        });
+        Cached("icon " + name, () => Painted(name, IconSize, IconSize, paint));
 
     static readonly Color Outline = new(0.12f, 0.08f, 0.06f, 0.9f);
 

@@ -8,7 +8,7 @@ namespace Stripeclaw.Game.Content.Ui;
 /// Paints interface pictures from signed distance shapes into an RGBA buffer: each layer is a
 /// shape (negative inside, in pixels) filled with a colour or a vertical gradient and laid over the
 /// layers below with a one-pixel soft edge, so every picture is smooth at any size.
-/// <see cref="ToSprite"/> ends the painting: the working buffer (four floats a pixel, larger than
+/// Writing the picture ends the painting: the working buffer (four floats a pixel, larger than
 /// the picture itself) goes back to a shared pool, so the boot's hundreds of pictures do not
 /// leave hundreds of megabytes of garbage behind.
 /// </summary>
@@ -70,19 +70,31 @@ public sealed class UiPainter
         dst = new Vector4(r, g, bl, outA);
     }
 
-    public Sprite ToSprite(string name)
+    /// <summary>A picture of <paramref name="width"/> × <paramref name="height"/> pixels that
+    /// <paramref name="paint"/> paints when its pixels are first read.</summary>
+    public static Sprite Painted(string name, int width, int height, Action<UiPainter> paint)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        return new Sprite(name, new Texture2D(name, width, height, tex =>
+        {
+            var p = new UiPainter(tex.width, tex.height);
+            paint(p);
+            p.WriteTo(tex);
+        }));
+    }
+
+    void WriteTo(Texture2D tex)
     {
         ObjectDisposedException.ThrowIf(_px.Length == 0, this);
-        var tex = new Texture2D(name, width, height);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                var p = _px[y * width + x];
-                tex.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
-            }
+        var bytes = tex.pixels;
+        for (int i = 0, n = width * height; i < n; i++)
+        {
+            var p = _px[i];
+            Texture2D.Put(bytes, i, new Color(p.X, p.Y, p.Z, p.W));
+        }
         ArrayPool<Vector4>.Shared.Return(_px);
         _px = Array.Empty<Vector4>();
-        return new Sprite(name, tex);
     }
 
     // ---------------------------------------------------------------- shapes (pixel space, y down)
