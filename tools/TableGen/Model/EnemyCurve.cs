@@ -23,8 +23,8 @@ public static class EnemyCurve
     /// ask for hunting; the slow boar and the late bosses are eased or hardened so that each new
     /// boss asks for a climb in step with the one before.
     /// </summary>
-    public static readonly float[] BossHpScale = [0.9f, 2f, 1.6f, 1.2f, 1f, 1.2f, 1f, 0.7f, 0.6f];
-    public static readonly float[] BossDamageScale = [1f, 2f, 1f, 1f, 1.15f, 0.85f, 1f, 1f, 1f];
+    public static readonly float[] BossHpScale = [0.9f, 2f, 1.9f, 1.2f, 1f, 1.2f, 1f, 0.7f, 0.5f];
+    public static readonly float[] BossDamageScale = [1f, 2f, 1.05f, 1f, 1.15f, 0.85f, 1f, 1f, 1f];
     public const float BossDamageFactor = 3f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;

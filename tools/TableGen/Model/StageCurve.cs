@@ -45,8 +45,8 @@ public static class StageCurve
     public static readonly int[][] BossOfStage =
     [
         [0, 0, 0, 0, 1, 1, 1, 2, 2, 2],
-        [0, 0, 0, 1, 1, 1, 2, 2, 2, 3],
-        [0, 0, 1, 1, 1, 2, 2, 2, 2, 2],
+        [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
+        [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
     ];
 
     public static readonly string[] CampaignNames = ["1.FOREST", "2.PREHISTORY", "3.JURASSIC"];
