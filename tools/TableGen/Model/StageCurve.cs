@@ -11,15 +11,17 @@ public static class StageCurve
 {
     public const int StagesPerCampaign = 10;
     /// <summary>
-    /// Minions of the next kind at the last stage of a boss's run, per campaign; the run's first
-    /// stage meets the boss alone and the stages between grow evenly. In the game a boss's own kind
-    /// barely counts as minions, while a few of the next, stronger kind ask for a climb, so they
-    /// spread the step to the next boss over its run. In the jurassic the tyrannosaurs bite so hard
-    /// that a few of them already ask for hours.
+    /// Minions of the next kind at the last stage of a boss's run; the run's first stage meets the
+    /// boss alone and the stages between grow evenly. In the game a boss's own kind barely counts
+    /// as minions, while a few of the next, stronger kind ask for a climb, so they spread the step
+    /// to the next boss over its run. In the jurassic the tyrannosaurs bite so hard that a few of
+    /// them already ask for about an hour.
     /// </summary>
-    public static readonly float[] NextKindMinions = [8f, 8f, 8f];
+    public const int NextKindMinions = 8;
     /// <summary>Own-kind minions at a campaign's last stage: its last kind has no stronger kind to bring.</summary>
     public const int MaxMinions = 15;
+    /// <summary>Own-kind minions with a campaign's first boss, so that its first fight is a boss with its pack.</summary>
+    public const int OpeningMinions = 3;
     public const int KindsPerCampaign = 3;
 
     public const int BaseMaxCount = 9;
@@ -83,9 +85,9 @@ public static class StageCurve
                 float share = (i - runStart) / (float)Math.Max(1, runLength - 1);
                 int boss = first + run;
                 bool lastKind = boss == last;
-                int minions = (int)MathF.Round((lastKind ? MaxMinions : NextKindMinions[c]) * share, MidpointRounding.ToEven);
+                int minions = i == 0 ? OpeningMinions : (int)MathF.Round((lastKind ? MaxMinions : NextKindMinions) * share, MidpointRounding.ToEven);
                 // the hunt follows the minions' kind, so the run's first stage hunts the boss's own kind
-                int minion = lastKind || minions == 0 ? boss : boss + 1;
+                int minion = lastKind || i == runStart ? boss : boss + 1;
                 rows.Add(new StageDesign(
                     index, c, i, Names[c][i],
                     HuntMob: minion,
