@@ -21,10 +21,11 @@ public static class EnemyCurve
     /// <see cref="BossDamageFactor"/>, set from the scripted player's climbs in the game: a boss
     /// falls once the tiger outlasts its bites, so the forest's bosses need more damage before they
     /// ask for any hunting; the late bosses are eased because the next kind's minions in the run
-    /// before them have already made the tiger climb.
+    /// before them have already made the tiger climb, and the Raptor Pack Leader most, as the ice
+    /// age's last stages bring no stronger kind before it.
     /// </summary>
-    public static readonly float[] BossHpScale = [1.8f, 3f, 3.8f, 2.2f, 1.3f, 1.4f, 1f, 0.9f, 0.8f];
-    public static readonly float[] BossDamageScale = [1.5f, 3f, 1.6f, 1f, 1.15f, 0.85f, 1f, 1f, 1f];
+    public static readonly float[] BossHpScale = [1.8f, 3f, 3.8f, 2.2f, 1.3f, 1.4f, 0.8f, 0.9f, 0.8f];
+    public static readonly float[] BossDamageScale = [1.5f, 3f, 1.6f, 1f, 1.15f, 0.85f, 0.7f, 1f, 1f];
     public const float BossDamageFactor = 2.5f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;
