@@ -25,8 +25,8 @@ public class BalanceCurveTests
         Assert.Equal(Balance.Stages.Count, Walk.Count);
         Assert.All(Walk, o => Assert.True(o.Cleared, $"stage {o.Stage.Index} is never cleared"));
         Assert.All(Walk, o => Assert.True(o.HuntSeconds <= 90f * 60f, $"stage {o.Stage.Index} asks {o.HuntSeconds / 60f:F0} min"));
-        // the walk plays faster than the scripted player in the game (about a fifth of its hours: it wins its boss
-        // fights at about half the stat levels the game asks for), whose report holds the pace goals
+        // the walk plays faster than the scripted player in the game (about a quarter of its hours: it wins its boss
+        // fights at far fewer stat levels than the game asks for), whose report holds the pace goals
         Assert.InRange(Walk[^1].TotalSeconds / 3600f, 1.5f, 10f);
     }
 

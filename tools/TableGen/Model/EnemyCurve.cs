@@ -3,8 +3,8 @@ namespace Stripeclaw.TableGen.Model;
 /// <summary>
 /// Nine enemy kinds, three per campaign, in rising strength; kind k has
 /// health 40 × 2.7^k, damage 4 × 1.8^k and pays 5 × 1.7^k meat. Health grows faster than the
-/// meat it pays, so each kind asks for more hunting than the one before. A boss has 32 times the
-/// health of its kind (scaled per boss, <see cref="BossHpScale"/>) and 3 times its damage, moves a
+/// meat it pays, so each kind asks for more hunting than the one before. A boss has 16 times the
+/// health of its kind and 2.5 times its damage (both scaled per boss, <see cref="BossHpScale"/>), moves a
 /// little slower and pays nothing by itself (its stage pays the clear reward).
 /// </summary>
 public static class EnemyCurve
@@ -15,17 +15,18 @@ public static class EnemyCurve
     public const float DamageGrowth = 1.8f;
     public const float BaseDropFood = 5f;
     public const float DropFoodGrowth = 1.7f;
-    public const float BossHpFactor = 32f;
+    public const float BossHpFactor = 16f;
     /// <summary>
     /// Each boss's health and damage on top of <see cref="BossHpFactor"/> and
     /// <see cref="BossDamageFactor"/>, set from the scripted player's climbs in the game: a boss
-    /// falls once the tiger outlasts its bites, so in the forest only more damage makes the stag
-    /// ask for hunting; the slow boar and the late bosses are eased or hardened so that each new
-    /// boss asks for a climb in step with the one before.
+    /// falls once the tiger outlasts its bites, so the forest's bosses need more damage before they
+    /// ask for any hunting; the late bosses are eased because the next kind's minions in the run
+    /// before them have already made the tiger climb, and the Raptor Pack Leader most, as the ice
+    /// age's last stages bring no stronger kind before it.
     /// </summary>
-    public static readonly float[] BossHpScale = [0.9f, 2f, 1.6f, 1.2f, 1f, 1.2f, 1f, 0.7f, 0.6f];
-    public static readonly float[] BossDamageScale = [1f, 2f, 1f, 1f, 1.15f, 0.85f, 1f, 1f, 1f];
-    public const float BossDamageFactor = 3f;
+    public static readonly float[] BossHpScale = [1.8f, 3f, 3.8f, 2.2f, 1.3f, 1.4f, 0.8f, 0.9f, 0.8f];
+    public static readonly float[] BossDamageScale = [1.5f, 3f, 1.6f, 1f, 1.15f, 0.85f, 0.7f, 1f, 1f];
+    public const float BossDamageFactor = 2.5f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;
 

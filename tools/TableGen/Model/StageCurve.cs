@@ -2,8 +2,8 @@ namespace Stripeclaw.TableGen.Model;
 
 /// <summary>
 /// Three campaigns of ten stages. Every campaign walks through its three enemy kinds: the bosses
-/// follow <see cref="BossOfStage"/>, the hunt brings in the next kind a stage before its boss does,
-/// and the boss fights of one kind grow by their minions. Across a campaign the map holds more
+/// follow <see cref="BossOfStage"/>, and within one boss's run of stages its fight grows by
+/// minions of the next kind, which also lead the hunt. Across a campaign the map holds more
 /// enemies and refills faster, item drops become likelier and better, and the clear reward grows
 /// by <see cref="ClearFoodGrowth"/> per stage.
 /// </summary>
@@ -11,14 +11,17 @@ public static class StageCurve
 {
     public const int StagesPerCampaign = 10;
     /// <summary>
-    /// A campaign's first boss fight, in <see cref="FightThreat"/> relative to its first boss alone;
-    /// the first campaign opens higher so that the very first boss asks for a few minutes of hunting.
+    /// Minions of the next kind at the last stage of a boss's run; the run's first stage meets the
+    /// boss alone and the stages between grow evenly. In the game a boss's own kind barely counts
+    /// as minions, while a few of the next, stronger kind ask for a climb, so they spread the step
+    /// to the next boss over its run. In the jurassic the tyrannosaurs bite so hard that a few of
+    /// them already ask for about an hour.
     /// </summary>
-    public static readonly float[] FirstStageThreat = [2.6f, 1.3f, 1.3f];
-    /// <summary>A campaign's last boss fight, relative to its last boss alone. The fights between grow evenly.</summary>
-    public const float LastStageThreat = 2.4f;
-    public const int MaxOwnKindMinions = 8;
+    public const int NextKindMinions = 8;
+    /// <summary>Own-kind minions at a campaign's last stage: its last kind has no stronger kind to bring.</summary>
     public const int MaxMinions = 15;
+    /// <summary>Own-kind minions with a campaign's first boss, so that its first fight is a boss with its pack.</summary>
+    public const int OpeningMinions = 3;
     public const int KindsPerCampaign = 3;
 
     public const int BaseMaxCount = 9;
@@ -36,17 +39,14 @@ public static class StageCurve
     public const int ClearGemPerStage = 5;
 
     /// <summary>
-    /// The boss of each stage of a campaign, counted from the campaign's first kind. In the game the
-    /// boss's kind decides a fight far more than its minions do, so each new kind asks for a climb of
-    /// its own and the stages after it fall at once. A new boss comes every three stages, so that no
-    /// climb follows three easy stages; ten stages hold only three such steps, so the ice age's last
-    /// stage already meets the jurassic's first boss (leading mammoths).
+    /// The boss of each stage of a campaign, counted from the campaign's first kind: each boss keeps
+    /// a run of three stages (the forest's first, four) and each campaign's bosses are its own kinds.
     /// </summary>
     public static readonly int[][] BossOfStage =
     [
         [0, 0, 0, 0, 1, 1, 1, 2, 2, 2],
-        [0, 0, 0, 1, 1, 1, 2, 2, 2, 3],
-        [0, 0, 1, 1, 1, 2, 2, 2, 2, 2],
+        [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
+        [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
     ];
 
     public static readonly string[] CampaignNames = ["1.FOREST", "2.PREHISTORY", "3.JURASSIC"];
@@ -76,13 +76,18 @@ public static class StageCurve
         {
             int first = c * KindsPerCampaign;
             int last = first + KindsPerCampaign - 1;
-            float campaignThreat = FightThreat.Of(enemies[first], 0, enemies[first]) * FirstStageThreat[c];
-            float endThreat = FightThreat.Of(enemies[last], 0, enemies[last]) * LastStageThreat;
-            float growth = MathF.Pow(endThreat / campaignThreat, 1f / (StagesPerCampaign - 1));
             for (int i = 0; i < StagesPerCampaign; i++)
             {
                 int index = rows.Count;
-                var (boss, minion, minions) = BossFightFor(enemies, first, first + BossOfStage[c][i], campaignThreat * MathF.Pow(growth, i), ownKindOnly: i == 0);
+                int run = BossOfStage[c][i];
+                int runStart = Array.IndexOf(BossOfStage[c], run);
+                int runLength = Array.LastIndexOf(BossOfStage[c], run) - runStart + 1;
+                float share = (i - runStart) / (float)Math.Max(1, runLength - 1);
+                int boss = first + run;
+                bool lastKind = boss == last;
+                int minions = i == 0 ? OpeningMinions : (int)MathF.Round((lastKind ? MaxMinions : NextKindMinions) * share, MidpointRounding.ToEven);
+                // the hunt follows the minions' kind, so the run's first stage hunts the boss's own kind
+                int minion = lastKind || i == runStart ? boss : boss + 1;
                 rows.Add(new StageDesign(
                     index, c, i, Names[c][i],
                     HuntMob: minion,
@@ -99,38 +104,6 @@ public static class StageCurve
         }
 
         return rows;
-    }
-
-    /// <summary>
-    /// The fight of <paramref name="boss"/> closest above a wanted threat: as few minions as reach
-    /// it, of the boss's own kind when eight or fewer do (always in a campaign's first stage, which
-    /// meets one kind only, and with a campaign's last kind), else of the next kind. The hunt brings
-    /// the minions' kind together with the kind before it, so a new kind is met in the hunt mixed
-    /// with a known one.
-    /// </summary>
-    private static (int Boss, int Minion, int Count) BossFightFor(IReadOnlyList<EnemyDesign> enemies, int first, int boss, float wanted, bool ownKindOnly)
-    {
-        int last = first + KindsPerCampaign - 1;
-        // the next campaign's first boss, met at the end of a campaign, leads this campaign's strongest kind
-        int kind = Math.Min(boss, last);
-        int own = MinionsFor(enemies, boss, kind, wanted);
-        if (own <= MaxOwnKindMinions || kind == last || ownKindOnly)
-        {
-            return (boss, kind, Math.Min(own, MaxMinions));
-        }
-
-        return (boss, kind + 1, Math.Min(MinionsFor(enemies, boss, kind + 1, wanted), MaxMinions));
-    }
-
-    private static int MinionsFor(IReadOnlyList<EnemyDesign> enemies, int boss, int minion, float wanted)
-    {
-        int n = 0;
-        while (n < MaxMinions && FightThreat.Of(enemies[boss], n, enemies[minion]) < wanted)
-        {
-            n++;
-        }
-
-        return n;
     }
 
     private static float Round1(float value) => MathF.Round(value * 10f, MidpointRounding.ToEven) / 10f;
