@@ -20,6 +20,8 @@ FIGURES = {
     "logic ms": r"logic ([\d.]+) ms",
     "logic ms steady": r"warm-up frames: ([\d.]+) ms per frame",
     "render ms": r"render ([\d.]+) ms",
+    "logic phase ms": r"\): input [\d.]+ \([\d]+ %\); logic ([\d.]+) ",
+    "collect ms": r"collect\+cull ([\d.]+) ",
     "opaque ms": r"; opaque ([\d.]+) ",
     "interface submit ms": r"interface submit ([\d.]+) ",
     "swap ms": r"swap\+wait ([\d.]+) ",

@@ -21,25 +21,6 @@ namespace Stripeclaw.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    readonly record struct BatchKey(int meshId, int textureId, float emission, Vector2 uvScale);
-
-    sealed class Batch(EngineMesh mesh, EngineTexture? texture, float emission, Vector2 uvScale)
-    {
-        public readonly EngineMesh mesh = mesh;
-        public readonly EngineTexture? texture = texture;
-        public readonly float emission = emission;
-        public readonly Vector2 uvScale = uvScale;
-        public Matrix4x4[] matrices = new Matrix4x4[16];
-        public int count;
-        public bool additive;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (count == matrices.Length) Array.Resize(ref matrices, count * 2);
-            matrices[count++] = m;
-        }
-    }
-
     struct TransparentItem
     {
         public float distance;
@@ -57,30 +38,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMeshCache _meshes = new();
     readonly GpuTextureCache _textures = new();
     readonly RlTexture _white;
-    /// <summary>Batches by surface, drawn in the order first met; emptied as they are drawn.</summary>
-    sealed class BatchSet
-    {
-        readonly Dictionary<BatchKey, Batch> _byKey = new();
-        public readonly List<Batch> batches = new();
-
-        public Batch Get(EngineMesh mesh, Material mat)
-        {
-            var key = new BatchKey(mesh.id, mat.texture?.id ?? 0, mat.emission, new Vector2(mat.textureScale));
-            if (!_byKey.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(mesh, mat.texture, mat.emission, key.uvScale);
-                _byKey.Add(key, batch);
-                batches.Add(batch);
-            }
-            return batch;
-        }
-    }
-
-    readonly BatchSet _solids = new(), _translucent = new();
-    readonly Batch _shadowBatch;
+    readonly InstanceBatches _solids = new(), _translucent = new();
+    readonly InstanceBatch _shadowBatch;
     readonly EngineMesh _particleQuad = MeshFactory.Quad(1f, 1f);
-    readonly Dictionary<int, Batch> _particleAlpha = new(), _particleAdditive = new();
-    readonly List<Batch> _particleBatches = new();
+    readonly Dictionary<int, InstanceBatch> _particleAlpha = new(), _particleAdditive = new();
+    readonly List<InstanceBatch> _particleBatches = new();
     readonly EngineTexture _shadowTexture;
     TransparentItem[] _transparent = new TransparentItem[32];
     readonly Matrix4x4[] _transparentRun = new Matrix4x4[64];
@@ -103,7 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader = new LitShader();
         _white = _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _shadowTexture = BlobShadowTexture(64);
-        _shadowBatch = new Batch(MeshFactory.Plane(1f, 1f), _shadowTexture, 1f, Vector2.One);
+        _shadowBatch = new InstanceBatch(MeshFactory.Plane(1f, 1f), _shadowTexture, 1f, Vector2.One);
     }
 
     /// <summary>Clears to the camera's background and draws the 3D pass. Call between BeginDrawing and EndDrawing.</summary>
@@ -188,27 +150,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
     }
 
-    // Bounding spheres of meshes in their own space, found once per mesh revision.
-    readonly Dictionary<int, (int revision, Vector3 center, float radius)> _meshSpheres = new();
-
-    (Vector3 center, float radius) MeshSphere(EngineMesh mesh)
-    {
-        if (_meshSpheres.TryGetValue(mesh.id, out var s) && s.revision == mesh.revision) return (s.center, s.radius);
-        var v = mesh.vertices;
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
-        var center = (min + max) * 0.5f;
-        float r2 = 0f;
-        for (int i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(center, v[i]));
-        _meshSpheres[mesh.id] = (mesh.revision, center, MathF.Sqrt(r2));
-        return (center, MathF.Sqrt(r2));
-    }
-
     /// <summary>Whether a mesh drawn with <paramref name="world"/> can be seen: its bounding sphere
     /// against the view volume (planes face inwards).</summary>
-    bool Visible(EngineMesh mesh, in Matrix4x4 world, ReadOnlySpan<Plane> frustum)
+    static bool Visible(EngineMesh mesh, in Matrix4x4 world, ReadOnlySpan<Plane> frustum)
     {
-        var (center, radius) = MeshSphere(mesh);
+        var (center, radius) = mesh.boundingSphere;
         var c = Vector3.Transform(center, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
@@ -243,7 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 item.matrix = m;
                 continue;
             }
-            (pass == RenderPass.BatchedTranslucent ? _translucent : _solids).Get(mesh, mat).Add(m);
+            (pass == RenderPass.BatchedTranslucent ? _translucent : _solids).Get(r, mesh, mat).Add(m);
         }
     }
 
@@ -258,7 +204,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    void DrawBatches(BatchSet set)
+    void DrawBatches(InstanceBatches set)
     {
         foreach (var b in set.batches)
         {
@@ -356,7 +302,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var table = additive ? _particleAdditive : _particleAlpha;
             if (!table.TryGetValue(texture.id, out var batch))
             {
-                batch = new Batch(_particleQuad, texture, 1f, Vector2.One) { additive = additive };
+                batch = new InstanceBatch(_particleQuad, texture, 1f, Vector2.One) { additive = additive };
                 table.Add(texture.id, batch);
                 _particleBatches.Add(batch);
             }

@@ -34,5 +34,31 @@ public sealed class Mesh
 
     public void MarkChanged() => revision++;
 
+    int _sphereRevision = -1;
+    Vector3 _sphereCenter;
+    float _sphereRadius;
+
+    /// <summary>A sphere around the vertices in the mesh's own space (the box's centre), found
+    /// once per revision.</summary>
+    public (Vector3 center, float radius) boundingSphere
+    {
+        get
+        {
+            if (_sphereRevision != revision)
+            {
+                var v = vertices;
+                Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+                for (int i = 0; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
+                var center = (min + max) * 0.5f;
+                float r2 = 0f;
+                for (int i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(center, v[i]));
+                _sphereCenter = center;
+                _sphereRadius = MathF.Sqrt(r2);
+                _sphereRevision = revision;
+            }
+            return (_sphereCenter, _sphereRadius);
+        }
+    }
+
     public override string ToString() => name;
 }

@@ -8,6 +8,8 @@ public sealed class MeshRenderer : Component
     public Material? material;
     /// <summary>Multiplied with the material colour (flash on hit, fade).</summary>
     public Color tint = Color.white;
+    /// <summary>The batch this renderer was drawn in last, checked and reused by the host's next frame.</summary>
+    internal InstanceBatch? lastBatch;
 
     protected internal override void OnEnable() => World.Rendering.renderers.Add(this);
     protected internal override void OnDisable() => World.Rendering.renderers.Remove(this);

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Engine.Tests.Rendering;
+
+public class InstanceBatchesTests
+{
+    static MeshRenderer Renderer(World w, Mesh mesh, Material mat)
+    {
+        var r = new GameObject(w, "part").AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = mat;
+        return r;
+    }
+
+    [Fact]
+    public void Renderers_share_a_batch_exactly_when_mesh_and_surface_match_frame_after_frame()
+    {
+        var w = new World();
+        var cube = MeshFactory.Cube();
+        var sphere = MeshFactory.Sphere();
+        var tex = new Texture2D("t", 2, 2);
+        // a different colour is still the same surface: colour rides per instance
+        var red = new Material("red", Color.red) { texture = tex };
+        var blue = new Material("blue", Color.blue) { texture = tex };
+        var glowing = new Material("glow", Color.red) { texture = tex, emission = 0.5f };
+        var tiled = new Material("tiled", Color.red) { texture = tex, textureScale = 3f };
+        var plain = new Material("plain", Color.red);
+        var rs = new[]
+        {
+            Renderer(w, cube, red), Renderer(w, cube, blue), Renderer(w, sphere, red),
+            Renderer(w, cube, glowing), Renderer(w, cube, tiled), Renderer(w, cube, plain),
+        };
+        var set = new InstanceBatches();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            var got = rs.Select(r => set.Get(r, r.mesh!, r.material!)).ToArray();
+            Assert.Same(got[0], got[1]);
+            Assert.Equal(5, got.Distinct().Count());
+            Assert.Equal(5, set.batches.Count);
+            Assert.Equal(got.Distinct(), set.batches);
+        }
+    }
+
+    [Fact]
+    public void A_renderer_whose_mesh_or_surface_changed_goes_to_the_batch_that_matches_now()
+    {
+        var w = new World();
+        var cube = MeshFactory.Cube();
+        var sphere = MeshFactory.Sphere();
+        var tex = new Texture2D("t", 2, 2);
+        var mat = new Material("m", Color.white);
+        var other = Renderer(w, cube, new Material("lit", Color.white) { emission = 1f });
+        var r = Renderer(w, cube, mat);
+        var set = new InstanceBatches();
+        var glowBatch = set.Get(other, cube, other.material!);
+        var first = set.Get(r, cube, mat);
+
+        mat.emission = 1f;
+        Assert.Same(glowBatch, set.Get(r, cube, mat));
+        mat.emission = 0f;
+        Assert.Same(first, set.Get(r, cube, mat));
+        mat.texture = tex;
+        var textured = set.Get(r, cube, mat);
+        Assert.NotSame(first, textured);
+        Assert.Same(tex, textured.texture);
+        mat.textureScale = 2f;
+        var scaled = set.Get(r, cube, mat);
+        Assert.NotSame(textured, scaled);
+        Assert.Equal(new Vector2(2f), scaled.uvScale);
+        r.mesh = sphere;
+        Assert.Same(sphere, set.Get(r, sphere, mat).mesh);
+        // a renderer that moves between two sets (a unit frozen and thawed) gets each set's own batch
+        var translucent = new InstanceBatches();
+        var inOther = translucent.Get(r, sphere, mat);
+        Assert.DoesNotContain(inOther, set.batches);
+        Assert.Contains(set.Get(r, sphere, mat), set.batches);
+    }
+
+    [Fact]
+    public void The_bounding_sphere_holds_every_vertex_and_follows_a_marked_change()
+    {
+        var box = MeshFactory.Box(new Vector3(2f, 4f, 6f));
+        var (center, radius) = box.boundingSphere;
+        Assert.Equal(0f, center.Length(), 4);
+        Assert.Equal(MathF.Sqrt(1f + 4f + 9f), radius, 4);
+        Assert.All(box.vertices, v => Assert.True(Vector3.Distance(v, center) <= radius + 1e-4f));
+
+        for (int i = 0; i < box.vertices.Length; i++) box.vertices[i] += new Vector3(10f, 0f, 0f);
+        box.MarkChanged();
+        var (moved, again) = box.boundingSphere;
+        Assert.Equal(new Vector3(10f, 0f, 0f), moved);
+        Assert.Equal(radius, again, 4);
+    }
+}
