@@ -26,6 +26,11 @@ public static class EnemyCurve
     /// </summary>
     public static readonly float[] BossHpScale = [1.8f, 3f, 3.8f, 2.2f, 1.3f, 1.4f, 0.8f, 0.9f, 0.8f];
     public static readonly float[] BossDamageScale = [1.5f, 3f, 1.6f, 1f, 1.15f, 0.85f, 0.7f, 1f, 1f];
+    /// <summary>
+    /// Each kind's health and damage on top of the growth curves, before its boss is scaled.
+    /// </summary>
+    public static readonly float[] KindHpScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f];
+    public static readonly float[] KindDamageScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f];
     public const float BossDamageFactor = 2.5f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;
@@ -52,8 +57,8 @@ public static class EnemyCurve
         for (int k = 0; k < Kinds.Length; k++)
         {
             Kind kind = Kinds[k];
-            int hp = Whole(BaseHp * MathF.Pow(HpGrowth, k));
-            int damage = Whole(BaseDamage * MathF.Pow(DamageGrowth, k));
+            int hp = Whole(BaseHp * MathF.Pow(HpGrowth, k) * KindHpScale[k]);
+            int damage = Whole(BaseDamage * MathF.Pow(DamageGrowth, k) * KindDamageScale[k]);
             rows.Add(new EnemyDesign(
                 k, kind.Name, kind.BossName, hp, damage, kind.Speed,
                 BossHp: MathF.Round(hp * BossHpFactor * BossHpScale[k], MidpointRounding.ToEven),

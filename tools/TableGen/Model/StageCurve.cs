@@ -17,7 +17,7 @@ public static class StageCurve
     /// to the next boss over its run. In the jurassic the tyrannosaurs bite so hard that a few of
     /// them already ask for about an hour.
     /// </summary>
-    public const int NextKindMinions = 8;
+    public static readonly int[] NextKindMinions = [8, 8, 8];
     /// <summary>Own-kind minions at a campaign's last stage: its last kind has no stronger kind to bring.</summary>
     public const int MaxMinions = 15;
     /// <summary>Own-kind minions with a campaign's first boss, so that its first fight is a boss with its pack.</summary>
@@ -85,7 +85,7 @@ public static class StageCurve
                 float share = (i - runStart) / (float)Math.Max(1, runLength - 1);
                 int boss = first + run;
                 bool lastKind = boss == last;
-                int minions = i == 0 ? OpeningMinions : (int)MathF.Round((lastKind ? MaxMinions : NextKindMinions) * share, MidpointRounding.ToEven);
+                int minions = i == 0 ? OpeningMinions : (int)MathF.Round((lastKind ? MaxMinions : NextKindMinions[c]) * share, MidpointRounding.ToEven);
                 // the hunt follows the minions' kind, so the run's first stage hunts the boss's own kind
                 int minion = lastKind || i == runStart ? boss : boss + 1;
                 rows.Add(new StageDesign(
