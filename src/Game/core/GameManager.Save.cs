@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -115,31 +116,46 @@ public sealed partial class GameManager
 
     bool TryReadSave(string path, out Player? loaded, out string text, out string problem, out bool leaveAlone)
     {
+        var fault = ReadSaveFile(path, requireRecord: false, out loaded, out text, out string detail);
+        leaveAlone = fault is SaveReadFault.NoPermission or SaveReadFault.Newer;
+        problem = fault switch
+        {
+            SaveReadFault.NoPermission => $"The save game {path} cannot be opened: permission denied. It was left where it is, untouched; "
+                + "give this user read and write access to it and start the game again.",
+            SaveReadFault.Newer => $"The save game {path} was written by a newer version of Stripeclaw ({FormatNote(loaded!)}). "
+                + "It was left untouched: start the newer build to go on playing.",
+            _ => detail,
+        };
+        return fault == SaveReadFault.None;
+    }
+
+    enum SaveReadFault { None, Unreadable, NotJson, NoPermission, Unopenable, Newer, BadDate }
+
+    /// <summary>The one reading of a save file, for the boot, its backups and an import: the text,
+    /// the record, its version and its date. <paramref name="detail"/> is the reader's own words
+    /// (for the log) or the date's fault; <paramref name="loaded"/> is set whenever the text parsed.</summary>
+    SaveReadFault ReadSaveFile(string path, bool requireRecord, out Player? loaded, out string text, out string detail)
+    {
         loaded = null;
-        leaveAlone = false;
         text = "";
         try
         {
             text = World.Platform.Files.ReadAllText(path);
-            loaded = SaveGameJson.Read(text);
+            loaded = SaveGameJson.Read(text, requireRecord);
         }
-        catch (SaveFormatException e) { problem = e.Message; return false; }
-        catch (UnauthorizedAccessException)
+        catch (SaveFormatException e)
         {
-            leaveAlone = true;
-            problem = $"The save game {path} cannot be opened: permission denied. It was left where it is, untouched; "
-                + "give this user read and write access to it and start the game again.";
-            return false;
+            detail = e.Message;
+            return e.InnerException is JsonException ? SaveReadFault.NotJson : SaveReadFault.Unreadable;
         }
-        catch (IOException e) { problem = e.Message; return false; }
+        catch (UnauthorizedAccessException e) { detail = e.Message; return SaveReadFault.NoPermission; }
+        catch (IOException e) { detail = e.Message; return SaveReadFault.Unopenable; }
         if (loaded.SaveFileVersion > TargetVersion)
         {
-            leaveAlone = true;
-            problem = $"The save game {path} was written by a newer version of Stripeclaw ({FormatNote(loaded)}). "
-                + "It was left untouched: start the newer build to go on playing.";
-            return false;
+            detail = FormatNote(loaded);
+            return SaveReadFault.Newer;
         }
-        return DateUsable(loaded, out problem);
+        return DateUsable(loaded, out detail) ? SaveReadFault.None : SaveReadFault.BadDate;
     }
 
     static string FormatNote(Player p) => $"save format {p.SaveFileVersion}; this build reads up to {TargetVersion}";

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
@@ -69,7 +68,9 @@ public sealed partial class GameManager
     {
         string name = Path.GetFileName(path.TrimEnd('/', '\\'));
         if (name.Length == 0) name = path;
-        Player candidate;
+        SaveReadFault fault;
+        Player? candidate;
+        string detail;
         try
         {
             if (Directory.Exists(path))
@@ -89,39 +90,27 @@ public sealed partial class GameManager
                     $"\"{name}\" is {file.Length / (1024.0 * 1024.0):0.#} MB, too big to be a save (at most {ImportLimitBytes / (1024 * 1024)} MB are read).");
                 return null;
             }
-            candidate = SaveGameJson.Read(World.Platform.Files.ReadAllText(path), requireRecord: true);
+            fault = ReadSaveFile(path, requireRecord: true, out candidate, out _, out detail);
         }
-        catch (SaveFormatException e)
+        // the file's size or kind could not be looked at (the reading itself reports its own faults)
+        catch (UnauthorizedAccessException e) { (fault, candidate, detail) = (SaveReadFault.NoPermission, null, e.Message); }
+        catch (IOException e) { (fault, candidate, detail) = (SaveReadFault.Unopenable, null, e.Message); }
+        if (fault is SaveReadFault.Unreadable or SaveReadFault.NotJson)
+            Debug.LogWarning($"The file {path} offered for import cannot be read: {detail}");
+        problem = fault switch
         {
-            Debug.LogWarning($"The file {path} offered for import cannot be read: {e.Message}");
             // the parser's own words stay in the log
-            string why = e.InnerException is JsonException ? "its text is not a complete save (cut short, or not a save at all)" : e.Message;
-            problem = $"\"{name}\" is not a Stripeclaw save that can be read: {why}.";
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            problem = $"\"{name}\" cannot be opened: permission denied.";
-            return null;
-        }
-        catch (IOException e)
-        {
-            problem = $"\"{name}\" could not be read: {e.Message.TrimEnd('.')}.";
-            return null;
-        }
-        if (candidate.SaveFileVersion > TargetVersion)
-        {
-            problem = $"\"{name}\" was written by a newer version of Stripeclaw ({FormatNote(candidate)}); start the newer build to play it.";
-            return null;
-        }
-        if (!DateUsable(candidate, out string date))
-        {
-            problem = $"\"{name}\" is damaged: {date}.";
-            return null;
-        }
-        var fixes = SaveCheck.Repair(candidate, this);
-        problem = "";
-        return new ImportOffer(path, name, candidate, fixes, this);
+            SaveReadFault.NotJson => $"\"{name}\" is not a Stripeclaw save that can be read: its text is not a complete save (cut short, or not a save at all).",
+            SaveReadFault.Unreadable => $"\"{name}\" is not a Stripeclaw save that can be read: {detail}.",
+            SaveReadFault.NoPermission => $"\"{name}\" cannot be opened: permission denied.",
+            SaveReadFault.Unopenable => $"\"{name}\" could not be read: {detail.TrimEnd('.')}.",
+            SaveReadFault.Newer => $"\"{name}\" was written by a newer version of Stripeclaw ({detail}); start the newer build to play it.",
+            SaveReadFault.BadDate => $"\"{name}\" is damaged: {detail}.",
+            _ => "",
+        };
+        if (fault != SaveReadFault.None) return null;
+        var fixes = SaveCheck.Repair(candidate!, this);
+        return new ImportOffer(path, name, candidate!, fixes, this);
     }
 
     /// <summary>Makes the offered save the save: the current one is saved and kept as a named copy
