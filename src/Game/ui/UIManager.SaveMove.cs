@@ -76,7 +76,7 @@ public sealed partial class UIManager
         var offer = gm.ReadImport(files[0], out string problem);
         if (offer == null)
         {
-            Debug.LogWarning("불러오기 실패: " + problem);
+            Debug.LogWarning("Import refused: " + problem);
             ShowSaveFileMessage("IMPORT SAVE", "Nothing was imported.\n" + problem + others);
             return;
         }
