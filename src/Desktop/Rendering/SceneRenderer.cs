@@ -37,7 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader _shader;
     readonly GpuMeshCache _meshes = new();
     readonly GpuTextureCache _textures = new();
-    readonly InstanceBatches _solids = new(), _translucent = new();
+    readonly InstanceBatches _solids = new(largestLast: true), _translucent = new();
     readonly InstanceBatch _shadowBatch;
     readonly EngineMesh _particleQuad = MeshFactory.Quad(1f, 1f);
     readonly Dictionary<int, InstanceBatch> _particleAlpha = new(), _particleAdditive = new();
