@@ -148,19 +148,24 @@ public static unsafe class Program
         submittedTriangles += 2L * shadows.Length;
 
         var frameMs = new List<double>(8192);
+        var phases = new Phases();
+        var cpuStart = TimeSpan.Zero;
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
         {
+            phases.Begin();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(150, 190, 230, 255));
             Raylib.BeginMode3D(camera);
             foreach (var b in batches) Raylib.DrawMeshInstanced(b.mesh, material, b.matrices, b.matrices.Length);
             Rlgl.DrawRenderBatchActive();
+            phases.Lap(Phase.Opaque);
             Rlgl.DisableDepthMask();
             Raylib.DrawMeshInstanced(shadowQuad, material, shadows, shadows.Length);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
+            phases.Lap(Phase.Shadows);
             foreach (var bar in bars)
             {
                 var p = Raylib.GetWorldToScreen(bar, camera);
@@ -175,7 +180,13 @@ public static unsafe class Program
                 Raylib.DrawTextEx(font, text, p, 26, 0, Color.Yellow);
             }
             Hud(font, width, height);
+            phases.Lap(Phase.Interface);
             Raylib.EndDrawing();
+            phases.Lap(Phase.Swap);
+            // the warm-up frame's phases are dropped with its frame time
+            if (frameMs.Count == 0) phases.Clear();
+            // processor time after the same warm-up as the game's report
+            if (frameMs.Count == WarmupFrames) cpuStart = Environment.CpuUsage.TotalTime;
             double now = clock.Elapsed.TotalMilliseconds;
             frameMs.Add(now - last);
             last = now;
@@ -188,8 +199,46 @@ public static unsafe class Program
         Console.WriteLine(string.Create(c, $"yardstick {width}x{height}: {frameMs.Count} frames"));
         Console.WriteLine(string.Create(c, $"  frame ms: mean {mean:F2}  p50 {frameMs[frameMs.Count / 2]:F2}  max {frameMs[^1]:F2}  -> {1000.0 / mean:F1} fps"));
         Console.WriteLine(string.Create(c, $"  workload: {batches.Count + 1} draw calls, {batches.Sum(b => b.matrices.Length) + shadows.Length} instances, {submittedVertices} vertices, {submittedTriangles} triangles, {numbers.Length} outlined numbers, {bars.Length} health bars"));
+        Console.WriteLine(phases.Report());
+        if (frameMs.Count > WarmupFrames)
+            Console.WriteLine(string.Create(c, $"  CPU: {(Environment.CpuUsage.TotalTime - cpuStart).TotalMilliseconds / (frameMs.Count - WarmupFrames):F2} ms per frame on all threads after {WarmupFrames} warm-up frames"));
         Raylib.UnloadFont(font);
         Raylib.UnloadShader(shader);
+    }
+
+    const int WarmupFrames = 60;
+
+    enum Phase { Opaque, Shadows, Interface, Swap }
+
+    /// <summary>The frame split as the game's <c>--bench</c> splits it, so the two can be compared
+    /// phase by phase: the opaque batches (submitted and handed to the driver), the shadow batch,
+    /// the interface (health bars, numbers, HUD) and the swap with the wait for the rasteriser.</summary>
+    sealed class Phases
+    {
+        static readonly string[] Names = ["opaque", "shadows", "interface submit", "swap+wait"];
+        readonly long[] _ticks = new long[Names.Length];
+        long _last;
+        int _frames;
+
+        public void Begin() { _last = Stopwatch.GetTimestamp(); _frames++; }
+
+        public void Lap(Phase phase)
+        {
+            long now = Stopwatch.GetTimestamp();
+            _ticks[(int)phase] += now - _last;
+            _last = now;
+        }
+
+        public void Clear() { Array.Clear(_ticks); _frames = 0; }
+
+        public string Report()
+        {
+            var c = CultureInfo.InvariantCulture;
+            var parts = new string[Names.Length];
+            for (int i = 0; i < Names.Length; i++)
+                parts[i] = string.Create(c, $"{Names[i]} {_ticks[i] * 1000.0 / Stopwatch.Frequency / Math.Max(1, _frames):F3}");
+            return string.Create(c, $"  frame phases over {_frames} frames, ms per frame: ") + string.Join("; ", parts);
+        }
     }
 
     /// <summary>A point on the part of the field the battle camera looks at.</summary>

@@ -22,9 +22,10 @@ FIGURES = {
     "render ms": r"render ([\d.]+) ms",
     "logic phase ms": r"\): input [\d.]+ \([\d]+ %\); logic ([\d.]+) ",
     "collect ms": r"collect\+cull ([\d.]+) ",
-    "opaque ms": r"; opaque ([\d.]+) ",
-    "interface submit ms": r"interface submit ([\d.]+) ",
-    "swap ms": r"swap\+wait ([\d.]+) ",
+    "opaque ms": r"[;:] opaque ([\d.]+)",
+    "interface submit ms": r"interface submit ([\d.]+)",
+    "swap ms": r"swap\+wait ([\d.]+)",
+    "CPU ms": r"CPU: ([\d.]+) ms per frame",
     "calls": r"3D ([\d.]+) \(",
     "instances": r"\(([\d.]+) instances\)",
     "vertices": r"submitted per frame: ([\d.]+) vertices",
@@ -101,7 +102,8 @@ def main():
                         f.write(out)
                     y = run([YARDSTICK, "--report", f.name, "--seconds", str(min(a.seconds, 12))])
                     fps = float(re.findall(r"-> ([\d.]+) fps", y)[-1])
-                    add((name, f"yardstick {n}"), {"fps": fps, "ratio": results[(name, f"busy {n}")]["fps"][-1] / fps})
+                    yard = {k: v for k, v in figures(y).items() if k.endswith(" ms") and k != "logic ms"}
+                    add((name, f"yardstick {n}"), {"fps": fps, "ratio": results[(name, f"busy {n}")]["fps"][-1] / fps, **yard})
             if a.startup:
                 add((name, "start-up window"), figures(game(build, 6, counts[0])))
                 add((name, "start-up headless"), figures(game(build, 6, counts[0], headless=True)))

@@ -21,6 +21,7 @@ public sealed class FrameStats
     int _count, _steadyFrames;
     long _frameStartTicks, _logicStartTicks, _renderStartTicks, _allocStart;
     int _gen0Start;
+    TimeSpan _cpuStart;
     readonly Stopwatch _clock = Stopwatch.StartNew();
 
     /// <summary>The frame split into phases, over the frames after the warm-up.</summary>
@@ -63,6 +64,7 @@ public sealed class FrameStats
         if (_count == WarmupFrames)
         {
             _gen0Start = GC.CollectionCount(0);
+            _cpuStart = Environment.CpuUsage.TotalTime;
             phases.Clear();
         }
         phases.BeginFrame();
@@ -148,6 +150,8 @@ public sealed class FrameStats
         sb.Append(c, $"  submitted per frame: {(double)_verticesTotal / _count:F0} vertices, {(double)_trianglesTotal / _count:F0} triangles\n");
         phases.Report(sb);
         if (_steadyFrames > 0)
+            AppendCpu(sb, Environment.CpuUsage.TotalTime - _cpuStart, _steadyFrames);
+        if (_steadyFrames > 0)
         {
             // pools and lists that grow on first use are done growing by the second half of a run
             long lateBytes = 0;
@@ -165,6 +169,12 @@ public sealed class FrameStats
         }
         return sb.ToString();
     }
+
+    /// <summary>The process's processor time over the frames, the driver's raster threads
+    /// included: on a machine shared with other work it moves far less than the frame rate does,
+    /// so two builds compare by it where their frame rates are lost in the noise.</summary>
+    static void AppendCpu(StringBuilder sb, TimeSpan cpu, int frames) =>
+        sb.Append(CultureInfo.InvariantCulture, $"  CPU: {cpu.TotalMilliseconds / frames:F2} ms per frame on all threads after {WarmupFrames} warm-up frames\n");
 
     static double Percentile(float[] sorted, double p)
     {

@@ -5,24 +5,28 @@ namespace Stripeclaw.Desktop.Rendering;
 
 /// <summary>The one shader every mesh is drawn with: a directional light with soft wrap-around,
 /// a sky/ground tinted ambient, the instance colour (carried in the spare bottom row of the
-/// instance matrix) × vertex colour × texture, emission and distance fog.</summary>
+/// instance matrix) × vertex colour × texture, emission and distance fog. It is built twice from
+/// the same source, with and without the texture: under a software rasteriser a texture lookup is
+/// one of the dearest things a pixel does, and most surfaces have none (they sampled a white
+/// pixel), so those go through the copy that neither fetches texture coordinates nor samples.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
 
         uniform mat4 mvp;
-        uniform vec2 uvScale;
 
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        uniform vec2 uvScale;
+        out vec2 fragTexCoord;
+        #endif
 
         void main()
         {
@@ -36,20 +40,23 @@ public sealed unsafe class LitShader : IDisposable
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = m * (vertexNormal / s2);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor * tint;
+            #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord * uvScale;
+            #endif
             gl_Position = mvp * world;
         }
         """;
 
     const string Fragment = """
-        #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #endif
+
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -62,7 +69,11 @@ public sealed unsafe class LitShader : IDisposable
 
         void main()
         {
+            #ifdef TEXTURED
             vec4 base = fragColor * texture(texture0, fragTexCoord);
+            #else
+            vec4 base = fragColor;
+            #endif
             vec3 n = normalize(fragNormal);
             // the view is mirrored (see Camera): outward faces arrive as back faces
             if (gl_FrontFacing) n = -n;
@@ -71,70 +82,93 @@ public sealed unsafe class LitShader : IDisposable
             float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
             diffuse *= diffuse;
             vec3 ambient = ambientColor * (0.78 + 0.22 * n.y);
-            vec3 viewDir = normalize(cameraPos - fragPosition);
-            float rim = pow(1.0 - clamp(dot(n, viewDir), 0.0, 1.0), 3.0) * 0.12;
+            // one square root serves the view direction and the fog's distance
+            vec3 toCamera = cameraPos - fragPosition;
+            float d2 = dot(toCamera, toCamera);
+            float inverse = inversesqrt(d2);
+            float facing = 1.0 - clamp(dot(n, toCamera * inverse), 0.0, 1.0);
+            float rim = facing * facing * facing * 0.12;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + rim * lightColor * max(ndl + 0.3, 0.0);
             vec3 color = mix(lit, base.rgb, emission);
             if (fogDistance > 0.0)
-            {
-                float d = length(cameraPos - fragPosition);
-                color = mix(color, fogColor, smoothstep(fogDistance * 0.3, fogDistance, d));
-            }
+                color = mix(color, fogColor, smoothstep(fogDistance * 0.3, fogDistance, d2 * inverse));
             finalColor = vec4(color, base.a);
         }
         """;
 
-    public readonly Shader shader;
-    public Material material;
-    readonly int _lightDir, _lightColor, _ambient, _emission, _cameraPos, _fogColor, _fogDistance, _uvScale;
-    float _lastEmission = float.NaN;
-    Vector2 _lastUvScale = new(float.NaN);
-
-    public LitShader()
+    /// <summary>One build of the shader, with the uniforms it has and the last values it was given.</summary>
+    sealed class Variant
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lit shader did not compile (see the raylib warnings above)");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        _emission = Raylib.GetShaderLocation(shader, "emission");
-        _cameraPos = Raylib.GetShaderLocation(shader, "cameraPos");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogDistance = Raylib.GetShaderLocation(shader, "fogDistance");
-        _uvScale = Raylib.GetShaderLocation(shader, "uvScale");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        public readonly Shader shader;
+        public Material material;
+        readonly int _lightDir, _lightColor, _ambient, _emission, _cameraPos, _fogColor, _fogDistance, _uvScale;
+        float _lastEmission = float.NaN;
+        Vector2 _lastUvScale = new(float.NaN);
+
+        public Variant(bool textured)
+        {
+            string head = textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+            shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
+            if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The lit shader did not compile (see the raylib warnings above)");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+            _emission = Raylib.GetShaderLocation(shader, "emission");
+            _cameraPos = Raylib.GetShaderLocation(shader, "cameraPos");
+            _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            _fogDistance = Raylib.GetShaderLocation(shader, "fogDistance");
+            _uvScale = textured ? Raylib.GetShaderLocation(shader, "uvScale") : -1;
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+
+        public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPos, Vector3 fogColor, float fogDistance)
+        {
+            Raylib.SetShaderValue(shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _fogDistance, fogDistance, ShaderUniformDataType.Float);
+        }
+
+        public Material SetSurface(Texture2D? texture, float emission, Vector2 uvScale)
+        {
+            if (texture is { } t) material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+            if (emission != _lastEmission)
+            {
+                Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Float);
+                _lastEmission = emission;
+            }
+            if (_uvScale >= 0 && uvScale != _lastUvScale)
+            {
+                Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
+                _lastUvScale = uvScale;
+            }
+            return material;
+        }
+
+        public void Dispose() => Raylib.UnloadShader(shader);
     }
+
+    readonly Variant _textured = new(textured: true), _plain = new(textured: false);
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPos, Vector3 fogColor, float fogDistance)
     {
-        Raylib.SetShaderValue(shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogDistance, fogDistance, ShaderUniformDataType.Float);
+        _textured.SetFrame(lightDirection, lightColor, ambient, cameraPos, fogColor, fogDistance);
+        _plain.SetFrame(lightDirection, lightColor, ambient, cameraPos, fogColor, fogDistance);
     }
 
-    public void SetSurface(Texture2D texture, float emission, Vector2 uvScale)
-    {
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        if (emission != _lastEmission)
-        {
-            Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Float);
-            _lastEmission = emission;
-        }
-        if (uvScale != _lastUvScale)
-        {
-            Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
-            _lastUvScale = uvScale;
-        }
-    }
+    /// <summary>Readies the build for a surface and returns the material to draw it with: the
+    /// textured one when <paramref name="texture"/> is given, else the one without a texture.</summary>
+    public Material SetSurface(Texture2D? texture, float emission, Vector2 uvScale) =>
+        (texture != null ? _textured : _plain).SetSurface(texture, emission, uvScale);
 
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
+        _textured.Dispose();
+        _plain.Dispose();
     }
 }

@@ -37,8 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader _shader;
     readonly GpuMeshCache _meshes = new();
     readonly GpuTextureCache _textures = new();
-    readonly RlTexture _white;
-    readonly InstanceBatches _solids = new(), _translucent = new();
+    readonly InstanceBatches _solids = new(largestLast: true), _translucent = new();
     readonly InstanceBatch _shadowBatch;
     readonly EngineMesh _particleQuad = MeshFactory.Quad(1f, 1f);
     readonly Dictionary<int, InstanceBatch> _particleAlpha = new(), _particleAdditive = new();
@@ -63,7 +62,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _shader = new LitShader();
-        _white = _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _shadowTexture = BlobShadowTexture(64);
         _shadowBatch = new InstanceBatch(MeshFactory.Plane(1f, 1f), _shadowTexture, 1f, Vector2.One);
     }
@@ -217,8 +215,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawBatch(EngineMesh mesh, EngineTexture? texture, float emission, Vector2 uvScale, Matrix4x4[] matrices, int count)
     {
         var gpu = _meshes.Get(mesh);
-        _shader.SetSurface(texture != null ? _textures.Get(texture) : _white, emission, uvScale);
-        Raylib.DrawMeshInstanced(gpu, _shader.material, matrices, count);
+        var material = _shader.SetSurface(texture != null ? _textures.Get(texture) : null, emission, uvScale);
+        Raylib.DrawMeshInstanced(gpu, material, matrices, count);
         drawCalls++;
         instances += count;
         vertices += (long)mesh.vertices.Length * count;

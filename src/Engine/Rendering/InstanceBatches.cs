@@ -28,7 +28,11 @@ public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission,
 /// <summary>Instanced batches by surface, kept in the order first met and emptied by the host as
 /// it draws them. A renderer remembers the batch it went into last, so a frame of unchanged
 /// renderers finds its batches without a lookup.</summary>
-public sealed class InstanceBatches
+/// <param name="largestLast">Keeps the batches ordered by their mesh's size, smallest first (in
+/// the order met among equals). For opaque batches: the ground, drawn after what stands on it,
+/// has the pixels hidden behind units and props rejected by the depth test before they are
+/// shaded, where drawn first it was shaded under all of them.</param>
+public sealed class InstanceBatches(bool largestLast = false)
 {
     readonly record struct Key(int meshId, int textureId, float emission, float uvScale);
 
@@ -43,9 +47,17 @@ public sealed class InstanceBatches
         {
             batch = new InstanceBatch(mesh, mat.texture, mat.emission, new Vector2(mat.textureScale), this);
             _byKey.Add(key, batch);
-            batches.Add(batch);
+            batches.Insert(largestLast ? PlaceBySize(mesh.boundingSphere.radius) : batches.Count, batch);
         }
         renderer.lastBatch = batch;
         return batch;
+    }
+
+    /// <summary>Where a batch of a mesh this large goes: after every batch of a mesh no larger.</summary>
+    int PlaceBySize(float radius)
+    {
+        int i = batches.Count;
+        while (i > 0 && batches[i - 1].mesh.boundingSphere.radius > radius) i--;
+        return i;
     }
 }

@@ -78,6 +78,36 @@ public class InstanceBatchesTests
     }
 
     [Fact]
+    public void Batches_kept_largest_last_list_the_ground_after_what_stands_on_it_whatever_came_first()
+    {
+        var w = new World();
+        var ground = MeshFactory.Plane(300f, 300f);
+        var cube = MeshFactory.Cube();
+        var sphere = MeshFactory.Sphere();
+        var tree = MeshFactory.Box(new Vector3(2f, 6f, 2f));
+        var mat = new Material("m", Color.white);
+        var glow = new Material("glow", Color.white) { emission = 1f };
+        var rs = new[]
+        {
+            Renderer(w, ground, mat), Renderer(w, cube, mat), Renderer(w, tree, mat),
+            Renderer(w, sphere, mat), Renderer(w, cube, glow),
+        };
+        var ordered = new InstanceBatches(largestLast: true);
+        var met = new InstanceBatches();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            var got = rs.Select(r => ordered.Get(r, r.mesh!, r.material!)).ToArray();
+            foreach (var r in rs) met.Get(r, r.mesh!, r.material!);
+            Assert.Equal(5, ordered.batches.Count);
+            // the cube's two surfaces keep the order they were met in; the sphere (radius 0.5)
+            // is smaller than the cube (0.87)
+            Assert.Equal(new[] { got[3], got[1], got[4], got[2], got[0] }, ordered.batches);
+            Assert.Same(ground, ordered.batches[^1].mesh);
+            Assert.Same(ground, met.batches[0].mesh);
+        }
+    }
+
+    [Fact]
     public void The_bounding_sphere_holds_every_vertex_and_follows_a_marked_change()
     {
         var box = MeshFactory.Box(new Vector3(2f, 4f, 6f));
