@@ -43,6 +43,7 @@ public static class ContentWarmup
     /// collection, as the boot screens show, hands it back to the system.</summary>
     static void ReturnBootMemory()
     {
+        Ui.UiPainter.ReleaseBuffers();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
