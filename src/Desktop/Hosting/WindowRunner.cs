@@ -100,6 +100,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         var phases = stats?.phases;
         renderer.phases = phases;
         var limit = new RunLimit(o.frames, o.seconds);
+        var bootMemory = new BootMemory();
         int frame = 0;
         int appliedTargetFps = o.bench ? 0 : 60;
         double elapsed = 0;
@@ -195,13 +196,17 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             phases?.Lap(FramePhase.Swap);
             stats?.EndRender();
             stats?.EndFrame();
+            bootMemory.AfterFrame(world);
             if (last) break;
         }
 
         if (prefs.isDirty) prefs.Save();
         _host.Finish();
         if (stats != null)
+        {
             Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", window: true));
+            if (bootMemory.report is { } returned) Console.WriteLine(returned);
+        }
         return screenshotOk ? 0 : 1;
     }
 

@@ -81,6 +81,8 @@ public sealed unsafe class UiAtlas : IDisposable
 
         Bordered(texture, _scratch);
         fixed (byte* p = _scratch) Raylib.UpdateTextureRec(page.texture, new Rectangle(x, y, w, h), p);
+        // the page holds the picture now; its own copy would only sit in memory
+        texture.ReleasePixels();
         page.dirty = true;
         _places.Add(texture.id, new Place(page.texture.Id, x + Border, y + Border, 1f / PageSize, 1f / PageSize));
     }
