@@ -39,6 +39,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
 
     public int Run()
     {
+        NativeHeap.KeepLargeBlocksApart();
         var o = _host.options;
         var world = _host.world;
         string first = _host.FirstScene();
@@ -85,6 +86,8 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
         world.Events.textMeasurer = fonts;
         using var uiAtlas = new UiAtlas(fonts.atlas, renderer.textures);
+        // the first page holds the glyphs now
+        fonts.ReleaseAtlasImage();
         using var fadedOutline = new FadedOutlineShader();
         var ui = new UiRenderer(fonts, uiAtlas, fadedOutline);
         using var audio = new AudioOutput(world.Audio, quiet: !o.verbose);
