@@ -30,8 +30,20 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         public readonly float offsetX = offsetX, offsetY = offsetY, advance = advance;
     }
 
-    /// <summary>The glyphs' image; glyph rectangles are in its pixels. Freed with the font set.</summary>
-    public readonly Raylib_cs.Image atlas;
+    Raylib_cs.Image _atlas;
+
+    /// <summary>The glyphs' image; glyph rectangles are in its pixels. Freed with the font set, or
+    /// once copied where it is drawn from (<see cref="ReleaseAtlasImage"/>).</summary>
+    public Raylib_cs.Image atlas => _atlas.Data != null ? _atlas
+        : throw new ObjectDisposedException(nameof(FontSet), "The font atlas image was released after its upload");
+
+    /// <summary>Frees the glyphs' image (4 MB) once a texture holds it; the glyph rectangles stay.</summary>
+    public void ReleaseAtlasImage()
+    {
+        if (_atlas.Data == null) return;
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+    }
     /// <summary>The middle of the white patch, in atlas pixels.</summary>
     public readonly Vector2 whitePixel;
     readonly Glyph[][] _glyphs = new Glyph[2][];
@@ -56,7 +68,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             var image = Raylib.GenImageFontAtlas(all, &recs, total, BaseSize, Padding, 1);
             if (image.Data == null) throw new InvalidOperationException("The font atlas could not be built");
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            atlas = image;
+            _atlas = image;
 
             for (int s = 0; s < 2; s++)
             {
@@ -130,5 +142,5 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
-    public void Dispose() => Raylib.UnloadImage(atlas);
+    public void Dispose() => ReleaseAtlasImage();
 }

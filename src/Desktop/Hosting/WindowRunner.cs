@@ -39,6 +39,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
 
     public int Run()
     {
+        NativeHeap.KeepLargeBlocksApart();
         var o = _host.options;
         var world = _host.world;
         string first = _host.FirstScene();
@@ -85,6 +86,8 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"));
         world.Events.textMeasurer = fonts;
         using var uiAtlas = new UiAtlas(fonts.atlas, renderer.textures);
+        // the first page holds the glyphs now
+        fonts.ReleaseAtlasImage();
         using var fadedOutline = new FadedOutlineShader();
         var ui = new UiRenderer(fonts, uiAtlas, fadedOutline);
         using var audio = new AudioOutput(world.Audio, quiet: !o.verbose);
@@ -100,6 +103,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         var phases = stats?.phases;
         renderer.phases = phases;
         var limit = new RunLimit(o.frames, o.seconds);
+        var bootMemory = new BootMemory();
         int frame = 0;
         int appliedTargetFps = o.bench ? 0 : 60;
         double elapsed = 0;
@@ -195,13 +199,17 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             phases?.Lap(FramePhase.Swap);
             stats?.EndRender();
             stats?.EndFrame();
+            bootMemory.AfterFrame(world);
             if (last) break;
         }
 
         if (prefs.isDirty) prefs.Save();
         _host.Finish();
         if (stats != null)
+        {
             Console.Write(stats.Report($"window {w}x{h}, scene '{world.Scenes.activeScene.name}'", window: true));
+            if (bootMemory.report is { } returned) Console.WriteLine(returned);
+        }
         return screenshotOk ? 0 : 1;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stripeclaw.Desktop.Rendering;
 using EngineTexture = Stripeclaw.Engine.Texture2D;
@@ -81,6 +82,8 @@ public sealed unsafe class UiAtlas : IDisposable
 
         Bordered(texture, _scratch);
         fixed (byte* p = _scratch) Raylib.UpdateTextureRec(page.texture, new Rectangle(x, y, w, h), p);
+        // the page holds the picture now; its own copy would only sit in memory
+        texture.ReleasePixels();
         page.dirty = true;
         _places.Add(texture.id, new Place(page.texture.Id, x + Border, y + Border, 1f / PageSize, 1f / PageSize));
     }
@@ -131,19 +134,23 @@ public sealed unsafe class UiAtlas : IDisposable
 
     Page NewPage(Image? corner)
     {
-        var pixels = new byte[PageSize * PageSize * 4];
-        if (corner is { } c)
-        {
-            var src = (byte*)c.Data;
-            for (int y = 0; y < c.Height; y++)
-                new ReadOnlySpan<byte>(src + y * c.Width * 4, c.Width * 4).CopyTo(pixels.AsSpan(y * PageSize * 4));
-        }
+        // zeroed native memory, given back at once: the rows never written are never backed, and a
+        // managed array would stay committed until the next full collection
+        const int bytes = PageSize * PageSize * 4;
+        var pixels = (byte*)NativeMemory.AllocZeroed(bytes);
         RlTexture t;
-        fixed (byte* p = pixels)
+        try
         {
-            var img = new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (corner is { } c)
+            {
+                var src = (byte*)c.Data;
+                for (int y = 0; y < c.Height; y++)
+                    new ReadOnlySpan<byte>(src + y * c.Width * 4, c.Width * 4).CopyTo(new Span<byte>(pixels + y * PageSize * 4, c.Width * 4));
+            }
+            var img = new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
         }
+        finally { NativeMemory.Free(pixels); }
         if (t.Id == 0) throw new InvalidOperationException("An interface texture page could not be uploaded");
         Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);

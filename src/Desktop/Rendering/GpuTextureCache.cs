@@ -5,7 +5,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Stripeclaw.Desktop.Rendering;
 
 /// <summary>Engine pictures uploaded once, keyed by texture id, with mipmaps for the repeating
-/// ones (ground) so they do not shimmer in the distance.</summary>
+/// ones (ground) so they do not shimmer in the distance. A painted picture lets its pixels go
+/// once uploaded.</summary>
 public sealed unsafe class GpuTextureCache : IDisposable
 {
     readonly Dictionary<int, RlTexture> _textures = new();
@@ -36,6 +37,7 @@ public sealed unsafe class GpuTextureCache : IDisposable
             t = Raylib.LoadTextureFromImage(img);
         }
         if (t.Id == 0) throw new InvalidOperationException($"Texture '{s.name}' ({s.width}x{s.height}) could not be uploaded");
+        s.ReleasePixels();
         if (s.repeat && !s.filterPoint) Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, s.filterPoint ? TextureFilter.Point : t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, s.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

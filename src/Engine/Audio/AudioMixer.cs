@@ -269,8 +269,31 @@ public sealed class AudioMixer
             return true;
         }
 
-        var data = clip.samples;
         bool stereo = clip.channels == 2;
+        return clip.pcm16 is { } pcm
+            ? Render(new Pcm16Samples(pcm), v, output, start, frames, stereo, clipFrames, step, loop, pos, gain, target, slew, heard)
+            : Render(new FloatSamples(clip.samples), v, output, start, frames, stereo, clipFrames, step, loop, pos, gain, target, slew, heard);
+    }
+
+    interface ISamples
+    {
+        float this[int index] { get; }
+    }
+
+    readonly struct FloatSamples(float[] data) : ISamples
+    {
+        public float this[int index] => data[index];
+    }
+
+    readonly struct Pcm16Samples(short[] data) : ISamples
+    {
+        public float this[int index] => data[index] * AudioClip.Pcm16Scale;
+    }
+
+    // one loop for both sample formats: the struct parameter gives each its own compiled copy
+    static bool Render<T>(T data, AudioVoice v, Span<float> output, int start, int frames, bool stereo, int clipFrames,
+        double step, bool loop, double pos, float gain, float target, float slew, bool heard) where T : struct, ISamples
+    {
         for (int i = start; i < frames; i++)
         {
             if (pos >= clipFrames)

@@ -69,8 +69,7 @@ public sealed class WavFileSink : IAudioSink, IDisposable
         if (_buffer.Length < needed) _buffer = new byte[needed];
         for (int i = 0; i < interleavedStereo.Length; i++)
         {
-            float x = Math.Clamp(interleavedStereo[i], -1f, 1f);
-            short v = (short)MathF.Round(x * short.MaxValue);
+            short v = AudioClip.ToPcm16(interleavedStereo[i]);
             BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(i * 2), v);
             int a = Math.Abs((int)v);
             if (a > _peak) _peak = a;

@@ -1,9 +1,16 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
+
 namespace Stripeclaw.Engine;
 
 /// <summary>An RGBA picture made in code (ground textures, icons). Row 0 is the top row.
 /// A picture made with a painter is painted the first time its pixels are read, on the reading
 /// thread: a run that never draws it never pays for it, and the boot's warm-up can paint it ahead
-/// by reading it. One paint however many threads read at once; the others wait for its result.</summary>
+/// by reading it. One paint however many threads read at once; the others wait for its result.
+/// Once its pixels are uploaded, such a picture may let them go (<see cref="ReleasePixels"/>): a
+/// later read paints it again, the same. Painted pictures that wait to be shown can be packed
+/// (<see cref="PackPainted"/>): losslessly compressed until the next read unpacks them, which
+/// costs far less than painting — the interface's panels are large, smooth and mostly alike.</summary>
 public sealed class Texture2D
 {
     static int nextId;
@@ -19,8 +26,14 @@ public sealed class Texture2D
     byte[]? _pixels;
     // the buffer being painted: only the painting thread reaches it, as only it holds the gate
     byte[]? _canvas;
-    Action<Texture2D>? _paint;
+    readonly Action<Texture2D>? _paint;
     readonly Lock? _gate;
+    // the pixels compressed while nothing reads them (only under the gate)
+    byte[]? _packed;
+    bool _listed;
+
+    // every picture painted so far, for packing; weak, so a picture nobody uses can still go
+    static readonly ConcurrentQueue<WeakReference<Texture2D>> s_paintedList = new();
 
     public Texture2D(string name, int width, int height)
     {
@@ -44,7 +57,67 @@ public sealed class Texture2D
     /// <summary>RGBA bytes, 4 per pixel, rows top to bottom; painted first if not yet.</summary>
     public byte[] pixels => Volatile.Read(ref _pixels) ?? Paint();
 
-    public bool painted => Volatile.Read(ref _pixels) != null;
+    /// <summary>Whether reading the pixels needs no paint (painted, and not let go since; they may be packed).</summary>
+    public bool painted
+    {
+        get
+        {
+            if (Volatile.Read(ref _pixels) != null) return true;
+            if (_gate == null) return false;
+            lock (_gate) return _pixels != null || _packed != null;
+        }
+    }
+
+    /// <summary>Whether the pixels are packed, waiting for a read to unpack them.</summary>
+    public bool packed
+    {
+        get
+        {
+            if (_gate == null) return false;
+            lock (_gate) return _packed != null;
+        }
+    }
+
+    /// <summary>Lets the pixels of a picture made with a painter go, once a copy is made where it is
+    /// drawn from; a reader still holding them keeps its array. Pictures filled in place keep theirs.</summary>
+    public void ReleasePixels()
+    {
+        if (_gate == null) return;
+        lock (_gate)
+        {
+            Volatile.Write(ref _pixels, null);
+            _packed = null;
+        }
+    }
+
+    /// <summary>Packs the pixels of every picture painted so far that still holds them, and returns
+    /// their size before and after. Run it off the frame loop: a reader of a picture being packed
+    /// waits for that one picture.</summary>
+    public static (long before, long after) PackPainted()
+    {
+        long before = 0, after = 0;
+        var packer = new MemoryStream();
+        int n = s_paintedList.Count;
+        for (int i = 0; i < n && s_paintedList.TryDequeue(out var entry); i++)
+        {
+            if (!entry.TryGetTarget(out var t)) continue;
+            s_paintedList.Enqueue(entry);
+            lock (t._gate!)
+            {
+                if (t._pixels is not { } px) continue;
+                packer.SetLength(0);
+                // deflate at its fastest: panels of gradients shrink some seventy times and unpack in
+                // a fraction of a millisecond (brotli packs tighter but unpacks ten times slower)
+                using (var z = new DeflateStream(packer, CompressionLevel.Fastest, leaveOpen: true)) z.Write(px);
+                if (packer.Length >= px.Length / 2) continue;
+                t._packed = packer.ToArray();
+                Volatile.Write(ref t._pixels, null);
+                before += px.Length;
+                after += t._packed.Length;
+            }
+        }
+        return (before, after);
+    }
 
     /// <summary>Pictures painted on first read so far, in the process and on the calling thread.</summary>
     public static int paintedInProcess => Volatile.Read(ref s_painted);
@@ -56,18 +129,36 @@ public sealed class Texture2D
         {
             if (_pixels != null) return _pixels;
             if (_canvas != null) return _canvas;
+            if (_packed != null) return Unpack();
             _canvas = new byte[width * height * 4];
             try
             {
                 _paint!(this);
                 Volatile.Write(ref _pixels, _canvas);
-                _paint = null;
+                if (!_listed)
+                {
+                    _listed = true;
+                    s_paintedList.Enqueue(new WeakReference<Texture2D>(this));
+                }
                 Interlocked.Increment(ref s_painted);
                 t_painted++;
                 return _pixels;
             }
             finally { _canvas = null; }
         }
+    }
+
+    byte[] Unpack()
+    {
+        var px = new byte[width * height * 4];
+        using (var z = new DeflateStream(new MemoryStream(_packed!), CompressionMode.Decompress))
+        {
+            z.ReadExactly(px);
+            if (z.ReadByte() >= 0) throw new InvalidDataException($"The packed pixels of '{name}' are more than {width}x{height}");
+        }
+        _packed = null;
+        Volatile.Write(ref _pixels, px);
+        return px;
     }
 
     public void SetPixel(int x, int y, Color c) => Put(pixels, y * width + x, c);

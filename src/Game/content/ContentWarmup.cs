@@ -40,9 +40,11 @@ public static class ContentWarmup
 
     /// <summary>The warm-up paints and synthesises in large buffers that are garbage once it is done;
     /// the collector would keep their memory committed for the rest of the run. One compacting
-    /// collection, as the boot screens show, hands it back to the system.</summary>
-    static void ReturnBootMemory()
+    /// collection, as the boot screens show, hands it back to the system. The window calls it once
+    /// more when the first battle has uploaded its pictures.</summary>
+    public static void ReturnBootMemory()
     {
+        Ui.UiPainter.ReleaseBuffers();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

@@ -376,4 +376,60 @@ public class AudioMixerTests
         var e = Assert.Throws<ArgumentException>(() => new AudioClip("boom", new float[sampleCount], channels, rate));
         Assert.Contains("\"boom\"", e.Message);
     }
+
+    [Theory]
+    [InlineData(3, 48000)]
+    [InlineData(1, 0)]
+    [InlineData(2, 48000, 3)]
+    public void A_16_bit_clip_rejects_bad_shapes_naming_the_clip(int channels, int rate, int sampleCount = 4)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AudioClip.Pcm16("boom", new float[sampleCount], channels, rate));
+        Assert.Contains("\"boom\"", e.Message);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    [InlineData(2.5f, 32767)]
+    [InlineData(-7f, -32767)]
+    [InlineData(0.5f, 16384)]
+    [InlineData(-0.25f, -8192)]
+    [InlineData(float.NaN, 0)]
+    public void A_sample_in_16_bits_is_clamped_and_rounded_to_the_nearest_step(float x, short expected) =>
+        Assert.Equal(expected, AudioClip.ToPcm16(x));
+
+    [Theory]
+    // channels, pitch, looped
+    [InlineData(1, 1f, false)]
+    [InlineData(1, 0.73f, true)]
+    [InlineData(2, 1f, true)]
+    [InlineData(2, 1.37f, false)]
+    public void A_16_bit_clip_mixes_as_its_float_clip_to_within_half_a_16_bit_step(int channels, float pitch, bool looped)
+    {
+        const int frames = 400;
+        var samples = new float[frames * channels];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.9f * MathF.Sin(i * 0.137f) * MathF.Cos(i * 0.011f);
+        var clips = new[] { new AudioClip("float", samples, channels, AudioTestRig.Rate), AudioClip.Pcm16("pcm", samples, channels, AudioTestRig.Rate) };
+        Assert.Empty(clips[1].samples);
+        Assert.Equal(clips[0].frames, clips[1].frames);
+        var mixed = new float[2][];
+        for (int c = 0; c < 2; c++)
+        {
+            var rig = new AudioTestRig();
+            var s = rig.Source();
+            s.clip = clips[c];
+            s.pitch = pitch;
+            s.loop = looped;
+            s.Play();
+            mixed[c] = new float[2 * (frames + 150)];
+            rig.mixer.Mix(mixed[c]);
+            Assert.Equal(looped, s.isPlaying);
+        }
+        float worst = 0f;
+        for (int i = 0; i < mixed[0].Length; i++) worst = MathF.Max(worst, MathF.Abs(mixed[0][i] - mixed[1][i]));
+        Assert.True(worst <= 0.5f * AudioClip.Pcm16Scale + 1e-7f, $"differs by {worst}");
+        // the clips are heard, not silence against silence
+        Assert.True(mixed[1].Max() > 0.5f);
+    }
 }

@@ -5,6 +5,12 @@ namespace Stripeclaw.Game.Tests.Sounds;
 /// <summary>The whole library, generated once for the tests that inspect it (read only).</summary>
 public sealed class SoundLibraryFixture
 {
-    public readonly GameSounds sounds = GameSounds.Generate();
-    public SoundLibrary library => sounds.library;
+    public readonly SoundLibrary library;
+    public readonly GameSounds sounds;
+
+    public SoundLibraryFixture()
+    {
+        library = SoundLibrary.Generate();
+        sounds = new GameSounds(library);
+    }
 }

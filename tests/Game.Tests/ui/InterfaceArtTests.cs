@@ -68,4 +68,21 @@ public class InterfaceArtTests
         }
         finally { world.Platform.Dispose(); }
     }
+
+    [Fact]
+    public void A_picture_painted_in_a_reused_buffer_or_after_the_buffers_are_let_go_is_the_same()
+    {
+        static Sprite Ring(string name) => UiPainter.Painted(name, 97, 41, p => p
+            .Fill((x, y) => UiPainter.Circle(x, y, 48f, 20f, 18f), Color.white)
+            .Fill((x, y) => UiPainter.Circle(x, y, 48f, 20f, 9f), Color.red));
+        // an opaque picture of the same size leaves its paint in the buffer the next one may reuse
+        var opaque = UiPainter.Painted("reuse test opaque", 97, 41, p => p.Fill((_, _) => -1f, Color.blue)).texture;
+        Assert.Equal(Color.blue, opaque.GetPixel(0, 0));
+        var reused = Ring("reuse test ring a").texture;
+        UiPainter.ReleaseBuffers();
+        var own = Ring("reuse test ring b").texture;
+        Assert.Equal(own.pixels, reused.pixels);
+        Assert.Equal(0, reused.GetPixel(0, 0).a);
+        Assert.Equal(Color.red, reused.GetPixel(48, 20));
+    }
 }

@@ -4,20 +4,20 @@ namespace Stripeclaw.Game.Content;
 
 /// <summary>
 /// The synthesised sounds as engine clips, and the sound manager's scene set-up: which clip goes
-/// in which field, the channel volumes and the slash pitch.
+/// in which field, the channel volumes and the slash pitch. The clips are held in 16 bits, as a
+/// sound file would hold them (the music alone is some ten megabytes in floats); the library's
+/// float samples are not kept.
 /// </summary>
 public sealed class GameSounds
 {
     public const float MusicVolume = 0.5f, UISFXVolume = 0.6f, GameSFXVolume = 0.36f, SlashPitch = 1.1f;
 
-    public readonly SoundLibrary library;
     public readonly AudioClip MainMusic, BossMusic, ButtonClick, CloseButtonClick, MeatUse, GemUse, Unlock, MeatDrop, DiaDrop,
         ItemDrop, SkillEquip, ItemEquip, ItemMerge, Victory, Die, Deny, Dash;
     public readonly AudioClip[] Hits, Slashes, Skills, SubSkills;
 
     public GameSounds(SoundLibrary library)
     {
-        this.library = library;
         MainMusic = Clip(library.MainMusic);
         BossMusic = Clip(library.BossMusic);
         ButtonClick = Clip(library.ButtonClick);
@@ -82,7 +82,7 @@ public sealed class GameSounds
         return go;
     });
 
-    static AudioClip Clip(SynthClip c) => new(c.name, c.samples, c.channels, c.sampleRate);
+    static AudioClip Clip(SynthClip c) => AudioClip.Pcm16(c.name, c.samples, c.channels, c.sampleRate);
 
     static AudioClip[] Clips(SynthClip[] list)
     {

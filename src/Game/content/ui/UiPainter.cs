@@ -9,22 +9,34 @@ namespace Stripeclaw.Game.Content.Ui;
 /// shape (negative inside, in pixels) filled with a colour or a vertical gradient and laid over the
 /// layers below with a one-pixel soft edge, so every picture is smooth at any size.
 /// Writing the picture ends the painting: the working buffer (four floats a pixel, larger than
-/// the picture itself) goes back to a shared pool, so the boot's hundreds of pictures do not
-/// leave hundreds of megabytes of garbage behind.
+/// the picture itself) goes back to a pool, so the boot's hundreds of pictures do not leave
+/// hundreds of megabytes of garbage behind. The pool is the painter's own, not the shared one:
+/// once the boot has painted, <see cref="ReleaseBuffers"/> lets its buffers go before the boot's
+/// collection (the shared pool would keep them, or drop them just after it, as garbage that
+/// stays committed for the rest of the run).
 /// </summary>
 public sealed class UiPainter
 {
     public readonly int width, height;
     Vector4[] _px;
+    readonly ArrayPool<Vector4>? _pool;
+
+    // a full-window picture fits a bucket: 1080 × 1920 pixels round up to 2^21
+    static ArrayPool<Vector4>? s_pool = ArrayPool<Vector4>.Create(1 << 21, 16);
 
     public UiPainter(int width, int height)
     {
         this.width = Math.Max(1, width);
         this.height = Math.Max(1, height);
         int n = this.width * this.height;
-        _px = ArrayPool<Vector4>.Shared.Rent(n);
+        _pool = Volatile.Read(ref s_pool);
+        _px = _pool?.Rent(n) ?? new Vector4[n];
         Array.Clear(_px, 0, n);
     }
+
+    /// <summary>Drops the pooled working buffers; the pictures painted afterwards (a few, on first
+    /// use) each take a buffer of their own that the collector takes back.</summary>
+    public static void ReleaseBuffers() => Volatile.Write(ref s_pool, null);
 
     /// <summary>Lays a shape over the picture; <paramref name="shape"/> takes pixel centres (x right, y down).</summary>
     public UiPainter Fill(Func<float, float, float> shape, Color top, Color? bottom = null, float softness = 1f)
@@ -93,7 +105,7 @@ public sealed class UiPainter
             var p = _px[i];
             Texture2D.Put(bytes, i, new Color(p.X, p.Y, p.Z, p.W));
         }
-        ArrayPool<Vector4>.Shared.Return(_px);
+        _pool?.Return(_px);
         _px = Array.Empty<Vector4>();
     }
 
