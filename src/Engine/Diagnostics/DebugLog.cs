@@ -8,9 +8,11 @@ public sealed class DebugLog
 
     public readonly record struct Entry(Level level, string message, int frame);
 
-    readonly Queue<Entry> _entries = new();
+    // made at its full size: a battle logs now and then, and its queue must not grow mid-play
+    readonly Queue<Entry> _entries = new(DefaultCapacity);
+    public const int DefaultCapacity = 2000;
     readonly World? _world;
-    public int capacity = 2000;
+    public int capacity = DefaultCapacity;
     public int errorCount { get; private set; }
     public int warningCount { get; private set; }
 

@@ -65,6 +65,9 @@ public sealed partial class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        // made when the effect is first switched on (a pooled copy: when its pool is filled), not
+        // when it first plays in the middle of a battle
+        if (_particles.Length == 0) Reserve(ExpectedPeak());
         World.Particles.Register(this);
         if (main.playOnAwake) PlaySelf();
     }
@@ -308,11 +311,35 @@ public sealed partial class ParticleSystem : Component
         }
     }
 
+    void Reserve(int size)
+    {
+        Array.Resize(ref _particles, size);
+        if (!collision.enabled) return;
+        // at most one hit per particle a frame
+        _events.EnsureCapacity(size);
+        _eventObjects.EnsureCapacity(size);
+        _hitObjects.EnsureCapacity(size);
+    }
+
+    /// <summary>How many particles the emission settings keep alive at most (the steady rate over a
+    /// lifetime and every burst at its largest), so the buffer is made once at the size the effect
+    /// needs instead of growing to new highs in the middle of a battle.</summary>
+    int ExpectedPeak()
+    {
+        if (!emission.enabled) return Math.Min(16, Math.Max(1, main.maxParticles));
+        float life = MathF.Max(main.startLifetime.constantMin, main.startLifetime.constantMax);
+        // particles die at frame ends, so one longest frame's emission comes on top
+        float emitting = (main.loop ? life : MathF.Min(life, main.duration)) + Time.maximumDeltaTime;
+        double peak = Math.Ceiling(emission.rateOverTime * emitting);
+        foreach (var b in emission.bursts) peak += (double)Math.Max(b.minCount, b.maxCount) * Math.Max(1, b.cycleCount);
+        return (int)Math.Clamp(peak, 16, Math.Max(16, main.maxParticles));
+    }
+
     void Spawn(in Frame m)
     {
         int max = Math.Max(0, main.maxParticles);
         if (_count >= max) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
+        if (_count == _particles.Length) Reserve(Math.Min(max, _particles.Length == 0 ? ExpectedPeak() : _particles.Length * 2));
 
         SampleShape(out var pos, out var dir);
         float speed = main.startSpeed.Evaluate(_random);

@@ -151,6 +151,59 @@ public sealed partial class PhysicsWorld
     /// <summary>Layers are read afresh by every step and query, so there is nothing to update here.</summary>
     internal void LayerChanged(GameObject go) { _ = go; }
 
+    // ---------------------------------------------------------------- capacity
+
+    /// <summary>Contacts and live pairs made room for per collider by <see cref="Reserve"/>: a crowd
+    /// in which every unit leans on two neighbours, or a few triggers over many units.</summary>
+    public const int ReservedContactsPerCollider = 2;
+
+    /// <summary>Makes room for <paramref name="colliders"/> colliders and the contacts and pairs a
+    /// crowd of them makes (a scene that knows its largest cast, its pools made, calls this), so a
+    /// step that reaches a new high of either does not allocate in the middle of play. Never shrinks.</summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= 0) return;
+        _colliders.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(colliders);
+        if (_entries.Length < colliders)
+        {
+            Array.Resize(ref _entries, colliders);
+            _sortKeys = new float[colliders];
+            _sorted = new int[colliders];
+            _sortedBoxes = new Box[colliders];
+        }
+        int contacts = colliders * ReservedContactsPerCollider;
+        if (_contacts.Length < contacts)
+        {
+            Array.Resize(ref _contacts, contacts);
+            Array.Resize(ref _contactKeys, contacts);
+        }
+        // an exit and an enter for every pair, at most
+        if (_events.Length < contacts * 2) Array.Resize(ref _events, contacts * 2);
+        _pairs.EnsureCapacity(contacts);
+        _nextPairs.EnsureCapacity(contacts);
+        MakePairs(contacts - _pairsMade);
+    }
+
+    int _pairsMade;
+
+    void MakePairs(int count)
+    {
+        if (count <= 0) return;
+        _pairsMade += count;
+        // every pair made may be back in the pool at once
+        _pairPool.EnsureCapacity(_pairsMade);
+        for (int k = 0; k < count; k++) _pairPool.Push(new Pair());
+    }
+
+    /// <summary>A pooled pair; when the pool runs dry it is refilled with as many pairs as were ever
+    /// made, so a growing crowd allocates a few times, not at every new high.</summary>
+    Pair NewPair()
+    {
+        if (_pairPool.Count == 0) MakePairs(Math.Max(16, _pairsMade));
+        return _pairPool.Pop();
+    }
+
     // ---------------------------------------------------------------- registration
 
     internal void Register(Collider c)
@@ -473,7 +526,7 @@ public sealed partial class PhysicsWorld
                 }
                 AddEvent(old, Phase.Exit);
             }
-            var p = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
+            var p = NewPair();
             p.key = c.key;
             p.a = _entries[c.a].collider;
             p.b = _entries[c.b].collider;

@@ -72,6 +72,13 @@ public sealed class RoutineSet<T>(Func<T> create) where T : Routine
 
     public int Count => _items.Count;
 
+    /// <summary>Makes instances until <paramref name="count"/> exist, so the first runs made
+    /// during play need none (call it where the owner is built).</summary>
+    public void Ready(int count)
+    {
+        while (_items.Count < count) _items.Add(create());
+    }
+
     /// <summary>An instance not running now, restarted.</summary>
     public T Next()
     {

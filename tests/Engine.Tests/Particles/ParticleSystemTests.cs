@@ -347,6 +347,49 @@ public class ParticleSystemTests
         }
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 25f)]
+    [InlineData(0.1f)] // the longest frame the clock lets through
+    public void An_effect_switched_on_reaches_its_peak_without_growing_its_buffer(float frame)
+    {
+        var w = new World(1) { rethrowExceptions = true };
+        // the world's own lists (starts, enabled systems) grow on their first use
+        Make(w, p => p.emission.rateOverTime = 5f);
+        w.Step(frame);
+        // a spark trail at its cap's edge, a one-shot burst, and a trail that bursts as well
+        var trail = Make(w, p =>
+        {
+            p.main.maxParticles = 30;
+            p.main.startLifetime = new MinMaxCurve(0.15f, 0.3f);
+            p.emission.rateOverTime = 50f;
+        });
+        var burst = Make(w, p =>
+        {
+            p.main.loop = false;
+            p.main.startLifetime = 0.5f;
+            p.emission.AddBurst(0f, 25);
+        });
+        var both = Make(w, p =>
+        {
+            p.main.startLifetime = new MinMaxCurve(0.5f, 1f);
+            p.emission.rateOverTime = 60f;
+            p.emission.AddBurst(0.2f, 5);
+            p.main.duration = 1f;
+        });
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int peak = 0;
+        for (float t = 0f; t < 2f; t += frame)
+        {
+            w.Step(frame);
+            peak = Math.Max(peak, trail.particleCount + burst.particleCount + both.particleCount);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(peak > 25 + 15, $"only {peak} particles at once");
+    }
+
     [Fact]
     public void Steady_emission_allocates_nothing()
     {

@@ -47,4 +47,29 @@ public sealed class UnitAllocationTests : IDisposable
         }
         Assert.Equal(0, least);
     }
+
+    [Fact]
+    public void A_units_first_freeze_burn_and_death_allocate_nothing()
+    {
+        _f.Controller(out _, out _pools);
+        // another unit goes through all three first, so the paths are compiled and the routine
+        // scheduler has room; its routines are over before the measured unit starts
+        var first = _f.Enemy(new Vector3(-5f, 0f, 5f), data: UnitsFixture.Data(hp: 1e9f, damage: 0f));
+        _f.Step();
+        first.body.UnitHit_Frozen(-1f);
+        first.body.UnitHit_Fire(-1f);
+        first.body.Die();
+        _f.RunFor(8f);
+        var unit = _f.Enemy(new Vector3(5f, 0f, 5f), data: UnitsFixture.Data(hp: 1e9f, damage: 0f));
+        _f.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        unit.body.UnitHit_Frozen(-1f);
+        unit.body.UnitHit_Fire(-1f);
+        unit.body.Die();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(unit.body.state.Frozing && unit.body.state.Burning && unit.body.state.DieBool);
+    }
 }

@@ -72,7 +72,13 @@ public sealed class MemoryPoolManager : Component, ITigerPools
         HpBarMemory = Pool(gm.HpbarObject, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
         LootObjectMemory = Pool(gm.LootPrefab, LootCapacity, pack);
         LootTextMemory = Pool(gm.LooTextObject, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
+        ReservePhysics();
     }
+
+    /// <summary>Every copy the pools hold may be in play at once: the physics makes room for all
+    /// their colliders beside the scene's own, so a crowded moment never grows its buffers mid-battle.</summary>
+    void ReservePhysics() =>
+        World.Physics.Reserve(World.Physics.colliderCount + Pack.GetComponentsInChildren<Collider>(true).Length);
 
     protected override void Update()
     {
@@ -108,6 +114,7 @@ public sealed class MemoryPoolManager : Component, ITigerPools
     {
         MemoryPoolTableCreate(UnitPrefabMemoryList[TargetUnitIndex], unitCapacity, Pack.transform);
         _unitFootprintKnown[TargetUnitIndex] = false;
+        ReservePhysics();
     }
 
     // ---------------------------------------------------------------- lending and return

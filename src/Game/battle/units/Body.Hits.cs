@@ -28,6 +28,20 @@ public sealed partial class Body
         ? _bossFreezeHold ??= new WaitForSeconds(BossFreezeHold)
         : _freezeHold ??= new WaitForSeconds(FreezeHold);
 
+    /// <summary>Makes the routines and waits of a hit, a freeze, a burn and a death when the unit
+    /// is built (a pooled copy: when its pool is filled), not at its first freeze or death in
+    /// the middle of a battle.</summary>
+    void PrepareHitRoutines()
+    {
+        FreezeRuns.Ready(1);
+        BurnRuns.Ready(1);
+        _ = DeathRun;
+        _freezeHold ??= new WaitForSeconds(FreezeHold);
+        _bossFreezeHold ??= new WaitForSeconds(BossFreezeHold);
+        _deathTail ??= new WaitForSeconds(DeathTail);
+        _deathWait ??= new WaitForSeconds(DeathTime - DeathTail);
+    }
+
     public void UnitHit_NormalAttack(float value) => TakeHit(value);
 
     public void UnitHit_Frozen(float value)

@@ -101,6 +101,7 @@ public sealed partial class Body : Component
 
         HeavyMeshWeight = stat.MeshWeight * HeavyFactor;
         DeathTime = 2f;
+        PrepareHitRoutines();
 
         AttackId = Animator.StringToHash("Attack");
         MovingId = Animator.StringToHash("Moving");

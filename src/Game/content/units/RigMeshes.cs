@@ -52,8 +52,26 @@ public static class RigMeshes
     }
 
     /// <summary>A low-poly ball stretched to <paramref name="size"/>, centred on <paramref name="offset"/>.</summary>
-    public static Mesh Ball(Vector3 size, Vector3 offset) =>
-        Placed(MeshFactory.Icosphere(0.5f, 1), offset, Quaternion.Identity, size);
+    /// <remarks>Smooth-shaded: its corners are shared by the facets around them (42 instead of 240),
+    /// which matters when two hundred furry bodies are on screen; the 80-facet outline still reads as
+    /// low-poly from the battle camera. A ball smaller than <see cref="SmallBall"/> across (a puff
+    /// tail, a round ear) is a few pixels wide and gets 20 facets. Every ball has a 20-facet
+    /// <see cref="Far"/> twin for when its unit is far from the camera.</remarks>
+    public static Mesh Ball(Vector3 size, Vector3 offset)
+    {
+        bool small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallBall;
+        var near = Placed(MeshFactory.Icosphere(0.5f, small ? 0 : 1, faceted: false), offset, Quaternion.Identity, size);
+        if (!small) far.TryAdd(near.id, Placed(MeshFactory.Icosphere(0.5f, 0, faceted: false), offset, Quaternion.Identity, size));
+        return near;
+    }
+
+    public const float SmallBall = 0.2f;
+
+    static readonly ConcurrentDictionary<int, Mesh> far = new();
+
+    /// <summary>The coarser shape drawn in place of <paramref name="mesh"/> when it is only a few
+    /// pixels across, or <paramref name="mesh"/> itself when it has none.</summary>
+    public static Mesh Far(Mesh mesh) => far.TryGetValue(mesh.id, out var f) ? f : mesh;
 
     /// <summary>A box along Y whose top face is scaled by <paramref name="topScale"/> and slid by
     /// <paramref name="topShift"/> (fractions of the size): a wedge, a snout, a horn base.</summary>

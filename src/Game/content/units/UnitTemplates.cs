@@ -17,7 +17,7 @@ public readonly record struct UnitTemplateInfo(UnitKind? kind, bool boss, Vector
 /// Every unit's root carries, in this order: a Rigidbody (no gravity; height and tilt frozen, so
 /// it only slides and turns on the ground), one BoxCollider around the body, an Animator with the
 /// kind's controller (see <see cref="UnitAnimation"/>), Body, the behaviour (NormalUnitAi or
-/// TigerAi), a <see cref="UnitLook"/> and a BlobShadow; its first child is the "Body" bone, whose
+/// TigerAi), a BlobShadow, a <see cref="UnitLook"/> and a <see cref="UnitDetail"/>; its first child is the "Body" bone, whose
 /// renderer is the unit's first. Tag and layer: "ENEMY" or "PLAYER".
 /// </summary>
 public sealed class UnitTemplates
@@ -189,5 +189,6 @@ public sealed class UnitTemplates
         var look = root.AddComponent<UnitLook>();
         look.renderers = root.GetComponentsInChildren<MeshRenderer>();
         look.shadow = shadow;
+        root.AddComponent<UnitDetail>();
     }
 }
