@@ -13,16 +13,16 @@ public static class StageCurve
     public const int KindsPerCampaign = 3;
 
     /// <summary>
-    /// Minions beside each stage's boss. In the game a boss's own kind barely counts as minions,
-    /// while a few of a stronger kind ask for a climb, so within a boss's run they spread the step
-    /// to the next boss over the run's stages; each fight is set from the scripted player's
-    /// minutes on that stage.
+    /// Minions beside each stage's boss, set from the scripted player's minutes on each stage. In
+    /// the game minions move a fight little (twenty of the next kind still leave a forest boss
+    /// easy); the climb inside a run comes from the first hunt of a stronger kind, so the jurassic's
+    /// runs, whose new hunts are steep already, bring only a few.
     /// </summary>
     public static readonly int[][] Minions =
     [
-        [3, 3, 5, 8, 0, 4, 8, 0, 8, 15],
-        [3, 4, 8, 0, 4, 8, 0, 5, 10, 15],
-        [3, 4, 8, 0, 4, 8, 0, 5, 10, 15],
+        [3, 3, 6, 0, 4, 8, 0, 6, 10, 15],
+        [3, 4, 8, 0, 3, 6, 8, 0, 8, 15],
+        [3, 2, 5, 0, 2, 5, 0, 5, 10, 15],
     ];
 
     /// <summary>
@@ -32,8 +32,8 @@ public static class StageCurve
     /// </summary>
     public static readonly int[][] MinionsAhead =
     [
-        [0, 1, 1, 1, 0, 1, 1, 0, 0, 0],
         [0, 1, 1, 0, 1, 1, 0, 0, 0, 0],
+        [0, 1, 1, 0, 1, 1, 1, 0, 0, 0],
         [0, 1, 1, 0, 1, 1, 0, 0, 0, 0],
     ];
 
@@ -52,13 +52,17 @@ public static class StageCurve
     public const int ClearGemPerStage = 5;
 
     /// <summary>
-    /// The boss of each stage of a campaign, counted from the campaign's first kind: each boss keeps
-    /// a run of three stages (the forest's first, four) and each campaign's bosses are its own kinds.
+    /// The boss of each stage of a campaign, counted from the campaign's first kind; each campaign's
+    /// bosses are its own kinds. A stage right after a run of easy ones may ask for little, so a new
+    /// boss comes at most three stages after the last climb: runs are three stages, and each
+    /// campaign's one run of four sits where that holds anyway — the Great Boar's at the forest's
+    /// end (the ice age opens gently), the Cave Bear Elder's, whose later stages already hunt
+    /// mammoths, and the Tyrant King's at the end of the game.
     /// </summary>
     public static readonly int[][] BossOfStage =
     [
-        [0, 0, 0, 0, 1, 1, 1, 2, 2, 2],
         [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
+        [0, 0, 0, 1, 1, 1, 1, 2, 2, 2],
         [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
     ];
 
