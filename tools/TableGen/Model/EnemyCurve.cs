@@ -18,19 +18,21 @@ public static class EnemyCurve
     public const float BossHpFactor = 16f;
     /// <summary>
     /// Each boss's health and damage on top of <see cref="BossHpFactor"/> and
-    /// <see cref="BossDamageFactor"/>, set from the scripted player's climbs in the game: a boss
-    /// falls once the tiger outlasts its bites, so the forest's bosses need more damage before they
-    /// ask for any hunting; the late bosses are eased because the next kind's minions in the run
-    /// before them have already made the tiger climb, and the Raptor Pack Leader most, as the ice
-    /// age's last stages bring no stronger kind before it.
+    /// <see cref="BossDamageFactor"/>, set from the scripted player's climbs in the game. A boss
+    /// falls once the tiger outlasts its bites, so the forest's bosses need more damage; the Great
+    /// Stag is met before the third skill and eased for it, and the Sabre-tooth Alpha follows the
+    /// forest's easy last stages, so it opens the ice age gently. The Triceratops Bull and the Tyrant
+    /// King keep about the strength they had before their kinds were eased.
     /// </summary>
-    public static readonly float[] BossHpScale = [1.8f, 3f, 3.8f, 2.2f, 1.3f, 1.4f, 0.8f, 0.9f, 0.8f];
-    public static readonly float[] BossDamageScale = [1.5f, 3f, 1.6f, 1f, 1.15f, 0.85f, 0.7f, 1f, 1f];
+    public static readonly float[] BossHpScale = [1.8f, 1.6f, 3.0f, 1.7f, 1.3f, 1.3f, 0.8f, 0.93f, 0.82f];
+    public static readonly float[] BossDamageScale = [1.5f, 1.6f, 1.5f, 0.9f, 1.15f, 0.85f, 0.7f, 1.06f, 1.0f];
     /// <summary>
-    /// Each kind's health and damage on top of the growth curves, before its boss is scaled.
+    /// Each kind's health and damage on top of the growth curves, before its boss is scaled. The
+    /// triceratops and tyrannosaurs are eased as hunted kinds: the first stages that hunt them
+    /// were walls after the raptor stages, far steeper than any climb before them.
     /// </summary>
-    public static readonly float[] KindHpScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f];
-    public static readonly float[] KindDamageScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f];
+    public static readonly float[] KindHpScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.75f, 0.85f];
+    public static readonly float[] KindDamageScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.8f, 0.9f];
     public const float BossDamageFactor = 2.5f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;

@@ -2,27 +2,40 @@ namespace Stripeclaw.TableGen.Model;
 
 /// <summary>
 /// Three campaigns of ten stages. Every campaign walks through its three enemy kinds: the bosses
-/// follow <see cref="BossOfStage"/>, and within one boss's run of stages its fight grows by
-/// minions of the next kind, which also lead the hunt. Across a campaign the map holds more
-/// enemies and refills faster, item drops become likelier and better, and the clear reward grows
-/// by <see cref="ClearFoodGrowth"/> per stage.
+/// follow <see cref="BossOfStage"/>, and each stage's fight is set on its own by
+/// <see cref="Minions"/> and <see cref="MinionsAhead"/>, whose minions also lead the hunt. Across
+/// a campaign the map holds more enemies and refills faster, item drops become likelier and
+/// better, and the clear reward grows by <see cref="ClearFoodGrowth"/> per stage.
 /// </summary>
 public static class StageCurve
 {
     public const int StagesPerCampaign = 10;
-    /// <summary>
-    /// Minions of the next kind at the last stage of a boss's run; the run's first stage meets the
-    /// boss alone and the stages between grow evenly. In the game a boss's own kind barely counts
-    /// as minions, while a few of the next, stronger kind ask for a climb, so they spread the step
-    /// to the next boss over its run. In the jurassic the tyrannosaurs bite so hard that a few of
-    /// them already ask for about an hour.
-    /// </summary>
-    public static readonly int[] NextKindMinions = [8, 8, 8];
-    /// <summary>Own-kind minions at a campaign's last stage: its last kind has no stronger kind to bring.</summary>
-    public const int MaxMinions = 15;
-    /// <summary>Own-kind minions with a campaign's first boss, so that its first fight is a boss with its pack.</summary>
-    public const int OpeningMinions = 3;
     public const int KindsPerCampaign = 3;
+
+    /// <summary>
+    /// Minions beside each stage's boss, set from the scripted player's minutes on each stage. In
+    /// the game minions move a fight little (twenty of the next kind still leave a forest boss
+    /// easy); the climb inside a run comes from the first hunt of a stronger kind, so the jurassic's
+    /// runs, whose new hunts are steep already, bring only a few.
+    /// </summary>
+    public static readonly int[][] Minions =
+    [
+        [3, 3, 6, 0, 4, 8, 0, 6, 10, 15],
+        [3, 4, 8, 0, 3, 6, 8, 0, 8, 15],
+        [3, 2, 5, 0, 2, 5, 0, 5, 10, 15],
+    ];
+
+    /// <summary>
+    /// How many kinds past its boss's own a stage's minions are (0: the boss's pack), never past
+    /// the campaign's last kind. The hunt follows the minions' kind, so the tiger meets a stronger
+    /// kind in the hunt before it meets it in a fight.
+    /// </summary>
+    public static readonly int[][] MinionsAhead =
+    [
+        [0, 1, 1, 0, 1, 1, 0, 0, 0, 0],
+        [0, 1, 1, 0, 1, 1, 1, 0, 0, 0],
+        [0, 1, 1, 0, 1, 1, 0, 0, 0, 0],
+    ];
 
     public const int BaseMaxCount = 9;
     public const float BaseGenDelay = 3.0f;
@@ -39,13 +52,17 @@ public static class StageCurve
     public const int ClearGemPerStage = 5;
 
     /// <summary>
-    /// The boss of each stage of a campaign, counted from the campaign's first kind: each boss keeps
-    /// a run of three stages (the forest's first, four) and each campaign's bosses are its own kinds.
+    /// The boss of each stage of a campaign, counted from the campaign's first kind; each campaign's
+    /// bosses are its own kinds. A stage right after a run of easy ones may ask for little, so a new
+    /// boss comes at most three stages after the last climb: runs are three stages, and each
+    /// campaign's one run of four sits where that holds anyway — the Great Boar's at the forest's
+    /// end (the ice age opens gently), the Cave Bear Elder's, whose later stages already hunt
+    /// mammoths, and the Tyrant King's at the end of the game.
     /// </summary>
     public static readonly int[][] BossOfStage =
     [
-        [0, 0, 0, 0, 1, 1, 1, 2, 2, 2],
         [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
+        [0, 0, 0, 1, 1, 1, 1, 2, 2, 2],
         [0, 0, 0, 1, 1, 1, 2, 2, 2, 2],
     ];
 
@@ -79,15 +96,9 @@ public static class StageCurve
             for (int i = 0; i < StagesPerCampaign; i++)
             {
                 int index = rows.Count;
-                int run = BossOfStage[c][i];
-                int runStart = Array.IndexOf(BossOfStage[c], run);
-                int runLength = Array.LastIndexOf(BossOfStage[c], run) - runStart + 1;
-                float share = (i - runStart) / (float)Math.Max(1, runLength - 1);
-                int boss = first + run;
-                bool lastKind = boss == last;
-                int minions = i == 0 ? OpeningMinions : (int)MathF.Round((lastKind ? MaxMinions : NextKindMinions[c]) * share, MidpointRounding.ToEven);
-                // the hunt follows the minions' kind, so the run's first stage hunts the boss's own kind
-                int minion = lastKind || i == runStart ? boss : boss + 1;
+                int boss = first + BossOfStage[c][i];
+                int minion = boss + MinionsAhead[c][i];
+                if (minion > last) throw new InvalidOperationException($"stage {c + 1}-{i + 1}: minions past the campaign's last kind");
                 rows.Add(new StageDesign(
                     index, c, i, Names[c][i],
                     HuntMob: minion,
@@ -97,7 +108,7 @@ public static class StageCurve
                     LootItemIndex: LootClass[c][i],
                     LootPercent: MathF.Floor(BaseLootPercent + LootPercentPerStage * i + LootPercentPerCampaign * c),
                     BossUnit: boss,
-                    MinionCount: minions,
+                    MinionCount: Minions[c][i],
                     ClearFood: (int)(MathF.Round(ClearFoodBase * MathF.Pow(ClearFoodGrowth, index) / 10f, MidpointRounding.ToEven) * 10f),
                     ClearGem: ClearGemBase + ClearGemPerStage * index));
             }
