@@ -11,7 +11,7 @@ public static class CurvePlot
         double top = 1.0;
         foreach (Run run in runs)
             foreach (StageRecord s in run.Stages) top = Math.Max(top, s.HuntMinutes);
-        int stages = campaigns * PlayReport.StagesPerCampaign;
+        int stages = campaigns * PaceGoals.StagesPerCampaign;
         foreach (Run run in runs)
         {
             if (run.Stages.Count == 0) continue;
@@ -26,7 +26,7 @@ public static class CurvePlot
         // campaign borders
         for (int c = 1; c < campaigns; c++)
         {
-            var border = plot.Add.VerticalLine(c * PlayReport.StagesPerCampaign + 0.5);
+            var border = plot.Add.VerticalLine(c * PaceGoals.StagesPerCampaign + 0.5);
             border.LinePattern = LinePattern.Dashed;
             border.Color = Colors.Gray;
         }
@@ -34,8 +34,8 @@ public static class CurvePlot
         var ticks = new ScottPlot.TickGenerators.NumericManual();
         for (int i = 1; i <= stages; i++)
         {
-            int c = (i - 1) / PlayReport.StagesPerCampaign + 1;
-            int s = (i - 1) % PlayReport.StagesPerCampaign + 1;
+            int c = (i - 1) / PaceGoals.StagesPerCampaign + 1;
+            int s = (i - 1) % PaceGoals.StagesPerCampaign + 1;
             ticks.AddMajor(i, stages > 10 && s % 2 == 0 ? "" : $"{c}-{s}");
         }
         plot.Axes.Bottom.TickGenerator = ticks;

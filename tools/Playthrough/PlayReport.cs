@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using static Stripeclaw.Playthrough.PaceGoals;
 
 namespace Stripeclaw.Playthrough;
 
@@ -10,15 +11,6 @@ namespace Stripeclaw.Playthrough;
 /// </summary>
 public sealed class PlayReport(PlayOptions options, List<Run> runs, TimeSpan wall)
 {
-    /// <summary>The pace the tables are tuned for.</summary>
-    public const float FirstBossMinMinutes = 2f, FirstBossMaxMinutes = 5f;
-    public const float CampaignOneMinMinutes = 30f, CampaignOneMaxMinutes = 60f;
-    public const float AllCampaignsMinHours = 5f, AllCampaignsMaxHours = 15f;
-    /// <summary>No stage asks more than this many times the slowest of the stages just before it.</summary>
-    public const float StepLimit = 3f;
-    public const int StepWindow = 3;
-    public const int StagesPerCampaign = 10;
-
     static readonly string[] ItemClassNames = ["E", "D", "C", "B", "A", "S"];
 
     public void Write()
@@ -62,44 +54,32 @@ public sealed class PlayReport(PlayOptions options, List<Run> runs, TimeSpan wal
         var sb = new StringBuilder();
         sb.Append("| Seed | First boss (hunt min) | Campaign 1 (game min) | All three (game h) | Steepest step | Result |\n|---|---|---|---|---|---|\n");
         foreach (Run run in runs)
+            sb.Append(SummaryRow(run.Seed.ToString(CultureInfo.InvariantCulture), run.Stages, run.Wall));
+        if (runs.Count > 1)
         {
-            var stages = run.Stages;
-            string first = stages.Count > 0 ? Goal(stages[0].HuntMinutes, FirstBossMinMinutes, FirstBossMaxMinutes, "F1") : "—";
-            var endOfOne = stages.Find(s => s.StageIndex == StagesPerCampaign - 1);
-            var endOfThree = stages.Find(s => s.StageIndex == 3 * StagesPerCampaign - 1);
-            string one = endOfOne != null ? Goal(endOfOne.ClearedAtSeconds / 60f, CampaignOneMinMinutes, CampaignOneMaxMinutes, "F0") : "—";
-            string all = endOfThree != null ? Goal(endOfThree.ClearedAtSeconds / 3600f, AllCampaignsMinHours, AllCampaignsMaxHours, "F1") : "—";
-            (float ratio, string at) = SteepestStep(stages);
-            string step = at.Length == 0 ? "—" : Inv($"{ratio:F1}× at {at}{(ratio > StepLimit ? " (over 3×)" : "")}");
-            string result = run.Wall ?? Inv($"{stages.Count} stages cleared");
-            sb.Append(Inv($"| {run.Seed} | {first} | {one} | {all} | {step} | {result} |\n"));
+            var median = MedianStages(runs.Select(r => (IReadOnlyList<StageRecord>)r.Stages).ToList());
+            sb.Append(SummaryRow("median of the seeds, stage by stage", median, null));
         }
         return sb.ToString();
+    }
+
+    static string SummaryRow(string name, List<StageRecord> stages, string? wall)
+    {
+        string first = stages.Count > 0 ? Goal(stages[0].HuntMinutes, FirstBossMinMinutes, FirstBossMaxMinutes, "F1") : "—";
+        var endOfOne = stages.Find(s => s.StageIndex == StagesPerCampaign - 1);
+        var endOfThree = stages.Find(s => s.StageIndex == 3 * StagesPerCampaign - 1);
+        string one = endOfOne != null ? Goal(endOfOne.ClearedAtSeconds / 60f, CampaignOneMinMinutes, CampaignOneMaxMinutes, "F0") : "—";
+        string all = endOfThree != null ? Goal(endOfThree.ClearedAtSeconds / 3600f, AllCampaignsMinHours, AllCampaignsMaxHours, "F1") : "—";
+        (float ratio, string at) = SteepestStep(stages);
+        string step = at.Length == 0 ? "—" : Inv($"{ratio:F2}× at {at}{(ratio > StepLimit ? " (over 3×)" : "")}");
+        string result = wall ?? Inv($"{stages.Count} stages cleared");
+        return Inv($"| {name} | {first} | {one} | {all} | {step} | {result} |\n");
     }
 
     static string Goal(float value, float min, float max, string format)
     {
         string v = value.ToString(format, CultureInfo.InvariantCulture);
         return value >= min && value <= max ? v + " ✓" : Inv($"{v} (goal {min:G}–{max:G})");
-    }
-
-    /// <summary>The largest ratio of a stage's hunting time to the slowest of the <see cref="StepWindow"/> stages before it.</summary>
-    public static (float Ratio, string At) SteepestStep(IReadOnlyList<StageRecord> stages)
-    {
-        float worst = 0f;
-        string at = "";
-        for (int i = StepWindow; i < stages.Count; i++)
-        {
-            float before = 0f;
-            for (int j = i - StepWindow; j < i; j++) before = MathF.Max(before, stages[j].HuntMinutes);
-            float ratio = stages[i].HuntMinutes / MathF.Max(before, 0.5f);
-            if (ratio > worst)
-            {
-                worst = ratio;
-                at = stages[i].Label;
-            }
-        }
-        return (worst, at);
     }
 
     // ---- the CSV a child writes and its parent reads
