@@ -93,6 +93,7 @@ public sealed unsafe class UiAtlas : IDisposable
             if (!page.dirty) continue;
             var t = page.texture;
             Raylib.GenTextureMipmaps(ref t);
+            MipFilter.NearestLevel(t);
             page.texture = t;
             page.dirty = false;
         }
@@ -146,7 +147,7 @@ public sealed unsafe class UiAtlas : IDisposable
         }
         if (t.Id == 0) throw new InvalidOperationException("An interface texture page could not be uploaded");
         Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        MipFilter.NearestLevel(t);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         var page = new Page { texture = t };
         _pages.Add(page);
