@@ -22,11 +22,17 @@ public sealed unsafe class FadedOutlineShader : IDisposable
         uniform vec2 outlineShift;
         out vec4 finalColor;
 
-        float copy(vec2 shift) { return 1.0 - outlineColor.a * texture(texture0, fragTexCoord + shift).a; }
+        float lod;
+
+        // the five lookups share one detail level, worked out once rather than by each
+        float copy(vec2 shift) { return 1.0 - outlineColor.a * textureLod(texture0, fragTexCoord + shift, lod).a; }
 
         void main()
         {
-            float fill = texture(texture0, fragTexCoord).a;
+            vec2 texels = fragTexCoord * vec2(textureSize(texture0, 0));
+            vec2 dx = dFdx(texels), dy = dFdy(texels);
+            lod = 0.5 * log2(max(dot(dx, dx), dot(dy, dy)));
+            float fill = textureLod(texture0, fragTexCoord, lod).a;
             // the four copies stacked over each other, as the layered outline stacks them
             float clear = copy(outlineShift) * copy(-outlineShift)
                 * copy(vec2(outlineShift.x, -outlineShift.y)) * copy(vec2(-outlineShift.x, outlineShift.y));

@@ -96,6 +96,7 @@ public sealed unsafe class UiAtlas : IDisposable
             if (!page.dirty) continue;
             var t = page.texture;
             Raylib.GenTextureMipmaps(ref t);
+            MipFilter.NearestLevel(t);
             page.texture = t;
             page.dirty = false;
         }
@@ -153,7 +154,7 @@ public sealed unsafe class UiAtlas : IDisposable
         finally { NativeMemory.Free(pixels); }
         if (t.Id == 0) throw new InvalidOperationException("An interface texture page could not be uploaded");
         Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        MipFilter.NearestLevel(t);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         var page = new Page { texture = t };
         _pages.Add(page);

@@ -39,7 +39,8 @@ public sealed unsafe class GpuTextureCache : IDisposable
         if (t.Id == 0) throw new InvalidOperationException($"Texture '{s.name}' ({s.width}x{s.height}) could not be uploaded");
         s.ReleasePixels();
         if (s.repeat && !s.filterPoint) Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, s.filterPoint ? TextureFilter.Point : t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (t.Mipmaps > 1) MipFilter.NearestLevel(t);
+        else Raylib.SetTextureFilter(t, s.filterPoint ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, s.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;
     }
