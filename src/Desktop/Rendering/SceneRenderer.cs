@@ -207,15 +207,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in set.batches)
         {
             if (b.count == 0) continue;
-            DrawBatch(b.mesh, b.texture, b.emission, b.uvScale, b.matrices, b.count);
+            DrawBatch(b.mesh, b.texture, b.emission, b.uvScale, b.matrices, b.count, b.litPerVertex);
             b.count = 0;
         }
     }
 
-    void DrawBatch(EngineMesh mesh, EngineTexture? texture, float emission, Vector2 uvScale, Matrix4x4[] matrices, int count)
+    void DrawBatch(EngineMesh mesh, EngineTexture? texture, float emission, Vector2 uvScale, Matrix4x4[] matrices, int count, bool litPerVertex = false)
     {
         var gpu = _meshes.Get(mesh);
-        var material = _shader.SetSurface(texture != null ? _textures.Get(texture) : null, emission, uvScale);
+        var material = _shader.SetSurface(texture != null ? _textures.Get(texture) : null, emission, uvScale, litPerVertex);
         Raylib.DrawMeshInstanced(gpu, material, matrices, count);
         drawCalls++;
         instances += count;
@@ -264,7 +264,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = item.renderer;
             if (mesh != null && (r.mesh != mesh || !SameSurface(r.material!, mat!) || n == scratch.Length))
             {
-                DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n);
+                DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n, mat.litPerVertex);
                 n = 0;
             }
             mesh = r.mesh;
@@ -272,7 +272,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             scratch[n++] = item.matrix;
             item.renderer = null!;
         }
-        if (mesh != null && n > 0) DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n);
+        if (mesh != null && n > 0) DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n, mat.litPerVertex);
         Rlgl.EnableDepthMask();
     }
 
@@ -330,7 +330,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static bool SameSurface(Material a, Material b) =>
-        ReferenceEquals(a, b) || (a.texture == b.texture && a.emission == b.emission && a.textureScale == b.textureScale);
+        ReferenceEquals(a, b) || (a.texture == b.texture && a.emission == b.emission && a.textureScale == b.textureScale && a.litPerVertex == b.litPerVertex);
 
     /// <summary>A soft dark disc: full in the middle, fading smoothly to nothing at the rim.</summary>
     static EngineTexture BlobShadowTexture(int size)

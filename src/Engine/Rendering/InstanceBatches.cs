@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Stripeclaw.Engine;
 
 /// <summary>One instanced draw being gathered: a mesh with one surface (texture, emission, uv
-/// scale), its instances' matrices in the host's layout.</summary>
-public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission, Vector2 uvScale, InstanceBatches? owner = null)
+/// scale, lit per vertex or per pixel), its instances' matrices in the host's layout.</summary>
+public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission, Vector2 uvScale, InstanceBatches? owner = null, bool litPerVertex = false)
 {
     public readonly Mesh mesh = mesh;
     public readonly Texture2D? texture = texture;
     public readonly float emission = emission;
     public readonly Vector2 uvScale = uvScale;
+    public readonly bool litPerVertex = litPerVertex;
     internal readonly InstanceBatches? owner = owner;
     public Matrix4x4[] matrices = new Matrix4x4[16];
     public int count;
@@ -22,7 +23,8 @@ public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission,
     }
 
     internal bool Draws(Mesh m, Material mat) =>
-        ReferenceEquals(mesh, m) && ReferenceEquals(texture, mat.texture) && emission.Equals(mat.emission) && uvScale.X.Equals(mat.textureScale);
+        ReferenceEquals(mesh, m) && ReferenceEquals(texture, mat.texture) && emission.Equals(mat.emission) && uvScale.X.Equals(mat.textureScale)
+        && litPerVertex == mat.litPerVertex;
 }
 
 /// <summary>Instanced batches by surface, kept in the order first met and emptied by the host as
@@ -34,7 +36,7 @@ public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission,
 /// shaded, where drawn first it was shaded under all of them.</param>
 public sealed class InstanceBatches(bool largestLast = false)
 {
-    readonly record struct Key(int meshId, int textureId, float emission, float uvScale);
+    readonly record struct Key(int meshId, int textureId, float emission, float uvScale, bool litPerVertex);
 
     readonly Dictionary<Key, InstanceBatch> _byKey = new();
     public readonly List<InstanceBatch> batches = new();
@@ -42,10 +44,10 @@ public sealed class InstanceBatches(bool largestLast = false)
     public InstanceBatch Get(MeshRenderer renderer, Mesh mesh, Material mat)
     {
         if (renderer.lastBatch is { } last && last.owner == this && last.Draws(mesh, mat)) return last;
-        var key = new Key(mesh.id, mat.texture?.id ?? 0, mat.emission, mat.textureScale);
+        var key = new Key(mesh.id, mat.texture?.id ?? 0, mat.emission, mat.textureScale, mat.litPerVertex);
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, mat.texture, mat.emission, new Vector2(mat.textureScale), this);
+            batch = new InstanceBatch(mesh, mat.texture, mat.emission, new Vector2(mat.textureScale), this, mat.litPerVertex);
             _byKey.Add(key, batch);
             batches.Insert(largestLast ? PlaceBySize(mesh.boundingSphere.radius) : batches.Count, batch);
         }

@@ -11,6 +11,10 @@ public sealed class Material(string name, Color color)
     public float textureScale = 1f;
     /// <summary>0: fully lit; 1: unlit, full colour.</summary>
     public float emission;
+    /// <summary>Lit at its vertices and blended across, not lit in each pixel: for a flat, finely
+    /// gridded surface seen from the side it faces (the ground), where that looks the same and
+    /// costs far less.</summary>
+    public bool litPerVertex;
     /// <summary>Drawn with alpha blending after the solid pass.</summary>
     public bool transparent;
     /// <summary>With <see cref="transparent"/>: drawn unsorted in instanced batches that write depth,
@@ -28,7 +32,7 @@ public sealed class Material(string name, Color color)
         : RenderPass.Solid;
 
     public Material Clone(string? newName = null) =>
-        new(newName ?? name, color) { texture = texture, textureScale = textureScale, emission = emission, transparent = transparent, batchedTranslucent = batchedTranslucent };
+        new(newName ?? name, color) { texture = texture, textureScale = textureScale, emission = emission, litPerVertex = litPerVertex, transparent = transparent, batchedTranslucent = batchedTranslucent };
 
     public override string ToString() => name;
 }

@@ -26,19 +26,24 @@ public class InstanceBatchesTests
         var glowing = new Material("glow", Color.red) { texture = tex, emission = 0.5f };
         var tiled = new Material("tiled", Color.red) { texture = tex, textureScale = 3f };
         var plain = new Material("plain", Color.red);
+        // the ground's build of the shader: the same texture and mesh, drawn apart
+        var perVertex = new Material("ground", Color.blue) { texture = tex, litPerVertex = true };
         var rs = new[]
         {
             Renderer(w, cube, red), Renderer(w, cube, blue), Renderer(w, sphere, red),
             Renderer(w, cube, glowing), Renderer(w, cube, tiled), Renderer(w, cube, plain),
+            Renderer(w, cube, perVertex), Renderer(w, cube, perVertex.Clone()),
         };
         var set = new InstanceBatches();
         for (int frame = 0; frame < 3; frame++)
         {
             var got = rs.Select(r => set.Get(r, r.mesh!, r.material!)).ToArray();
             Assert.Same(got[0], got[1]);
-            Assert.Equal(5, got.Distinct().Count());
-            Assert.Equal(5, set.batches.Count);
+            Assert.Same(got[6], got[7]);
+            Assert.Equal(6, got.Distinct().Count());
+            Assert.Equal(6, set.batches.Count);
             Assert.Equal(got.Distinct(), set.batches);
+            Assert.Equal(new[] { got[6] }, set.batches.Where(b => b.litPerVertex));
         }
     }
 
@@ -68,6 +73,12 @@ public class InstanceBatchesTests
         var scaled = set.Get(r, cube, mat);
         Assert.NotSame(textured, scaled);
         Assert.Equal(new Vector2(2f), scaled.uvScale);
+        mat.litPerVertex = true;
+        var perVertex = set.Get(r, cube, mat);
+        Assert.NotSame(scaled, perVertex);
+        Assert.True(perVertex.litPerVertex);
+        mat.litPerVertex = false;
+        Assert.Same(scaled, set.Get(r, cube, mat));
         r.mesh = sphere;
         Assert.Same(sphere, set.Get(r, sphere, mat).mesh);
         // a renderer that moves between two sets (a unit frozen and thawed) gets each set's own batch

@@ -63,6 +63,7 @@ public static class MapScenery
         grounds.GetOrAdd(look.mapName, static (_, l) => (GroundMesh(l), new Material("ground " + l.mapName, Color.white)
         {
             texture = l.groundTexture(),
+            litPerVertex = true,
         }), look);
 
     /// <summary>Makes the map's ground ahead (its props come with its <see cref="MapLook"/>).</summary>

@@ -166,6 +166,23 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Only_the_ground_is_lit_per_vertex_and_it_is_flat_and_faces_up(string scene, int campaign)
+    {
+        f.Load(scene, FirstStageOf(campaign));
+        var ground = f.world.Require("Ground").GetComponent<MeshRenderer>()!;
+        Assert.True(ground.material!.litPerVertex);
+        Assert.NotNull(ground.material.texture);
+        // lighting its corners is only the same look on a plane whose normal is everywhere the same
+        Assert.All(ground.mesh!.vertices, v => Assert.Equal(0f, v.Y));
+        Assert.All(ground.mesh.normals, n => Assert.Equal(Vector3.UnitY, n));
+        var others = f.world.FindGameObjectsWithTag(GameLayers.ENVIORMENT)
+            .SelectMany(g => g.GetComponentsInChildren<MeshRenderer>()).Where(r => r != ground).ToList();
+        Assert.NotEmpty(others);
+        Assert.DoesNotContain(others, r => r.material!.litPerVertex);
+    }
+
+    [Theory]
     [InlineData(150f, 72f, 3f)]
     [InlineData(10f, 20f, 3f)]
     [InlineData(100f, 0f, 5f)]
