@@ -63,7 +63,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _shader = new LitShader();
         _shadowTexture = BlobShadowTexture(64);
-        _shadowBatch = new InstanceBatch(MeshFactory.Plane(1f, 1f), _shadowTexture, 1f, Vector2.One);
+        _shadowBatch = new InstanceBatch(MeshFactory.Plane(1f, 1f), Unlit(_shadowTexture));
     }
 
     /// <summary>Clears to the camera's background and draws the 3D pass. Call between BeginDrawing and EndDrawing.</summary>
@@ -207,15 +207,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in set.batches)
         {
             if (b.count == 0) continue;
-            DrawBatch(b.mesh, b.texture, b.emission, b.uvScale, b.matrices, b.count, b.litPerVertex);
+            DrawBatch(b.mesh, b.surface, b.matrices, b.count);
             b.count = 0;
         }
     }
 
-    void DrawBatch(EngineMesh mesh, EngineTexture? texture, float emission, Vector2 uvScale, Matrix4x4[] matrices, int count, bool litPerVertex = false)
+    /// <summary>A surface drawn at full colour (shadows, particles).</summary>
+    static Surface Unlit(EngineTexture texture) => new(texture, 1f, 1f, false);
+
+    void DrawBatch(EngineMesh mesh, in Surface surface, Matrix4x4[] matrices, int count)
     {
         var gpu = _meshes.Get(mesh);
-        var material = _shader.SetSurface(texture != null ? _textures.Get(texture) : null, emission, uvScale, litPerVertex);
+        var material = _shader.SetSurface(surface.texture is { } texture ? _textures.Get(texture) : null, surface.emission, surface.uvScale, surface.litPerVertex);
         Raylib.DrawMeshInstanced(gpu, material, matrices, count);
         drawCalls++;
         instances += count;
@@ -242,7 +245,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (b.count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatch(b.mesh, b.texture, 1f, Vector2.One, b.matrices, b.count);
+        DrawBatch(b.mesh, b.surface, b.matrices, b.count);
         Rlgl.EnableDepthMask();
         b.count = 0;
     }
@@ -264,7 +267,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = item.renderer;
             if (mesh != null && (r.mesh != mesh || !SameSurface(r.material!, mat!) || n == scratch.Length))
             {
-                DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n, mat.litPerVertex);
+                DrawBatch(mesh, mat!.surface, scratch, n);
                 n = 0;
             }
             mesh = r.mesh;
@@ -272,7 +275,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             scratch[n++] = item.matrix;
             item.renderer = null!;
         }
-        if (mesh != null && n > 0) DrawBatch(mesh, mat!.texture, mat.emission, new Vector2(mat.textureScale), scratch, n, mat.litPerVertex);
+        if (mesh != null && n > 0) DrawBatch(mesh, mat!.surface, scratch, n);
         Rlgl.EnableDepthMask();
     }
 
@@ -300,7 +303,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var table = additive ? _particleAdditive : _particleAlpha;
             if (!table.TryGetValue(texture.id, out var batch))
             {
-                batch = new InstanceBatch(_particleQuad, texture, 1f, Vector2.One) { additive = additive };
+                batch = new InstanceBatch(_particleQuad, Unlit(texture)) { additive = additive };
                 table.Add(texture.id, batch);
                 _particleBatches.Add(batch);
             }
@@ -322,15 +325,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (b.count == 0) continue;
             if (b.additive) Rlgl.SetBlendMode(BlendMode.Additive);
-            DrawBatch(b.mesh, b.texture, 1f, Vector2.One, b.matrices, b.count);
+            DrawBatch(b.mesh, b.surface, b.matrices, b.count);
             if (b.additive) Rlgl.SetBlendMode(BlendMode.Alpha);
             b.count = 0;
         }
         Rlgl.EnableDepthMask();
     }
 
-    static bool SameSurface(Material a, Material b) =>
-        ReferenceEquals(a, b) || (a.texture == b.texture && a.emission == b.emission && a.textureScale == b.textureScale && a.litPerVertex == b.litPerVertex);
+    static bool SameSurface(Material a, Material b) => ReferenceEquals(a, b) || a.surface == b.surface;
 
     /// <summary>A soft dark disc: full in the middle, fading smoothly to nothing at the rim.</summary>
     static EngineTexture BlobShadowTexture(int size)

@@ -2,19 +2,29 @@ using System.Numerics;
 
 namespace Stripeclaw.Engine;
 
-/// <summary>One instanced draw being gathered: a mesh with one surface (texture, emission, uv
-/// scale, lit per vertex or per pixel), its instances' matrices in the host's layout.</summary>
-public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission, Vector2 uvScale, InstanceBatches? owner = null, bool litPerVertex = false)
+/// <summary>What a material asks of the shader beyond its colour: the texture, emission, uv
+/// scale and whether it is lit per vertex or per pixel. Draws of equal surfaces can share one
+/// instanced call.</summary>
+public readonly record struct Surface(Texture2D? texture, float emission, float textureScale, bool litPerVertex)
+{
+    public Vector2 uvScale => new(textureScale);
+}
+
+/// <summary>One instanced draw being gathered: a mesh with one surface, its instances' matrices
+/// in the host's layout.</summary>
+public sealed class InstanceBatch(Mesh mesh, Surface surface, InstanceBatches? owner = null)
 {
     public readonly Mesh mesh = mesh;
-    public readonly Texture2D? texture = texture;
-    public readonly float emission = emission;
-    public readonly Vector2 uvScale = uvScale;
-    public readonly bool litPerVertex = litPerVertex;
+    public readonly Surface surface = surface;
     internal readonly InstanceBatches? owner = owner;
     public Matrix4x4[] matrices = new Matrix4x4[16];
     public int count;
     public bool additive;
+
+    public Texture2D? texture => surface.texture;
+    public float emission => surface.emission;
+    public Vector2 uvScale => surface.uvScale;
+    public bool litPerVertex => surface.litPerVertex;
 
     public void Add(in Matrix4x4 m)
     {
@@ -22,9 +32,7 @@ public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission,
         matrices[count++] = m;
     }
 
-    internal bool Draws(Mesh m, Material mat) =>
-        ReferenceEquals(mesh, m) && ReferenceEquals(texture, mat.texture) && emission.Equals(mat.emission) && uvScale.X.Equals(mat.textureScale)
-        && litPerVertex == mat.litPerVertex;
+    internal bool Draws(Mesh m, Material mat) => ReferenceEquals(mesh, m) && surface == mat.surface;
 }
 
 /// <summary>Instanced batches by surface, kept in the order first met and emptied by the host as
@@ -36,7 +44,7 @@ public sealed class InstanceBatch(Mesh mesh, Texture2D? texture, float emission,
 /// shaded, where drawn first it was shaded under all of them.</param>
 public sealed class InstanceBatches(bool largestLast = false)
 {
-    readonly record struct Key(int meshId, int textureId, float emission, float uvScale, bool litPerVertex);
+    readonly record struct Key(int meshId, Surface surface);
 
     readonly Dictionary<Key, InstanceBatch> _byKey = new();
     public readonly List<InstanceBatch> batches = new();
@@ -44,10 +52,11 @@ public sealed class InstanceBatches(bool largestLast = false)
     public InstanceBatch Get(MeshRenderer renderer, Mesh mesh, Material mat)
     {
         if (renderer.lastBatch is { } last && last.owner == this && last.Draws(mesh, mat)) return last;
-        var key = new Key(mesh.id, mat.texture?.id ?? 0, mat.emission, mat.textureScale, mat.litPerVertex);
+        var surface = mat.surface;
+        var key = new Key(mesh.id, surface);
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, mat.texture, mat.emission, new Vector2(mat.textureScale), this, mat.litPerVertex);
+            batch = new InstanceBatch(mesh, surface, this);
             _byKey.Add(key, batch);
             batches.Insert(largestLast ? PlaceBySize(mesh.boundingSphere.radius) : batches.Count, batch);
         }

@@ -31,6 +31,9 @@ public sealed class Material(string name, Color color)
         : transparent || drawnColor.a < 0.999f ? RenderPass.Sorted
         : RenderPass.Solid;
 
+    /// <summary>The texture, emission, scale and lighting, as one value the renderer compares.</summary>
+    public Surface surface => new(texture, emission, textureScale, litPerVertex);
+
     public Material Clone(string? newName = null) =>
         new(newName ?? name, color) { texture = texture, textureScale = textureScale, emission = emission, litPerVertex = litPerVertex, transparent = transparent, batchedTranslucent = batchedTranslucent };
 
