@@ -150,9 +150,8 @@ public sealed class FrameStats
         sb.Append(c, $"  submitted per frame: {(double)_verticesTotal / _count:F0} vertices, {(double)_trianglesTotal / _count:F0} triangles\n");
         phases.Report(sb);
         if (_steadyFrames > 0)
-            AppendCpu(sb, Environment.CpuUsage.TotalTime - _cpuStart, _steadyFrames);
-        if (_steadyFrames > 0)
         {
+            AppendCpu(sb, Environment.CpuUsage.TotalTime - _cpuStart, _steadyFrames);
             // pools and lists that grow on first use are done growing by the second half of a run
             long lateBytes = 0;
             int lateFrom = Math.Max(WarmupFrames, _count / 2);
