@@ -10,7 +10,7 @@ public sealed class PlayOptions
         "                   [--wall-minutes M] [--data-dir DIR]\n" +
         "  --campaign N      play a new game until the last stage of campaign N is cleared (default 1)\n" +
         "  --seed / --seeds  the random seed; several seeds run in parallel processes (default 7)\n" +
-        "  --report FILE     the Markdown table (default playthrough.md); a CSV and a PNG are written beside it\n" +
+        "  --report FILE     the Markdown table (default playthrough.md); a CSV, a PNG and each seed's timeline are written beside it\n" +
         "  --plot FILE       the curve's picture (default: the report's name with .png)\n" +
         "  --wall-minutes M  stop when one stage takes more than M game-minutes of hunting (default 180)\n" +
         "  --data-dir DIR    keep each seed's save in DIR/seed-N (default: a temporary folder, removed after)";
@@ -26,6 +26,8 @@ public sealed class PlayOptions
 
     public string PlotPath => Plot ?? Path.ChangeExtension(Report, ".png");
     public string CsvPath => Path.ChangeExtension(Report, ".csv");
+    /// <summary>The player's timeline of one seed, beside its report.</summary>
+    public string TimelinePath => Path.ChangeExtension(Report, ".timeline.txt");
 
     public static PlayOptions Parse(string[] args)
     {

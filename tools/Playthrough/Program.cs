@@ -28,6 +28,9 @@ public static class Program
             return 64;
         }
 
+        // the report's folder is made before hours of play, not found missing after them
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Report));
+        if (folder != null) Directory.CreateDirectory(folder);
         return options.Seeds.Count > 1 ? SeedsInParallel.Run(options) : PlayOne(options);
     }
 
@@ -59,6 +62,7 @@ public static class Program
         var result = run!;
         var report = new PlayReport(options, [result], watch.Elapsed);
         report.Write();
+        File.WriteAllLines(options.TimelinePath, result.Timeline);
         if (!options.Child) Console.WriteLine(report.Summary());
         if (result.Wall is { } wall)
         {
@@ -90,6 +94,8 @@ public sealed class Run
     public string? Wall;
     public float GameSeconds;
     public int ErrorsLogged;
+    /// <summary>What the player did when, one line each ("12:30 boss of stage 2 lost with 40% of its health left").</summary>
+    public List<string> Timeline = new();
     public int BuffsTaken, MapGoes, Defeats, LootTaps, Merges, SkillsBought, SkillUpgrades;
 
     public static Run Play(PlayOptions options, int seed, Action<Progress> progress)
@@ -148,6 +154,7 @@ public sealed class Run
 
         world.Quit(); // closing the window saves
         run.Stages = player.stages;
+        run.Timeline = player.timeline;
         run.GameSeconds = player.seconds;
         run.ErrorsLogged = world.Log.errorCount;
         run.BuffsTaken = player.buffsTaken;
