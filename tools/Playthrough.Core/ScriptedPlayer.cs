@@ -14,8 +14,9 @@ namespace Stripeclaw.Playthrough;
 ///   until nothing is affordable, buy every unlocked skill the gems cover, keep the three skill
 ///   slots filled with the strongest owned skills, merge items whenever two match and wear the
 ///   best of each type, then upgrade the strongest equipped skill with the gems left;
-/// - challenge a stage's boss after a minute of hunting there; after a lost fight, again after a
-///   minute when the boss's bar was nearly empty, else after three;
+/// - challenge the furthest stage's boss after two minutes of hunting there (hunting there before
+///   a defeat counts, farming elsewhere does not); after a lost fight, again after a minute of
+///   hunting when the boss's bar was nearly empty, else after three;
 /// - after a defeat sent it back a stage, farm there for two minutes, then take the map's go button
 ///   to the furthest open stage.
 /// It keeps a record of each stage it clears (<see cref="stages"/>).
@@ -25,7 +26,7 @@ public sealed class ScriptedPlayer
     public const float Frame = 1f / 60f;
 
     /// <summary>Hunting before the first challenge of a stage, and before a new try after a loss.</summary>
-    public const float FirstChallengeSeconds = 60f, RetrySeconds = 60f, LongRetrySeconds = 180f;
+    public const float FirstChallengeSeconds = 120f, RetrySeconds = 60f, LongRetrySeconds = 180f;
     /// <summary>A lost fight with the boss's bar below this share counts as lost by a small margin.</summary>
     public const float CloseMargin = 0.35f;
     public const float ShoppingInterval = 30f, FarmSeconds = 120f;
@@ -47,6 +48,10 @@ public sealed class ScriptedPlayer
 
     float _seconds, _nextShopping, _stageSince, _bossWait = FirstChallengeSeconds;
     int _stageSeen = -1, _bossFightStage;
+    // the furthest stage reached: the hunting done there since it was reached or since its last
+    // fight, and how much of it the next challenge waits for
+    int _front = -1;
+    float _huntedAtFront, _frontWait = FirstChallengeSeconds;
     bool _wasBoss, _fightRecorded = true;
     float _bossBarSeen = 1f;
 
@@ -109,8 +114,17 @@ public sealed class ScriptedPlayer
     void Step()
     {
         _world.Step(Frame);
-        _seconds += Frame;
-        if (!_wasBoss) _huntSeconds += Frame;
+        Passed(Frame);
+    }
+
+    /// <summary>Game time gone by, on the hunt's clock too unless in a boss fight: time in the
+    /// menus is hunting time, as the battle goes on behind them.</summary>
+    void Passed(float seconds)
+    {
+        _seconds += seconds;
+        if (_wasBoss) return;
+        _huntSeconds += seconds;
+        if (_stageSeen == _front) _huntedAtFront += seconds;
     }
 
     /// <summary>Presses, counted as game time passes: each press takes its two frames.</summary>
@@ -118,14 +132,14 @@ public sealed class ScriptedPlayer
     {
         EnsureNotInterrupted(target);
         _finger.Tap(target);
-        _seconds += 2 * Frame;
+        Passed(2 * Frame);
     }
 
     void Hold(GameObject target, float seconds)
     {
         EnsureNotInterrupted(target);
         _finger.Hold(target, seconds);
-        _seconds += seconds;
+        Passed(seconds);
     }
 
     /// <summary>The battle goes on while the player is in the menus: when the tiger falls or the
@@ -202,7 +216,8 @@ public sealed class ScriptedPlayer
             return;
         }
         if (FarmedEnough() && GoToFurthestStage(u)) return;
-        if (_seconds - _stageSince >= _bossWait && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
+        bool due = _stageSeen == _front ? _huntedAtFront >= _frontWait : _seconds - _stageSince >= _bossWait;
+        if (due && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
         {
             _bossWait = FirstChallengeSeconds;
             _bossBarSeen = 1f;
@@ -231,7 +246,13 @@ public sealed class ScriptedPlayer
             _lostHere++;
             bool close = _bossBarSeen < CloseMargin;
             Note($"boss of stage {_bossFightStage + 1} lost with {_bossBarSeen:P0} of its health left");
-            _bossWait = close ? RetrySeconds : LongRetrySeconds;
+            float wait = close ? RetrySeconds : LongRetrySeconds;
+            if (_bossFightStage == _front)
+            {
+                _frontWait = wait;
+                _huntedAtFront = 0f;
+            }
+            else _bossWait = wait;
         }
         if (stage != _stageSeen)
         {
@@ -239,6 +260,12 @@ public sealed class ScriptedPlayer
             Note($"now on stage {stage + 1}");
             _stageSeen = stage;
             _stageSince = _seconds;
+            if (stage > _front)
+            {
+                _front = stage;
+                _huntedAtFront = 0f;
+                _frontWait = FirstChallengeSeconds;
+            }
             _bossWait = FirstChallengeSeconds;
         }
         else if (_wasBoss != boss && !boss) _stageSince = _seconds;
@@ -329,7 +356,7 @@ public sealed class ScriptedPlayer
             // only where the field itself takes the press (not under the HUD)
             if (hit == null || hit.name != "TouchZone") continue;
             _finger.TapAt(new Vector2(p.X, p.Y));
-            _seconds += 2 * Frame;
+            Passed(2 * Frame);
             lootTaps++;
             return;
         }
@@ -362,7 +389,7 @@ public sealed class ScriptedPlayer
             // content above the view: drag down to bring it in, and the other way round
             float dy = at.center.Y > view.center.Y ? -view.height * 0.35f : view.height * 0.35f;
             _finger.DragAt(new Vector2(view.center.X, view.center.Y), new Vector2(0f, dy));
-            _seconds += 12 * Frame;
+            Passed(12 * Frame);
             Idle(0.3f); // let the elastic list settle
         }
         return Pressable(target);
