@@ -20,12 +20,13 @@ public static class EnemyCurve
     /// Each boss's health and damage on top of <see cref="BossHpFactor"/> and
     /// <see cref="BossDamageFactor"/>, set from the scripted player's climbs in the game. A boss
     /// falls once the tiger outlasts its bites, so the forest's bosses need more damage; the Great
-    /// Stag is met before the third skill and eased for it, and the Sabre-tooth Alpha follows the
-    /// forest's easy last stages, so it opens the ice age gently. The Triceratops Bull and the Tyrant
-    /// King keep about the strength they had before their kinds were eased.
+    /// Stag and the Great Boar are strong enough that the forest asks for its half hour, and the
+    /// Sabre-tooth Alpha follows the forest's easy last stages, so it opens the ice age gently. The
+    /// Triceratops Bull and the Tyrant King are eased below their kinds' curve: with both at it, the
+    /// first fights with them asked 30 and 100 minutes after raptor stages of ten.
     /// </summary>
-    public static readonly float[] BossHpScale = [1.8f, 1.6f, 3.0f, 1.7f, 1.3f, 1.3f, 0.8f, 0.93f, 0.82f];
-    public static readonly float[] BossDamageScale = [1.5f, 1.6f, 1.5f, 0.9f, 1.15f, 0.85f, 0.7f, 1.06f, 1.0f];
+    public static readonly float[] BossHpScale = [1.8f, 1.8f, 3.4f, 1.7f, 1.3f, 1.3f, 0.8f, 0.8f, 0.7f];
+    public static readonly float[] BossDamageScale = [1.5f, 1.6f, 1.5f, 0.9f, 1.15f, 0.85f, 0.7f, 0.95f, 0.8f];
     /// <summary>
     /// Each kind's health and damage on top of the growth curves, before its boss is scaled. The
     /// triceratops and tyrannosaurs are eased as hunted kinds: the first stages that hunt them
