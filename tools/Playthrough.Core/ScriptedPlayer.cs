@@ -447,7 +447,12 @@ public sealed class ScriptedPlayer
             if (!Pressable(d.PurchaseButton)) continue;
             int gems = gm.ReturnPlayerGem();
             Tap(d.PurchaseButton);
-            if (gm.ReturnPlayerSkillPurhcase(slot.thisSkill)) { skillsBought++; gemsSpent += gems - gm.ReturnPlayerGem(); }
+            if (gm.ReturnPlayerSkillPurhcase(slot.thisSkill))
+            {
+                skillsBought++;
+                gemsSpent += gems - gm.ReturnPlayerGem();
+                Note($"buys {slot.thisSkill.SkillName}");
+            }
         }
         // the strongest owned skills (later rows are stronger) in the three slots
         var owned = u.SkillSlotList.Where(s => s.thisSkill != null && gm.ReturnPlayerSkillPurhcase(s.thisSkill))
@@ -463,7 +468,11 @@ public sealed class ScriptedPlayer
             if (!Pressable(d.EquipButton)) continue;
             Tap(d.EquipButton);
             if (Pressable(target.gameObject)) Tap(target);
-            if (target.SystemData.TargetSkillData == slot.thisSkill) skillEquips++;
+            if (target.SystemData.TargetSkillData == slot.thisSkill)
+            {
+                skillEquips++;
+                Note($"equips {slot.thisSkill!.SkillName}");
+            }
         }
         // gems left: upgrade the strongest equipped skill
         var strongest = owned.FirstOrDefault();
