@@ -121,19 +121,19 @@ public struct UiDrawItem
     public TextAnchor alignment;
 }
 
-/// <summary>A stretch of text on one line, in one style. Draw <c>text.Substring(start, length)</c>
-/// (or the span) at <see cref="x"/>, with the glyph box's bottom at <see cref="y"/> and its top at
+/// <summary>A stretch of text on one line, in one style. Draw <see cref="chars"/> at <see cref="x"/>, with the glyph box's bottom at <see cref="y"/> and its top at
 /// <see cref="y"/> + <see cref="height"/>, at <see cref="fontSize"/>; all in the item's local units
 /// (multiply by the item's <see cref="UiDrawItem.scale"/> for pixels).</summary>
 public struct UiTextRun
 {
-    public string text;
+    /// <summary>The whole text of the label; valid until the label changes (draw the list the frame it is built).</summary>
+    public ReadOnlyMemory<char> text;
     public int start, length;
     public float x, y, width, height, fontSize;
     public Color color;
     public bool bold;
 
-    public readonly ReadOnlySpan<char> chars => text.AsSpan(start, length);
+    public readonly ReadOnlySpan<char> chars => text.Span.Slice(start, length);
 }
 
 public struct UiVertex
