@@ -37,8 +37,6 @@ public sealed class MemoryPoolManager : Component, ITigerPools
     public readonly List<MemoryPoolTable> SkillPrefabMemoryList = new();
     public MemoryPoolTable ExtraCollisionMemory = null!, SubLightingMemory = null!, SlashMemory = null!,
         LootObjectMemory = null!, HpBarMemory = null!, DamagePrefabMemory = null!, LootTextMemory = null!;
-    /// <summary>The texts the damage numbers show, shared by all of them.</summary>
-    public readonly FloatingTexts floatingTexts = new();
 
     // every pool, in the order the return pass walks them
     readonly List<MemoryPoolTable> _tables = new();
