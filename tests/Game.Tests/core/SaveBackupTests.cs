@@ -346,6 +346,27 @@ public sealed class AutosaveTests : IDisposable
     }
 
     [Fact]
+    public void AnAutosavesTextAndItsHandOffToTheWriterAllocateNothingAfterTheFirst()
+    {
+        var gm = InBattle(300);
+        var json = new SaveGameJson.Buffer();
+        void Autosave(int food)
+        {
+            gm.player.info.Food = food;
+            gm.saveWriter.WriteInBackground(json.Write(gm.player));
+            gm.saveWriter.Flush();
+        }
+        for (int i = 0; i < 3; i++) Autosave(100 + i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Autosave(1000 + i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1019, SavedFood(gm));
+        Assert.Equal("", gm.saveWriter.TakeBackgroundResult());
+        Assert.Equal(1018, SaveGameJson.Read(File.ReadAllText(SaveWriter.BackupPath(_f.savePath, 1))).info.Food);
+        Assert.Equal(SaveGameJson.Write(gm.player), File.ReadAllText(_f.savePath));
+    }
+
+    [Fact]
     public void AFailedAutosaveShowsOnTheFrameLoopAndTheNextOneClearsIt()
     {
         var files = new FailingFiles();
