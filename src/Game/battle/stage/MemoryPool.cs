@@ -21,10 +21,15 @@ public sealed class MemoryPool
         Dispose();
         var world = pack.World;
         var items = new Item[count];
+        var effects = new List<ParticleSystem>();
         for (int i = 0; i < count; i++)
         {
             var copy = world.Instantiate(original);
             copy.SetActive(false);
+            // an effect on a hidden child would make its particles when the copy is first lent
+            effects.Clear();
+            copy.GetComponentsInChildren(effects, includeInactive: true);
+            foreach (var effect in effects) effect.Prepare();
             copy.transform.SetParent(pack, worldPositionStays: copy.transform is not RectTransform);
             items[i] = new Item { active = false, gameObject = copy };
         }
