@@ -72,6 +72,8 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutline
     {
         // engine screen space is y up; raylib's 2D space is y down
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, list.screenHeight, 0f);
+        // painted and put on a page at the scene's start rather than at the first loot of a battle
+        foreach (var texture in list.picturesAhead) _atlas.Add(texture);
         Rlgl.DisableBackfaceCulling();
         foreach (var layer in list.layers)
             if (layer.kind != UiLayerKind.WorldSpace) DrawLayer(list, layer, flip, screen: true);

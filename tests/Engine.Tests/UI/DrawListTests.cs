@@ -121,19 +121,33 @@ public class DrawListTests
         var ui = new UiFixture(400, 300);
         var label = ui.Box("Label", 10, 10, 300, 20).AddComponent<Text>();
         Span<char> digits = stackalloc char[16];
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
         label.SetText("<color=#FDFF00>0000000</color>");
-        ui.Frame();
-        ui.world.Events.BuildDrawList();
+        for (int i = 0; i < 5; i++) { ui.Frame(); ui.world.Events.BuildDrawList(); }
+        7.TryFormat(digits, out _, default, invariant); // the formatting's own first-use set-up
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
-            (1_000_000 + i).TryFormat(digits, out int n);
+            (1_000_000 + i).TryFormat(digits, out int n, default, invariant);
             label.SetText(digits[..n]);
             ui.Frame();
             ui.world.Events.BuildDrawList();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("1000999", Drawn(ui.world.Events.BuildDrawList()));
+    }
+
+    [Fact]
+    public void Pictures_asked_for_ahead_reach_the_next_draw_list_only()
+    {
+        var ui = new UiFixture(400, 300);
+        var hidden = new Sprite("hidden", new Texture2D("hidden", 8, 8));
+        var events = ui.world.Events;
+        events.PictureAhead(hidden);
+        events.PictureAhead(null); // an image without a sprite draws a plain rectangle
+        ui.Frame();
+        Assert.Same(hidden.texture, Assert.Single(events.BuildDrawList().picturesAhead));
+        Assert.Empty(events.BuildDrawList().picturesAhead);
     }
 
     [Fact]

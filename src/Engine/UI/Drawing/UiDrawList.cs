@@ -37,6 +37,10 @@ public sealed class UiDrawList
     public readonly List<UiDrawItem> items = new();
     public readonly List<UiTextRun> runs = new();
     public readonly List<UiVertex> vertices = new();
+    /// <summary>Pictures asked for ahead (<see cref="EventSystem.PictureAhead"/>) since the last
+    /// build, not drawn yet: a host that keeps pictures on pages of its own puts them there now, so
+    /// the battle event that first shows one finds it ready.</summary>
+    public readonly List<Texture2D> picturesAhead = new();
 
     public ReadOnlySpan<UiDrawItem> ItemsOf(in UiDrawLayer layer) =>
         CollectionsMarshal.AsSpan(items).Slice(layer.firstItem, layer.itemCount);
@@ -56,6 +60,7 @@ public sealed class UiDrawList
         items.Clear();
         runs.Clear();
         vertices.Clear();
+        picturesAhead.Clear();
     }
 }
 

@@ -12,11 +12,22 @@ public sealed partial class EventSystem
     /// <summary>The draw list of this frame: call after <see cref="World.Step"/>, then draw it.
     /// Brings the layout up to date first. Returns the same instance every time; see
     /// <see cref="UiDrawList"/> for the contract.</summary>
+    readonly List<Texture2D> _picturesAhead = new();
+
+    /// <summary>Has the host make <paramref name="sprite"/>'s picture ready before it is first drawn:
+    /// for pooled copies hidden until an event shows them, and icons set on them when it does.</summary>
+    public void PictureAhead(Sprite? sprite)
+    {
+        if (sprite?.texture is { } texture) _picturesAhead.Add(texture);
+    }
+
     public UiDrawList BuildDrawList()
     {
         UpdateCanvases();
         var list = _drawList;
         list.Clear(_world.Screen.width, _world.Screen.height);
+        for (int i = 0; i < _picturesAhead.Count; i++) list.picturesAhead.Add(_picturesAhead[i]);
+        _picturesAhead.Clear();
         for (int i = 0; i < _roots.Count; i++)
             if (_roots[i].renderMode == Canvas.RenderMode.WorldSpace) AddCanvasLayer(list, _roots[i], UiLayerKind.WorldSpace);
         for (int i = 0; i < _roots.Count; i++)

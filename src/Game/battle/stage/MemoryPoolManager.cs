@@ -70,6 +70,8 @@ public sealed class MemoryPoolManager : Component, ITigerPools
         HpBarMemory = Pool(gm.HpbarObject, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
         LootObjectMemory = Pool(gm.LootPrefab, LootCapacity, pack);
         LootTextMemory = Pool(gm.LooTextObject, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
+        // a dropped item's text shows the item's icon
+        foreach (var item in gm.ItemDataList) World.Events.PictureAhead(item.itemSprite);
         ReservePhysics();
     }
 
