@@ -35,8 +35,9 @@ public sealed partial class GameManager
         path.Length == PlayersaveDirectory.Length + PlayersaveFilename.Length
         && path.StartsWith(PlayersaveDirectory, StringComparison.Ordinal) && path.EndsWith(PlayersaveFilename, StringComparison.Ordinal);
 
-    // reused by every autosave: the record's text is made on the frame loop
-    readonly SaveGameJson.Buffer _autosaveJson = new();
+    // reused by every save of the record: the boot's first save grows it, so the autosaves in play,
+    // whose text is made on the frame loop, find it grown
+    readonly SaveGameJson.Buffer _recordJson = new();
     float _autosaveTimer;
     bool _autosaveWanted;
 
@@ -78,7 +79,7 @@ public sealed partial class GameManager
         _autosaveWanted = false;
         if (_saveBlocked) return;
         StorePace();
-        saveWriter.WriteInBackground(_autosaveJson.Write(player));
+        saveWriter.WriteInBackground(_recordJson.Write(player));
         // the fault run reads these lines (--verbose) to tell how much play a kill cost
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Autosave of {playSeconds:F2} s of play started"));
     }

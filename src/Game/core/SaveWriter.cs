@@ -49,10 +49,17 @@ public sealed class SaveWriter : IThreadPoolWorkItem
 
         public void Set(ReadOnlySpan<byte> data)
         {
-            if (_array == null || _array.Length < data.Length)
-                _array = new byte[Math.Max(4096, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)data.Length))];
+            Reserve(data.Length);
             data.CopyTo(_array);
             _length = data.Length;
+        }
+
+        public void Reserve(int length)
+        {
+            if (_array != null && _array.Length >= length) return;
+            var grown = new byte[Math.Max(4096, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length))];
+            span.CopyTo(grown);
+            _array = grown;
         }
     }
 
@@ -79,6 +86,8 @@ public sealed class SaveWriter : IThreadPoolWorkItem
         {
             _current.Set(Utf8.GetBytes(text));
             _currentKnown = true;
+            _working.Reserve(text.Length);
+            lock (_gate) _pending.Reserve(text.Length);
         }
     }
 
@@ -174,6 +183,10 @@ public sealed class SaveWriter : IThreadPoolWorkItem
         if (_currentKnown) Rotate(_current.span, files);
         _current.Set(data);
         _currentKnown = true;
+        // a save grows slowly: the buffers of the writes to come are made now, at the size of this
+        // one rounded up, rather than by the first autosave in play
+        _working.Reserve(data.Length);
+        lock (_gate) _pending.Reserve(data.Length);
     }
 
     // A backup that cannot be written costs the backup, never the save that was just written.
