@@ -5,12 +5,14 @@ namespace Stripeclaw.Bench.Core;
 
 /// <summary>What an autosave costs the frame it happens in: the whole record turned into text and
 /// handed to the background writer (the disk work, fsync included, runs off the frame loop). A
-/// late-game record: every stage open, every item owned, levels everywhere. The budget is 2 ms.</summary>
+/// late-game record: every stage open, every item owned, levels everywhere. The budget is 2 ms, and
+/// the frame's part allocates nothing (the record's text and the writer's copy go into reused buffers).</summary>
 [MemoryDiagnoser]
 public class AutosaveBench
 {
     Player _player = null!;
     SaveWriter _writer = null!;
+    readonly SaveGameJson.Buffer _json = new();
     string _dir = "";
 
     [GlobalSetup]
@@ -42,7 +44,7 @@ public class AutosaveBench
     public void SnapshotAndHandOver()
     {
         _player.info.Food++;
-        _writer.WriteInBackground(SaveGameJson.Write(_player));
+        _writer.WriteInBackground(_json.Write(_player));
     }
 
     /// <summary>The background part, for comparison: an atomic write with fsync and the backup rotation.</summary>
@@ -50,6 +52,6 @@ public class AutosaveBench
     public void WriteOnDisk()
     {
         _player.info.Food++;
-        _writer.Write(SaveGameJson.Write(_player));
+        _writer.Write(_json.Write(_player));
     }
 }

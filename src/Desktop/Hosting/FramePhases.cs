@@ -11,9 +11,10 @@ public enum FramePhase
     InterfaceBuild, InterfaceSubmit, Swap,
 }
 
-/// <summary>Where the frame's time goes, for <c>--bench</c>: each <see cref="Lap"/> charges the
-/// time since the previous one to a phase. Only timestamps are taken, so it allocates nothing and
-/// costs well under a microsecond a frame.</summary>
+/// <summary>Where the frame's time and allocations go, for <c>--bench</c>: each <see cref="Lap"/>
+/// charges the time and the bytes allocated on the thread since the previous one to a phase. Only
+/// timestamps and the thread's allocation counter are read, so it allocates nothing and costs well
+/// under a microsecond a frame.</summary>
 public sealed class FramePhases
 {
     static readonly int Count = Enum.GetValues<FramePhase>().Length;
@@ -23,14 +24,15 @@ public sealed class FramePhases
         "particles", "world interface", "interface build", "interface submit", "swap+wait",
     ];
 
-    readonly long[] _ticks = new long[Count];
-    long _last;
+    readonly long[] _ticks = new long[Count], _bytes = new long[Count];
+    long _last, _lastBytes;
     int _frames;
 
     /// <summary>Starts a frame: the time until the first lap is the frame's own.</summary>
     public void BeginFrame()
     {
         _last = Stopwatch.GetTimestamp();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
         _frames++;
     }
 
@@ -39,11 +41,15 @@ public sealed class FramePhases
         long now = Stopwatch.GetTimestamp();
         _ticks[(int)phase] += now - _last;
         _last = now;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[(int)phase] += bytes - _lastBytes;
+        _lastBytes = bytes;
     }
 
     public void Clear()
     {
         Array.Clear(_ticks);
+        Array.Clear(_bytes);
         _frames = 0;
     }
 
@@ -61,5 +67,9 @@ public sealed class FramePhases
             sb.Append(c, $" {Names[i]} {ms:F3} ({100.0 * _ticks[i] / Math.Max(total, 1):F0} %)");
             sb.Append(i == Count - 1 ? "\n" : ";");
         }
+        // where the frame loop's garbage comes from, phase by phase (tools/AllocTrace names the stacks)
+        sb.Append(c, $"  bytes allocated per frame by phase:");
+        for (int i = 0; i < Count; i++)
+            sb.Append(c, $" {Names[i]} {(double)_bytes[i] / _frames:F1}").Append(i == Count - 1 ? "\n" : ";");
     }
 }

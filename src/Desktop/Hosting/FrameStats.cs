@@ -14,7 +14,8 @@ public sealed class FrameStats
     public const int WarmupFrames = 60;
 
     float[] _frameMs = new float[4096];
-    int[] _frameBytes = new int[4096];
+    int[] _frameBytes = new int[4096], _frameLogicBytes = new int[4096];
+    long _logicBytes;
     double _logicMs, _renderMs, _logicSteadyMs;
     long _allocatedSteady, _allocatedLogic;
     long _logicAllocStart;
@@ -80,11 +81,12 @@ public sealed class FrameStats
     {
         double ms = Ms(_clock.ElapsedTicks - _logicStartTicks);
         _logicMs += ms;
+        _logicBytes = GC.GetAllocatedBytesForCurrentThread() - _logicAllocStart;
         if (_count < WarmupFrames) return;
         // the scene's first frames start every component and fill the pools: apart, they would
         // hide the battle's own cost in a short run
         _logicSteadyMs += ms;
-        _allocatedLogic += GC.GetAllocatedBytesForCurrentThread() - _logicAllocStart;
+        _allocatedLogic += _logicBytes;
     }
 
     public void BeginRender() => _renderStartTicks = _clock.ElapsedTicks;
@@ -101,8 +103,11 @@ public sealed class FrameStats
         {
             Array.Resize(ref _frameMs, _frameMs.Length * 2);
             Array.Resize(ref _frameBytes, _frameBytes.Length * 2);
+            Array.Resize(ref _frameLogicBytes, _frameLogicBytes.Length * 2);
         }
         _frameBytes[_count] = (int)Math.Min(bytes, int.MaxValue);
+        _frameLogicBytes[_count] = (int)Math.Min(_logicBytes, int.MaxValue);
+        _logicBytes = 0;
         _frameMs[_count++] = ms;
         _lastFrameEndTicks = _clock.ElapsedTicks;
         if (_count > WarmupFrames)
@@ -153,11 +158,16 @@ public sealed class FrameStats
         {
             AppendCpu(sb, Environment.CpuUsage.TotalTime - _cpuStart, _steadyFrames);
             // pools and lists that grow on first use are done growing by the second half of a run
-            long lateBytes = 0;
+            long lateBytes = 0, lateLogic = 0;
             int lateFrom = Math.Max(WarmupFrames, _count / 2);
-            for (int i = lateFrom; i < _count; i++) lateBytes += _frameBytes[i];
+            for (int i = lateFrom; i < _count; i++)
+            {
+                lateBytes += _frameBytes[i];
+                lateLogic += _frameLogicBytes[i];
+            }
+            int lateFrames = Math.Max(1, _count - lateFrom);
             sb.Append(c, $"  GC: {(double)_allocatedSteady / _steadyFrames:F1} bytes allocated per frame after {WarmupFrames} warm-up frames ({(double)_allocatedLogic / _steadyFrames:F1} in the logic), {GC.CollectionCount(0) - _gen0Start} gen-0 collections\n");
-            sb.Append(c, $"  GC, second half of the run: {(double)lateBytes / Math.Max(1, _count - lateFrom):F2} bytes allocated per frame\n");
+            sb.Append(c, $"  GC, second half of the run: {(double)lateBytes / lateFrames:F2} bytes allocated per frame ({(double)lateLogic / lateFrames:F2} in the logic)\n");
         }
         using (var self = Process.GetCurrentProcess())
             sb.Append(c, $"  memory: {self.WorkingSet64 / 1048576.0:F0} MB resident at the end ({self.PeakWorkingSet64 / 1048576.0:F0} MB at the peak), managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MB committed\n");

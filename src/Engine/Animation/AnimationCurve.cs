@@ -48,7 +48,9 @@ public sealed class AnimationCurve
 {
     Keyframe[] _keys;
     int _count;
-    float[] _in = Array.Empty<float>(), _out = Array.Empty<float>();
+    // the slopes are computed at the first evaluation after a change, into storage made with the keys:
+    // a curve first read in the middle of a battle allocates nothing then
+    float[] _in, _out;
     bool _tangentsDirty = true;
 
     public WrapMode preWrapMode = WrapMode.Clamp;
@@ -57,6 +59,8 @@ public sealed class AnimationCurve
     public AnimationCurve(params Keyframe[] keys)
     {
         _keys = new Keyframe[Math.Max(4, keys.Length)];
+        _in = new float[_keys.Length];
+        _out = new float[_keys.Length];
         foreach (var k in keys) AddKey(k);
     }
 
@@ -105,7 +109,12 @@ public sealed class AnimationCurve
             _keys[i] = key;
             return i;
         }
-        if (_count == _keys.Length) Array.Resize(ref _keys, _count * 2);
+        if (_count == _keys.Length)
+        {
+            Array.Resize(ref _keys, _count * 2);
+            _in = new float[_keys.Length];
+            _out = new float[_keys.Length];
+        }
         Array.Copy(_keys, i, _keys, i + 1, _count - i);
         _keys[i] = key;
         _count++;
@@ -156,7 +165,6 @@ public sealed class AnimationCurve
 
     void ComputeTangents()
     {
-        if (_in.Length < _count) { _in = new float[_keys.Length]; _out = new float[_keys.Length]; }
         for (int i = 0; i < _count; i++)
         {
             ref readonly var k = ref _keys[i];

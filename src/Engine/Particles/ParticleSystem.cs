@@ -65,8 +65,8 @@ public sealed partial class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        // made when the effect is first switched on (a pooled copy: when its pool is filled), not
-        // when it first plays in the middle of a battle
+        // made when the effect is first switched on, or ahead by Prepare, not when it first plays
+        // in the middle of a battle
         if (_particles.Length == 0) Reserve(ExpectedPeak());
         World.Particles.Register(this);
         if (main.playOnAwake) PlaySelf();
@@ -309,6 +309,14 @@ public sealed partial class ParticleSystem : Component
                 for (int i = 0; i < count; i++) Spawn(in m);
             }
         }
+    }
+
+    /// <summary>Makes the particle buffer at the size the current settings need, so the effect's
+    /// first switch-on allocates nothing: a pool calls it for copies whose effect sits on a child
+    /// that is hidden until the copy is lent.</summary>
+    public void Prepare()
+    {
+        if (_particles.Length == 0) Reserve(ExpectedPeak());
     }
 
     void Reserve(int size)

@@ -21,16 +21,23 @@ public sealed partial class GameManager
     {
         get
         {
-            string path = saveFilePath;
-            if (_saveWriter == null || _saveWriter.path != path)
+            // the path is compared in its two parts: the autosave asks every time and makes no string
+            if (_saveWriter == null || !IsSavePath(_saveWriter.path))
             {
                 _saveWriter?.Flush();
-                _saveWriter = new SaveWriter(path, () => World.Platform.Files);
+                _saveWriter = new SaveWriter(saveFilePath, () => World.Platform.Files);
             }
             return _saveWriter;
         }
     }
 
+    bool IsSavePath(string path) =>
+        path.Length == PlayersaveDirectory.Length + PlayersaveFilename.Length
+        && path.StartsWith(PlayersaveDirectory, StringComparison.Ordinal) && path.EndsWith(PlayersaveFilename, StringComparison.Ordinal);
+
+    // reused by every save of the record: the boot's first save grows it, so the autosaves in play,
+    // whose text is made on the frame loop, find it grown
+    readonly SaveGameJson.Buffer _recordJson = new();
     float _autosaveTimer;
     bool _autosaveWanted;
 
@@ -72,7 +79,7 @@ public sealed partial class GameManager
         _autosaveWanted = false;
         if (_saveBlocked) return;
         StorePace();
-        saveWriter.WriteInBackground(SaveGameJson.Write(player));
+        saveWriter.WriteInBackground(_recordJson.Write(player));
         // the fault run reads these lines (--verbose) to tell how much play a kill cost
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Autosave of {playSeconds:F2} s of play started"));
     }

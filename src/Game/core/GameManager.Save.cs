@@ -262,7 +262,7 @@ public sealed partial class GameManager
         StorePace();
         try
         {
-            saveWriter.Write(SaveGameJson.Write(player));
+            saveWriter.Write(_recordJson.Write(player));
             saveError = null;
             LogBackupProblem();
             return true;

@@ -11,6 +11,9 @@ public static class SaveFile
     /// <see cref="AtomicFile"/>): a failure at any point leaves the last good file as it was.</summary>
     public static void WriteAtomic(string path, string text, IFileSystem? files = null) => AtomicFile.WriteAllText(path, text, files);
 
+    /// <summary>The same for the save's UTF-8 bytes.</summary>
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> data, IFileSystem? files = null) => AtomicFile.WriteAllBytes(path, data, files);
+
     /// <summary>Renames an unreadable save to "&lt;name&gt;.broken-yyyyMMdd-HHmmss" (with a counter if
     /// that exists) and answers the new path.</summary>
     public static string MoveAside(string path, DateTime now)

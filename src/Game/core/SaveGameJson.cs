@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -11,17 +12,34 @@ public sealed class SaveFormatException(string message, Exception? inner = null)
 /// lacks keep their new-game values; unknown keys are ignored.</summary>
 public static class SaveGameJson
 {
-    public static string Write(Player player)
+    /// <summary>The record as text (exports, a save written once).</summary>
+    public static string Write(Player player) => Encoding.UTF8.GetString(new Buffer().Write(player));
+
+    /// <summary>Turns records into UTF-8 JSON in storage of its own that the next write reuses, so
+    /// the autosave makes no garbage once the storage has grown to the size of a save.</summary>
+    public sealed class Buffer
     {
-        var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, SkipValidation = false }))
+        readonly ArrayBufferWriter<byte> _bytes = new(16 * 1024);
+        readonly Utf8JsonWriter _json;
+        readonly Writer _writer;
+
+        public Buffer()
         {
-            var writer = new Writer(json);
-            json.WriteStartObject();
-            SaveSchema.PlayerFields(writer, player);
-            json.WriteEndObject();
+            _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = false, SkipValidation = false });
+            _writer = new Writer(_json);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+
+        /// <summary>The record's bytes, valid until the next write.</summary>
+        public ReadOnlySpan<byte> Write(Player player)
+        {
+            _bytes.ResetWrittenCount();
+            _json.Reset(_bytes);
+            _json.WriteStartObject();
+            SaveSchema.PlayerFields(_writer, player);
+            _json.WriteEndObject();
+            _json.Flush();
+            return _bytes.WrittenSpan;
+        }
     }
 
     /// <summary>Parses a save file; throws <see cref="SaveFormatException"/> naming what is wrong.

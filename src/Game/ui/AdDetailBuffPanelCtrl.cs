@@ -13,7 +13,6 @@ public sealed class AdDetailBuffPanelCtrl : Component
     public bool Ready;
 
     // a buff lasts minutes, so every countdown text is made once and reused
-    readonly NumberTexts _countdowns = new();
 
     /// <summary>Builds the lists from "Content/Grid"; every request button hidden, every countdown shown.</summary>
     public void UIDefault()
@@ -58,6 +57,6 @@ public sealed class AdDetailBuffPanelCtrl : Component
         AdButtonList[Index].SetActive(!active);
         WatchedAdButtonList[Index].SetActive(active);
         if (!active) return;
-        TimeTextList[Index].text = _countdowns.MinutesSeconds((int)iap.BuffTime[Index]);
+        NumberLabels.ShowMinutesSeconds(TimeTextList[Index], (int)iap.BuffTime[Index]);
     }
 }

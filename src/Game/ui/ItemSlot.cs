@@ -46,7 +46,6 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
     ItemData? _item;
     ItemData? _described;
     // kept per slot: the texts belong to one world, and tests run worlds side by side
-    readonly NumberTexts CountTexts = new(64);
 
     static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 
@@ -92,7 +91,7 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
         _item = targetItem;
 
         ItemTitle.text = targetItem.ItemName;
-        CountText.text = CountTexts.Wrapped("X", _itemCount, "");
+        NumberLabels.ShowWrapped(CountText, "X", _itemCount, "");
         ItemSprite.sprite = targetItem.itemSprite;
         if (_described != targetItem)
         {

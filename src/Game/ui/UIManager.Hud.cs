@@ -1,11 +1,11 @@
 using System.Collections;
-using System.Globalization;
 using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
 // The heads-up display: health and mana, portrait, wealth, stage and boss names, the boss bar and
-// the defeat cover. The tiger controller and the stage manager call these every frame.
+// the defeat cover. The tiger controller and the stage manager call these every frame; the numbers
+// go into their labels as characters, so a changing HUD allocates nothing.
 public sealed partial class UIManager
 {
     public const string HuntDefeatTitle = "TIGER FAINTED", HuntDefeatSubtitle = "BACK TO THE PREVIOUS STAGE";
@@ -15,15 +15,12 @@ public sealed partial class UIManager
 
     static readonly WaitForSeconds DeathLockDelay = new(1f);
 
-    // The per-frame texts are rebuilt only when the shown number changes, so a steady HUD allocates nothing.
-    readonly NumberText _food = new(), _dia = new();
-    readonly NumberTexts _hpTexts = new();
 
     public void PlayerHpBarCtrl(float value, float DefaultValue)
     {
         if (value <= 0f) value = 0f;
         PlayerHpSlider.value = value / DefaultValue;
-        HpText.text = _hpTexts.Ratio(Mathx.RoundToInt(value), Mathx.RoundToInt(DefaultValue));
+        NumberLabels.ShowRatio(HpText, Mathx.RoundToInt(value), Mathx.RoundToInt(DefaultValue));
     }
 
     public void PlayerManaBarCtrl(float value, float DefaultValue) =>
@@ -35,10 +32,8 @@ public sealed partial class UIManager
     public void PlayerWealthTextCtrl()
     {
         var info = gm.player.info;
-        _food.Set(info.Food);
-        _dia.Set(info.Gem);
-        FoodText.text = _food.text;
-        DiaText.text = _dia.text;
+        NumberLabels.Show(FoodText, info.Food);
+        NumberLabels.Show(DiaText, info.Gem);
     }
 
     public void BossProcessBarCtrl(float value, float DefaultValue) =>
@@ -86,20 +81,5 @@ public sealed partial class UIManager
         gm.BossStage = false;
         gm.SceneLoadCtrl(target);
         gm.PlayerSave();
-    }
-
-    /// <summary>An integer shown as plain decimal text, re-formatted only when it changes.</summary>
-    sealed class NumberText
-    {
-        int _value;
-        public string text { get; private set; } = "0";
-
-        public bool Set(int value)
-        {
-            if (value == _value) return false;
-            _value = value;
-            text = value.ToString(CultureInfo.InvariantCulture);
-            return true;
-        }
     }
 }

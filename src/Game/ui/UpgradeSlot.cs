@@ -42,9 +42,6 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     /// <summary>Seconds between repeated purchases once the first delay is over.</summary>
     public float targetGabTime { get => _hold.interval; set => _hold.interval = value; }
 
-    // level texts and prices repeat across slots and purchases: made once, shared
-    // kept per slot: the texts belong to one world, and tests run worlds side by side
-    readonly NumberTexts Numbers = new(256);
     const string LvPrefix = "LV ";
 
     // the description is rebuilt only when the level it shows changes
@@ -122,10 +119,9 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
             LvText.text = MaxText;
             return;
         }
-        LvText.text = Numbers.Wrapped(LvPrefix, Lv, "");
-        var price = Numbers.Wrapped("", fixedPrice, "");
-        UpgradePriceText.text = price;
-        NoUpgradePriceText.text = price;
+        NumberLabels.ShowWrapped(LvText, LvPrefix, Lv, "");
+        NumberLabels.Show(UpgradePriceText, fixedPrice);
+        NumberLabels.Show(NoUpgradePriceText, fixedPrice);
     }
 
     /// <summary>Which of the three state buttons shows; every state but "affordable" ends a hold.</summary>

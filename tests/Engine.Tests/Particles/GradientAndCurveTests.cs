@@ -1,5 +1,6 @@
 namespace Stripeclaw.Engine.Tests.Particles;
 
+[Collection(Stripeclaw.Engine.Tests.AllocationCollection.Name)]
 public class GradientAndCurveTests
 {
     [Theory]
@@ -76,5 +77,19 @@ public class GradientAndCurveTests
         Assert.Equal(3, c.length);
         Assert.Equal(1f, c.Evaluate(0.25f), 4);
         Assert.Throws<ArgumentException>(() => c.Key(float.NaN, 0f));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)] // past the first storage: the keys and their slopes grow together
+    public void A_curve_first_read_in_play_allocates_nothing_and_eases_through_every_key(int keys)
+    {
+        var c = new AnimationCurve();
+        for (int i = 0; i < keys; i++) c.Key(i, i % 2 == 0 ? 0f : 10f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float mid = c.Evaluate(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5f, mid, 3);
+        for (int i = 0; i < keys; i++) Assert.Equal(i % 2 == 0 ? 0f : 10f, c.Evaluate(i), 4);
     }
 }

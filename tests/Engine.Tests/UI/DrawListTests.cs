@@ -85,6 +85,71 @@ public class DrawListTests
         Assert.Equal(253 / 255f, runs[1].color.r, 4);
     }
 
+    static string Drawn(UiDrawList list)
+    {
+        string text = "";
+        foreach (ref readonly var run in list.RunsOf(list.ItemsOf(list.layers[0])[0])) text += run.chars.ToString();
+        return text;
+    }
+
+    [Theory]
+    [InlineData("+<color=#FDFF00>123456</color>", "+<color=#FDFF00>7</color>", "+7")]
+    [InlineData("12", "<b>-99999999</b>", "-99999999")]
+    public void Characters_set_into_a_label_replace_its_text_in_the_layout_and_in_the_string(string first, string second, string drawn)
+    {
+        var ui = new UiFixture(400, 300);
+        var label = ui.Box("Label", 10, 10, 300, 20).AddComponent<Text>();
+        label.SetText(first);
+        ui.Frame();
+        ui.world.Events.BuildDrawList();
+        label.SetText(second.AsSpan());
+        ui.Frame();
+        Assert.Equal(drawn, Drawn(ui.world.Events.BuildDrawList()));
+        Assert.Equal(second, label.text);
+
+        label.text = "plain";
+        ui.Frame();
+        Assert.Equal("plain", Drawn(ui.world.Events.BuildDrawList()));
+        label.SetText(second); // back to characters after a string
+        ui.Frame();
+        Assert.Equal(drawn, Drawn(ui.world.Events.BuildDrawList()));
+    }
+
+    [Fact]
+    public void A_label_given_a_thousand_new_numbers_as_characters_allocates_nothing_once_its_buffer_has_grown()
+    {
+        var ui = new UiFixture(400, 300);
+        var label = ui.Box("Label", 10, 10, 300, 20).AddComponent<Text>();
+        Span<char> digits = stackalloc char[16];
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        label.SetText("<color=#FDFF00>0000000</color>");
+        for (int i = 0; i < 5; i++) { ui.Frame(); ui.world.Events.BuildDrawList(); }
+        7.TryFormat(digits, out _, default, invariant); // the formatting's own first-use set-up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            (1_000_000 + i).TryFormat(digits, out int n, default, invariant);
+            label.SetText(digits[..n]);
+            ui.Frame();
+            ui.world.Events.BuildDrawList();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1000999", Drawn(ui.world.Events.BuildDrawList()));
+    }
+
+    [Fact]
+    public void Pictures_asked_for_ahead_reach_the_next_draw_list_only()
+    {
+        var ui = new UiFixture(400, 300);
+        var hidden = new Sprite("hidden", new Texture2D("hidden", 8, 8));
+        var events = ui.world.Events;
+        events.PictureAhead(hidden);
+        events.PictureAhead(null); // an image without a sprite draws a plain rectangle
+        ui.Frame();
+        Assert.Same(hidden.texture, Assert.Single(events.BuildDrawList().picturesAhead));
+        Assert.Empty(events.BuildDrawList().picturesAhead);
+    }
+
     [Fact]
     public void A_bold_label_draws_every_run_bold_and_keeps_its_markup_colours()
     {

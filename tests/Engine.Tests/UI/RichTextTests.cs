@@ -83,7 +83,7 @@ public class TextLayoutTests
         RichText.Parse(text, spans);
         var runs = new List<LaidRun>();
         var s = new TextLayoutSettings { fontSize = 10, alignment = align, wrap = wrap, truncate = truncate, lineSpacing = 1 };
-        new TextLayout().Layout(text, spans, width, height, s, new FixedMeasurer(), runs, out float w, out float h);
+        new TextLayout().Layout(text.AsMemory(), spans, width, height, s, new FixedMeasurer(), runs, out float w, out float h);
         return (runs, w, h);
     }
 

@@ -346,6 +346,26 @@ public sealed class AutosaveTests : IDisposable
     }
 
     [Fact]
+    public void AutosavesInPlayTurnTheRecordIntoTextAndHandItOverWithoutAllocatingFromTheFirstOn()
+    {
+        var gm = InBattle(300); // the boot wrote the save once, and grew the game's record buffer doing so
+        var json = new SaveGameJson.Buffer();
+        json.Write(gm.player);
+        gm.saveWriter.Flush();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            gm.player.info.Food = 1000 + i;
+            gm.saveWriter.WriteInBackground(json.Write(gm.player));
+            Thread.Sleep(1); // a few of them find a write in flight and wait behind it
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1019, SavedFood(gm));
+        Assert.Equal("", gm.saveWriter.TakeBackgroundResult());
+        Assert.Equal(SaveGameJson.Write(gm.player), File.ReadAllText(_f.savePath));
+    }
+
+    [Fact]
     public void AFailedAutosaveShowsOnTheFrameLoopAndTheNextOneClearsIt()
     {
         var files = new FailingFiles();

@@ -1,27 +1,30 @@
+using Stripeclaw.Engine;
+
 namespace Stripeclaw.Game.Tests.Stage;
 
 public class FloatingTextsTests
 {
+    static Text Label() => new GameObject(new World(1) { rethrowExceptions = true }, "Number", rectTransform: true).AddComponent<Text>();
+
     [Theory]
     [InlineData(15, false, "<color=#FDFF00>15</color>")]
     [InlineData(15, true, "<color=#FF8A00>15</color>")]
     [InlineData(0, false, "<color=#FDFF00>0</color>")]
     [InlineData(-3, true, "<color=#FF8A00>-3</color>")]
-    public void A_damage_amount_gets_its_colour_and_the_same_text_every_time(int damage, bool critical, string expected)
+    [InlineData(int.MinValue, false, "<color=#FDFF00>-2147483648</color>")]
+    public void A_damage_amount_gets_its_colour(int damage, bool critical, string expected)
     {
-        var texts = new FloatingTexts();
-        var first = texts.Damage(damage, critical);
-        Assert.Equal(expected, first);
-        Assert.Same(first, texts.Damage(damage, critical));
-        Assert.NotEqual(first, texts.Damage(damage, !critical));
+        var label = Label();
+        FloatingTexts.ShowDamage(label, 123456, !critical); // a longer, other text before must not linger
+        FloatingTexts.ShowDamage(label, damage, critical);
+        Assert.Equal(expected, label.text);
     }
 
     [Fact]
-    public void A_loot_amount_reads_plus_the_amount_in_white_and_is_made_once()
+    public void A_loot_amount_reads_plus_the_amount_in_white()
     {
-        var texts = new FloatingTexts();
-        var first = texts.LootAmount(25);
-        Assert.Equal("<color=#FFFFFF>+25</color>", first);
-        Assert.Same(first, texts.LootAmount(25));
+        var label = Label();
+        FloatingTexts.ShowLootAmount(label, 25);
+        Assert.Equal("<color=#FFFFFF>+25</color>", label.text);
     }
 }

@@ -3,6 +3,7 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game.Tests.Stage;
 
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public sealed class FloatingUiTests
 {
     static readonly Vector3 Spot = new(2f, 0f, 3f);
@@ -18,6 +19,31 @@ public sealed class FloatingUiTests
         f.pools.DamageText_MemoryPoo(damage, unit.transform, critical);
         var number = Assert.Single(StageFixture.LentParts<DamageTextCtrl>(f.pools.DamagePrefabMemory));
         Assert.Equal((text, GameLayers.TEXT), (number.DamageText.text, number.tag));
+    }
+
+    [Fact]
+    public void Damage_numbers_of_amounts_never_shown_before_allocate_nothing()
+    {
+        using var f = new StageFixture().Load(runStage: false);
+        var unit = f.Enemy(Spot);
+        f.pools.DamageText_MemoryPoo(1, unit.transform, false);
+        var number = Assert.Single(StageFixture.LentParts<DamageTextCtrl>(f.pools.DamagePrefabMemory));
+        var events = f.world.Events;
+        for (int i = 0; i < 3; i++)
+        {
+            number.Default(2 + i, true);
+            f.Step(1);
+            events.BuildDrawList();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            number.Default(100_000 + i, (i & 1) == 0);
+            f.Step(1); // a number is lent again a frame later at the soonest
+            events.BuildDrawList();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("<color=#FDFF00>100999</color>", number.DamageText.text);
     }
 
     [Fact]

@@ -3,9 +3,49 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game.Tests.Stage;
 
+[Collection(Stripeclaw.Game.Tests.AllocationCollection.Name)]
 public sealed class MemoryPoolTests
 {
     static readonly Vector3 Spot = new(3f, 0f, 4f);
+
+    [Fact]
+    public void An_effect_and_a_picture_on_a_hidden_child_of_a_copy_are_made_when_the_pool_is_filled()
+    {
+        var world = new World(1) { rethrowExceptions = true };
+        var pack = new GameObject(world, "Pack");
+        var gem = new Sprite("gem", new Texture2D("gem", 8, 8));
+        // the loot's shape: a look hidden until the copy is lent, with a sparkle on it
+        var template = new Prefab("Pickup", w =>
+        {
+            var root = new GameObject(w, "Pickup");
+            var look = root.CreateChild("Gem");
+            new Stripeclaw.Game.Content.ParticleRecipe(new Material("spark", Color.white))
+            {
+                loop = true, rate = 5f, maxParticles = 6, lifetime = new MinMaxCurve(0.4f, 0.7f),
+            }.AddTo(look, "Sparkle");
+            look.CreateChild("Icon", default, rectTransform: true).AddComponent<Image>().sprite = gem;
+            look.SetActive(false);
+            return root;
+        });
+        var pool = new MemoryPool();
+        pool.Create(template, 4, pack.transform);
+        // its picture too: the host puts it on its pages before the first copy is lent
+        var ahead = world.Events.BuildDrawList().picturesAhead;
+        Assert.Equal(4, ahead.Count);
+        Assert.All(ahead, t => Assert.Same(gem.texture, t));
+        void Show() => pool.NewItem()!.transform.Find("Gem")!.gameObject.SetActive(true);
+        for (int i = 0; i < 2; i++)
+        {
+            Show(); // the first copies grow the world's lists of effects
+            world.Step(1 / 60f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Show();
+        world.Step(1 / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(world.FindObjectsOfType<ParticleSystem>(), p => Assert.True(p.isPlaying));
+    }
 
     [Fact]
     public void Pool_lends_the_lowest_free_copy_and_takes_back_only_its_own()

@@ -125,6 +125,34 @@ public class HudTests
     }
 
     [Fact]
+    public void A_meat_counter_that_changes_a_thousand_times_allocates_nothing_and_shows_the_last_value()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load();
+        var events = u.world.Events;
+        u.gm.player.info.Food = 5;
+        ui.PlayerWealthTextCtrl();
+        events.BuildDrawList();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            // every value is new, as a counter that only grows sees it
+            u.gm.player.info.Food = 1_000_000 + i * 7919;
+            ui.PlayerWealthTextCtrl();
+            events.BuildDrawList();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("8911081", ui.FoodText.text);
+        string drawn = "";
+        var list = events.BuildDrawList();
+        foreach (var layer in list.layers)
+            foreach (ref readonly var item in list.ItemsOf(layer))
+                if (item.source == ui.FoodText.gameObject)
+                    foreach (ref readonly var run in list.RunsOf(item)) drawn += run.chars.ToString();
+        Assert.Equal("8911081", drawn);
+    }
+
+    [Fact]
     public void The_stage_name_goes_to_the_block_of_the_stage_type()
     {
         using var u = new UiWorld();

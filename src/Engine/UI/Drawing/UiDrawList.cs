@@ -37,6 +37,10 @@ public sealed class UiDrawList
     public readonly List<UiDrawItem> items = new();
     public readonly List<UiTextRun> runs = new();
     public readonly List<UiVertex> vertices = new();
+    /// <summary>Pictures asked for ahead (<see cref="EventSystem.PictureAhead"/>) since the last
+    /// build, not drawn yet: a host that keeps pictures on pages of its own puts them there now, so
+    /// the battle event that first shows one finds it ready.</summary>
+    public readonly List<Texture2D> picturesAhead = new();
 
     public ReadOnlySpan<UiDrawItem> ItemsOf(in UiDrawLayer layer) =>
         CollectionsMarshal.AsSpan(items).Slice(layer.firstItem, layer.itemCount);
@@ -56,6 +60,7 @@ public sealed class UiDrawList
         items.Clear();
         runs.Clear();
         vertices.Clear();
+        picturesAhead.Clear();
     }
 }
 
@@ -121,19 +126,19 @@ public struct UiDrawItem
     public TextAnchor alignment;
 }
 
-/// <summary>A stretch of text on one line, in one style. Draw <c>text.Substring(start, length)</c>
-/// (or the span) at <see cref="x"/>, with the glyph box's bottom at <see cref="y"/> and its top at
+/// <summary>A stretch of text on one line, in one style. Draw <see cref="chars"/> at <see cref="x"/>, with the glyph box's bottom at <see cref="y"/> and its top at
 /// <see cref="y"/> + <see cref="height"/>, at <see cref="fontSize"/>; all in the item's local units
 /// (multiply by the item's <see cref="UiDrawItem.scale"/> for pixels).</summary>
 public struct UiTextRun
 {
-    public string text;
+    /// <summary>The whole text of the label; valid until the label changes (draw the list the frame it is built).</summary>
+    public ReadOnlyMemory<char> text;
     public int start, length;
     public float x, y, width, height, fontSize;
     public Color color;
     public bool bold;
 
-    public readonly ReadOnlySpan<char> chars => text.AsSpan(start, length);
+    public readonly ReadOnlySpan<char> chars => text.Span.Slice(start, length);
 }
 
 public struct UiVertex

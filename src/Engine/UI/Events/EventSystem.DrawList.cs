@@ -12,11 +12,22 @@ public sealed partial class EventSystem
     /// <summary>The draw list of this frame: call after <see cref="World.Step"/>, then draw it.
     /// Brings the layout up to date first. Returns the same instance every time; see
     /// <see cref="UiDrawList"/> for the contract.</summary>
+    readonly List<Texture2D> _picturesAhead = new();
+
+    /// <summary>Has the host make <paramref name="sprite"/>'s picture ready before it is first drawn:
+    /// for pooled copies hidden until an event shows them, and icons set on them when it does.</summary>
+    public void PictureAhead(Sprite? sprite)
+    {
+        if (sprite?.texture is { } texture) _picturesAhead.Add(texture);
+    }
+
     public UiDrawList BuildDrawList()
     {
         UpdateCanvases();
         var list = _drawList;
         list.Clear(_world.Screen.width, _world.Screen.height);
+        for (int i = 0; i < _picturesAhead.Count; i++) list.picturesAhead.Add(_picturesAhead[i]);
+        _picturesAhead.Clear();
         for (int i = 0; i < _roots.Count; i++)
             if (_roots[i].renderMode == Canvas.RenderMode.WorldSpace) AddCanvasLayer(list, _roots[i], UiLayerKind.WorldSpace);
         for (int i = 0; i < _roots.Count; i++)
@@ -138,7 +149,7 @@ public sealed partial class EventSystem
             var runs = text.runs;
             if (runs.Count == 0) { Drop(list, index); return; }
             var spans = text.spans;
-            string source = text.text;
+            var source = text.chars;
             item.firstRun = list.runs.Count;
             item.runCount = runs.Count;
             int first = list.runs.Count;
@@ -182,7 +193,7 @@ public sealed partial class EventSystem
             if (cmd.richText) RichText.Parse(cmd.text, _guiSpans);
             else _guiSpans.Add(new TextSpan(0, cmd.text.Length, false, Color.white, 1f, 0f, false));
             var settings = new TextLayoutSettings { fontSize = cmd.fontSize, alignment = cmd.alignment, wrap = cmd.wordWrap, truncate = false, lineSpacing = 1f };
-            textLayout.Layout(cmd.text, _guiSpans, r.width, r.height, settings, _measurer, _guiRuns, out _, out _);
+            textLayout.Layout(cmd.text.AsMemory(), _guiSpans, r.width, r.height, settings, _measurer, _guiRuns, out _, out _);
             if (_guiRuns.Count == 0) continue;
 
             var m = Matrix4x4.CreateTranslation(r.x, r.y, 0f);
@@ -207,7 +218,7 @@ public sealed partial class EventSystem
                 var lr = _guiRuns[i];
                 list.runs.Add(new UiTextRun
                 {
-                    text = cmd.text, start = lr.start, length = lr.length, x = lr.x, y = lr.y, width = lr.width,
+                    text = cmd.text.AsMemory(), start = lr.start, length = lr.length, x = lr.x, y = lr.y, width = lr.width,
                     height = lr.height, fontSize = lr.fontSize, color = _guiSpans[lr.span].ColorOn(cmd.color), bold = _guiSpans[lr.span].bold,
                 });
             }

@@ -3,11 +3,16 @@ namespace Stripeclaw.Engine;
 /// <summary>
 /// A text label. With <see cref="richText"/> on, colour, size and bold markup is honoured (see
 /// <see cref="RichText"/>). The parse and the line layout are kept until the text, a text setting,
-/// the rectangle or the world's text measurer changes; a change of colour needs neither.
+/// the rectangle or the world's text measurer changes; a change of colour needs neither. A label
+/// whose number changes often takes its characters through <see cref="SetText"/>, which copies them
+/// into the label's own buffer instead of making a string.
 /// </summary>
 public sealed class Text : Graphic
 {
-    string _text = "";
+    // what the label shows; its string form is made only when someone asks for it after SetText
+    ReadOnlyMemory<char> _chars = ReadOnlyMemory<char>.Empty;
+    string? _text = "";
+    char[]? _own;
     int _fontSize = 14;
     TextAnchor _alignment = TextAnchor.UpperLeft;
     bool _richText = true;
@@ -32,15 +37,43 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
+        get => _text ??= _chars.ToString();
         set
         {
             value ??= "";
-            if (ReferenceEquals(_text, value) || _text == value) return;
+            if (ReferenceEquals(_text, value)) return;
+            if (_chars.Span.SequenceEqual(value))
+            {
+                _text ??= value;
+                return;
+            }
             _text = value;
+            _chars = value.AsMemory();
             _parseDirty = true;
             Invalidate();
         }
+    }
+
+    /// <summary>The characters the label shows, without making a string of them.</summary>
+    public ReadOnlyMemory<char> chars => _chars;
+
+    /// <summary>Shows <paramref name="value"/>, copied into the label's own buffer: a number formatted
+    /// into a stack buffer each time it changes makes no garbage. The buffer grows to the longest
+    /// text set this way and is then reused.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (_chars.Span.SequenceEqual(value)) return;
+        if (_own == null || _own.Length < value.Length)
+        {
+            var grown = new char[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)value.Length))];
+            value.CopyTo(grown);
+            _own = grown;
+        }
+        else value.CopyTo(_own);
+        _chars = new ReadOnlyMemory<char>(_own, 0, value.Length);
+        _text = null;
+        _parseDirty = true;
+        Invalidate();
     }
 
     /// <summary>The whole label in the bold weight, markup or not (a floating number reads better thick).</summary>
@@ -90,7 +123,7 @@ public sealed class Text : Graphic
                 var s = Settings(_fontSize);
                 s.wrap = false;
                 s.truncate = false;
-                ev.textLayout.Layout(_text, _spans, 0f, 0f, s, ev.textMeasurer, _scratch, out _prefWidth, out _);
+                ev.textLayout.Layout(_chars, _spans, 0f, 0f, s, ev.textMeasurer, _scratch, out _prefWidth, out _);
                 _prefWidthValid = true;
                 _prefHeightForWidth = float.NaN;
                 _prefMeasurerVersion = ev.measurerVersion;
@@ -111,7 +144,7 @@ public sealed class Text : Graphic
                 EnsureParsed();
                 var s = Settings(_fontSize);
                 s.truncate = false;
-                ev.textLayout.Layout(_text, _spans, width, 0f, s, ev.textMeasurer, _scratch, out _, out _prefHeight);
+                ev.textLayout.Layout(_chars, _spans, width, 0f, s, ev.textMeasurer, _scratch, out _, out _prefHeight);
                 _prefHeightForWidth = width;
                 if (_prefMeasurerVersion != ev.measurerVersion) _prefWidthValid = false;
                 _prefMeasurerVersion = ev.measurerVersion;
@@ -133,8 +166,8 @@ public sealed class Text : Graphic
     {
         if (!_parseDirty) return;
         _spans.Clear();
-        if (_richText) RichText.Parse(_text, _spans);
-        else if (_text.Length > 0) _spans.Add(new TextSpan(0, _text.Length, false, Color.white, 1f, 0f, false));
+        if (_richText) RichText.Parse(_chars.Span, _spans);
+        else if (_chars.Length > 0) _spans.Add(new TextSpan(0, _chars.Length, false, Color.white, 1f, 0f, false));
         if (_bold)
             for (int i = 0; i < _spans.Count; i++) _spans[i] = _spans[i] with { bold = true };
         _parseDirty = false;
@@ -157,13 +190,13 @@ public sealed class Text : Graphic
                 int mid = (lo + hi) / 2;
                 var probe = Settings(mid);
                 probe.truncate = false;
-                ev.textLayout.Layout(_text, _spans, r.width, r.height, probe, ev.textMeasurer, _runs, out float w, out float h);
+                ev.textLayout.Layout(_chars, _spans, r.width, r.height, probe, ev.textMeasurer, _runs, out float w, out float h);
                 bool fits = h <= r.height + 1e-3f && (probe.wrap || w <= r.width + 1e-3f) && !Overflows(r.width);
                 if (fits) { size = mid; lo = mid + 1; }
                 else hi = mid - 1;
             }
         }
-        ev.textLayout.Layout(_text, _spans, r.width, r.height, Settings(size), ev.textMeasurer, _runs, out _usedWidth, out _usedHeight);
+        ev.textLayout.Layout(_chars, _spans, r.width, r.height, Settings(size), ev.textMeasurer, _runs, out _usedWidth, out _usedHeight);
         _laidFontSize = size;
         _laidWidth = r.width;
         _laidHeight = r.height;

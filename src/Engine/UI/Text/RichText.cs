@@ -19,7 +19,7 @@ public static class RichText
 
     /// <summary>Appends the spans of <paramref name="text"/> to <paramref name="output"/>; allocates
     /// nothing once the list has grown to size.</summary>
-    public static void Parse(string text, List<TextSpan> output)
+    public static void Parse(ReadOnlySpan<char> text, List<TextSpan> output)
     {
         Span<Color> colors = stackalloc Color[MaxDepth];
         Span<float> scales = stackalloc float[MaxDepth];
@@ -31,9 +31,10 @@ public static class RichText
         while (i < text.Length)
         {
             if (text[i] != '<') { i++; continue; }
-            int close = text.IndexOf('>', i + 1);
+            int close = text[(i + 1)..].IndexOf('>');
             if (close < 0) break; // no tag can follow: the rest is plain text
-            var kind = ReadTag(text.AsSpan(i + 1, close - i - 1), out var color, out float scale, out float absolute);
+            close += i + 1;
+            var kind = ReadTag(text.Slice(i + 1, close - i - 1), out var color, out float scale, out float absolute);
             bool valid = kind switch
             {
                 TagKind.PushColor => colorDepth < MaxDepth,

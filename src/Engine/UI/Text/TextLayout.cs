@@ -45,7 +45,7 @@ public sealed class TextLayout
     readonly List<Line> _lines = new();
 
     // the line being filled
-    string _text = "";
+    ReadOnlyMemory<char> _text;
     ITextMeasurer _measurer = null!;
     List<LaidRun> _out = null!;
     float _curWidth, _curGlyph, _baseGlyph;
@@ -54,7 +54,7 @@ public sealed class TextLayout
 
     /// <summary>Lays out <paramref name="text"/> (split into <paramref name="spans"/>) into a rectangle of
     /// <paramref name="width"/> × <paramref name="height"/>; replaces the contents of <paramref name="output"/>.</summary>
-    public void Layout(string text, List<TextSpan> spans, float width, float height, in TextLayoutSettings s,
+    public void Layout(ReadOnlyMemory<char> text, List<TextSpan> spans, float width, float height, in TextLayoutSettings s,
         ITextMeasurer measurer, List<LaidRun> output, out float usedWidth, out float usedHeight)
     {
         output.Clear();
@@ -66,7 +66,7 @@ public sealed class TextLayout
         _lineHasWord = false;
         _lineFirst = 0;
         _baseGlyph = measurer.LineHeight(s.fontSize);
-        BuildAtoms(text, spans, s.fontSize, measurer);
+        BuildAtoms(text.Span, spans, s.fontSize, measurer);
 
         float maxW = width;
         bool wrapped = false;
@@ -113,7 +113,7 @@ public sealed class TextLayout
 
         Place(output, width, height, s, out usedWidth, out usedHeight);
         _out = null!;
-        _text = "";
+        _text = default;
         _measurer = null!;
     }
 
@@ -127,9 +127,9 @@ public sealed class TextLayout
         {
             var r = runs[end - 1];
             int k = r.length;
-            while (k > 0 && _text[r.start + k - 1] == ' ') k--;
+            while (k > 0 && _text.Span[r.start + k - 1] == ' ') k--;
             if (k == r.length) break;
-            float cut = _measurer.Measure(_text.AsSpan(r.start + k, r.length - k), r.fontSize);
+            float cut = _measurer.Measure(_text.Span.Slice(r.start + k, r.length - k), r.fontSize);
             trimmed -= cut;
             if (k == 0) { runs.RemoveAt(end - 1); end--; continue; }
             r.length = k;
@@ -153,7 +153,7 @@ public sealed class TextLayout
             float w = 0f;
             while (pos + take < end)
             {
-                float cw = _measurer.Measure(_text.AsSpan(pos + take, 1), a.size);
+                float cw = _measurer.Measure(_text.Span.Slice(pos + take, 1), a.size);
                 if (_curWidth + w + cw > maxW + 1e-3f && (take > 0 || _lineHasWord)) break;
                 w += cw;
                 take++;
@@ -196,7 +196,7 @@ public sealed class TextLayout
         _curWidth += a.width;
     }
 
-    void BuildAtoms(string text, List<TextSpan> spans, float baseSize, ITextMeasurer measurer)
+    void BuildAtoms(ReadOnlySpan<char> text, List<TextSpan> spans, float baseSize, ITextMeasurer measurer)
     {
         _atoms.Clear();
         for (int si = 0; si < spans.Count; si++)
@@ -223,7 +223,7 @@ public sealed class TextLayout
                     while (j < end && text[j] is not (' ' or '\n' or '\r')) j++;
                 }
                 bool joined = first && kind == 0 && _atoms.Count > 0 && _atoms[^1].kind == 0;
-                float w = kind == 2 ? 0f : measurer.Measure(text.AsSpan(i, j - i), size);
+                float w = kind == 2 ? 0f : measurer.Measure(text.Slice(i, j - i), size);
                 _atoms.Add(new Atom { span = si, start = i, length = j - i, kind = kind, joined = joined, width = w, size = size });
                 first = false;
                 i = j;

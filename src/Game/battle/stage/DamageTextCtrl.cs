@@ -23,14 +23,12 @@ public sealed class DamageTextCtrl : Component
     public Vector3 WorldPos;
 
     TimedCall _lifetime = null!;
-    FloatingTexts _texts = null!;
 
     protected override void Awake()
     {
         DamageText = GetComponent<Text>() ?? throw new MissingObjectException($"'{gameObject.GetPath()}' has no Text for the damage number");
         mainCamera = FloatingUi.MainCamera(World);
         _lifetime = new TimedCall(World, () => tag = GameLayers.REMOVE);
-        _texts = FindObjectOfType<MemoryPoolManager>()?.floatingTexts ?? new FloatingTexts();
     }
 
     public void Default(int Damage, bool isCri)
@@ -38,7 +36,7 @@ public sealed class DamageTextCtrl : Component
         StopAllCoroutines();
         FloatingUi.Place(transform, mainCamera, WorldPos);
         tag = GameLayers.TEXT;
-        DamageText.text = _texts.Damage(Damage, isCri);
+        FloatingTexts.ShowDamage(DamageText, Damage, isCri);
         VariableColorA = 255f;
         StartCoroutine(_lifetime.Restart(DeleatTime));
     }

@@ -22,7 +22,6 @@ public sealed class LootTextCtrl : Component
     public Camera? mainCamera;
 
     TimedCall _lifetime = null!;
-    FloatingTexts _texts = null!;
 
     protected override void Awake()
     {
@@ -32,7 +31,6 @@ public sealed class LootTextCtrl : Component
         itemImage = ImageAt("item");
         mainCamera = FloatingUi.MainCamera(World);
         _lifetime = new TimedCall(World, () => tag = GameLayers.REMOVE);
-        _texts = FindObjectOfType<MemoryPoolManager>()?.floatingTexts ?? new FloatingTexts();
     }
 
     Image ImageAt(string child) =>
@@ -42,7 +40,6 @@ public sealed class LootTextCtrl : Component
     {
         StopAllCoroutines();
         tag = GameLayers.TEXT;
-        string text = _texts.LootAmount(Amount);
         gemImage.gameObject.SetActive(false);
         meatImage.gameObject.SetActive(false);
         itemImage.gameObject.SetActive(false);
@@ -57,7 +54,7 @@ public sealed class LootTextCtrl : Component
         }
         VariableColorA = 255f;
         FoodText.color = FoodText.color.WithAlpha(1f);
-        FoodText.text = text;
+        FloatingTexts.ShowLootAmount(FoodText, Amount);
         FloatingUi.Place(transform, mainCamera, WorldPos);
         StartCoroutine(_lifetime.Restart(DeleatTime));
     }

@@ -21,10 +21,19 @@ public sealed class MemoryPool
         Dispose();
         var world = pack.World;
         var items = new Item[count];
+        var effects = new List<ParticleSystem>();
+        var images = new List<Image>();
         for (int i = 0; i < count; i++)
         {
             var copy = world.Instantiate(original);
             copy.SetActive(false);
+            // an effect or a picture on a hidden child would be made when the copy is first lent
+            effects.Clear();
+            copy.GetComponentsInChildren(effects, includeInactive: true);
+            foreach (var effect in effects) effect.Prepare();
+            images.Clear();
+            copy.GetComponentsInChildren(images, includeInactive: true);
+            foreach (var image in images) world.Events.PictureAhead(image.sprite);
             copy.transform.SetParent(pack, worldPositionStays: copy.transform is not RectTransform);
             items[i] = new Item { active = false, gameObject = copy };
         }

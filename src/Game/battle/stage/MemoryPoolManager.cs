@@ -37,8 +37,6 @@ public sealed class MemoryPoolManager : Component, ITigerPools
     public readonly List<MemoryPoolTable> SkillPrefabMemoryList = new();
     public MemoryPoolTable ExtraCollisionMemory = null!, SubLightingMemory = null!, SlashMemory = null!,
         LootObjectMemory = null!, HpBarMemory = null!, DamagePrefabMemory = null!, LootTextMemory = null!;
-    /// <summary>The texts the damage numbers show, shared by all of them.</summary>
-    public readonly FloatingTexts floatingTexts = new();
 
     // every pool, in the order the return pass walks them
     readonly List<MemoryPoolTable> _tables = new();
@@ -72,6 +70,8 @@ public sealed class MemoryPoolManager : Component, ITigerPools
         HpBarMemory = Pool(gm.HpbarObject, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
         LootObjectMemory = Pool(gm.LootPrefab, LootCapacity, pack);
         LootTextMemory = Pool(gm.LooTextObject, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
+        // a dropped item's text shows the item's icon
+        foreach (var item in gm.ItemDataList) World.Events.PictureAhead(item.itemSprite);
         ReservePhysics();
     }
 

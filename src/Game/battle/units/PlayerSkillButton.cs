@@ -34,7 +34,6 @@ public sealed class PlayerSkillButton : Component
     static readonly Color CastingOn = new(1f, 1f, 0f, 1f);
     static readonly Color CastingOff = new(1f, 1f, 1f, 1f);
 
-    readonly NumberTexts _texts = new();
 
     protected override void Awake()
     {
@@ -124,12 +123,12 @@ public sealed class PlayerSkillButton : Component
         if (value >= TargetValue)
         {
             CoolTimeText.gameObject.SetActive(false);
-            CoolTimeText.text = _texts.Format(TargetValue, default);
+            NumberLabels.Show(CoolTimeText, TargetValue, default);
             CoolTimeFill.fillAmount = 1f;
             return;
         }
         float remaining = TargetValue - value;
-        CoolTimeText.text = _texts.Format(remaining, "N1");
+        NumberLabels.Show(CoolTimeText, remaining, "N1");
         CoolTimeFill.fillAmount = remaining / TargetValue;
         CoolTimeText.gameObject.SetActive(true);
     }

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+/// <summary>
+/// Numbers written into labels: each is formatted into a stack buffer and handed to the label as
+/// characters (<see cref="Text.SetText"/>), so a running countdown, a growing meat counter or a
+/// damage number of an amount never shown before makes no garbage. Invariant culture.
+/// </summary>
+public static class NumberLabels
+{
+    /// <summary><paramref name="value"/> in <paramref name="format"/> (empty: the default format).</summary>
+    public static void Show(Text label, float value, ReadOnlySpan<char> format)
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out int written, format, CultureInfo.InvariantCulture)) label.SetText(buffer[..written]);
+        else label.text = value.ToString(format.ToString(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A whole number as plain decimal digits.</summary>
+    public static void Show(Text label, int value)
+    {
+        Span<char> buffer = stackalloc char[12];
+        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        label.SetText(buffer[..written]);
+    }
+
+    /// <summary>"<paramref name="value"/>/<paramref name="of"/>", as a health label shows it.</summary>
+    public static void ShowRatio(Text label, int value, int of)
+    {
+        Span<char> buffer = stackalloc char[24];
+        value.TryFormat(buffer, out int a, default, CultureInfo.InvariantCulture);
+        buffer[a++] = '/';
+        of.TryFormat(buffer[a..], out int b, default, CultureInfo.InvariantCulture);
+        label.SetText(buffer[..(a + b)]);
+    }
+
+    /// <summary>A whole number between a fixed beginning and end (rich-text tags, a sign).</summary>
+    public static void ShowWrapped(Text label, string before, int value, string after)
+    {
+        Span<char> buffer = stackalloc char[128];
+        int n = before.Length + after.Length;
+        if (n > buffer.Length - 12)
+        {
+            label.text = before + value.ToString(CultureInfo.InvariantCulture) + after;
+            return;
+        }
+        before.CopyTo(buffer);
+        value.TryFormat(buffer[before.Length..], out int written, default, CultureInfo.InvariantCulture);
+        after.CopyTo(buffer[(before.Length + written)..]);
+        label.SetText(buffer[..(n + written)]);
+    }
+
+    /// <summary>A countdown as minutes and seconds, each at least two digits ("01:01", "123:09");
+    /// below 0 it reads "00:00".</summary>
+    public static void ShowMinutesSeconds(Text label, int totalSeconds)
+    {
+        if (totalSeconds < 0) totalSeconds = 0;
+        Span<char> buffer = stackalloc char[24];
+        (totalSeconds / 60).TryFormat(buffer, out int a, "D2", CultureInfo.InvariantCulture);
+        buffer[a++] = ':';
+        (totalSeconds % 60).TryFormat(buffer[a..], out int b, "D2", CultureInfo.InvariantCulture);
+        label.SetText(buffer[..(a + b)]);
+    }
+}
