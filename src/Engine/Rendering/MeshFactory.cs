@@ -23,11 +23,17 @@ public static class MeshFactory
 
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size));
 
-    /// <summary>A box of the given full size (24 vertices, flat faces, uv 0..1 per face).</summary>
+    /// <summary>A box of the given full size (24 vertices, flat faces, uv 0..1 per face), drawn as
+    /// the unit box stretched (see <see cref="Mesh.shape"/>).</summary>
     public static Mesh Box(Vector3 size)
     {
         Positive(size.X, nameof(size)); Positive(size.Y, nameof(size)); Positive(size.Z, nameof(size));
-        return Cached(new Key(Shape.Box, size.X, size.Y, size.Z, 0, 0, true), static k => BuildBox(new Vector3(k.a, k.b, k.c)));
+        return Cached(new Key(Shape.Box, size.X, size.Y, size.Z, 0, 0, true), static k =>
+        {
+            var size = new Vector3(k.a, k.b, k.c);
+            var box = BuildBox(size);
+            return size == Vector3.One ? box : box.CopyOf(Box(Vector3.One), Matrix4x4.CreateScale(size));
+        });
     }
 
     /// <summary>A latitude-longitude sphere. Few segments with <paramref name="faceted"/> give the low-poly look.</summary>
