@@ -2,11 +2,14 @@ using System.Numerics;
 using EngineMesh = Stripeclaw.Engine.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
+using Stripeclaw.Engine;
 
 namespace Stripeclaw.Desktop.Rendering;
 
 /// <summary>Engine meshes uploaded to the GPU once, keyed by mesh id, and uploaded again when
-/// the mesh's revision changes. Meshes unused for a while are released.</summary>
+/// the mesh's revision changes. A flat-shaded mesh can also be uploaded with its corners shared
+/// (see <see cref="MeshFactory.SharedCorners"/>) for the build that finds normals per pixel.
+/// Meshes unused for a while are released.</summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
     const int EvictAfterFrames = 1800;
@@ -18,24 +21,24 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public int lastUsedFrame;
     }
 
-    readonly Dictionary<int, Entry> _entries = new();
-    readonly List<int> _evict = new();
+    readonly Dictionary<(int id, bool sharedCorners), Entry> _entries = new();
+    readonly List<(int, bool)> _evict = new();
     int _frame;
 
     public int count => _entries.Count;
     public int uploads { get; private set; }
 
-    public RlMesh Get(EngineMesh source)
+    public RlMesh Get(EngineMesh source, bool sharedCorners = false)
     {
-        if (!_entries.TryGetValue(source.id, out var e))
+        if (!_entries.TryGetValue((source.id, sharedCorners), out var e))
         {
-            e = new Entry { mesh = Upload(source), revision = source.revision };
-            _entries.Add(source.id, e);
+            e = new Entry { mesh = Upload(sharedCorners ? MeshFactory.SharedCorners(source) : source), revision = source.revision };
+            _entries.Add((source.id, sharedCorners), e);
         }
         else if (e.revision != source.revision)
         {
             Raylib.UnloadMesh(e.mesh);
-            e.mesh = Upload(source);
+            e.mesh = Upload(sharedCorners ? MeshFactory.SharedCorners(source) : source);
             e.revision = source.revision;
         }
         e.lastUsedFrame = _frame;

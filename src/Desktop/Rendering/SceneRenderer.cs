@@ -228,8 +228,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawBatch(EngineMesh mesh, in Surface surface, Matrix4x4[] matrices, int count)
     {
-        var gpu = _meshes.Get(mesh);
-        var material = _shader.SetSurface(surface.texture is { } texture ? _textures.Get(texture) : null, surface.emission, surface.uvScale, surface.litPerVertex);
+        // a faceted mesh without a texture shares its corners between faces: a third of the
+        // vertices for the rasteriser to transform, its normals found per pixel
+        bool flat = surface.texture == null && mesh.flatShaded;
+        var gpu = _meshes.Get(mesh, flat);
+        var material = _shader.SetSurface(surface.texture is { } texture ? _textures.Get(texture) : null, surface.emission, surface.uvScale, surface.litPerVertex, flat);
         Raylib.DrawMeshInstanced(gpu, material, matrices, count);
         drawCalls++;
         instances += count;

@@ -96,5 +96,32 @@ public sealed class Mesh
         }
     }
 
+    int _flatRevision = -1;
+    bool _flat;
+
+    /// <summary>Whether every triangle's corners carry its own face normal (the faceted look), found
+    /// once per revision. Such a mesh can be drawn with its normals worked out per pixel from the
+    /// triangle itself, its corners shared by the faces that meet there.</summary>
+    public bool flatShaded
+    {
+        get
+        {
+            if (_flatRevision != revision)
+            {
+                _flat = true;
+                var v = vertices;
+                for (int t = 0; _flat && t + 2 < indices.Length; t += 3)
+                {
+                    int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+                    var face = Mathx.NormalizeSafe(Vector3.Cross(v[b] - v[a], v[c] - v[a]));
+                    _flat = face != Vector3.Zero && Vector3.Dot(face, normals[a]) > 0.9999f
+                        && Vector3.Dot(face, normals[b]) > 0.9999f && Vector3.Dot(face, normals[c]) > 0.9999f;
+                }
+                _flatRevision = revision;
+            }
+            return _flat;
+        }
+    }
+
     public override string ToString() => name;
 }

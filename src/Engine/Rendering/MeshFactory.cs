@@ -179,6 +179,16 @@ public static class MeshFactory
         return new Mesh(name ?? source.name, positions, normals, indices, colors, uv);
     }
 
+    /// <summary>The corners of a <see cref="Mesh.flatShaded"/> mesh shared wherever position and
+    /// colour agree, for drawing with normals found per pixel: the normals come back zero and the
+    /// texture coordinates are dropped. A faceted box goes from 24 corners to 8.</summary>
+    public static Mesh SharedCorners(Mesh source)
+    {
+        if (!source.flatShaded) throw new ArgumentException($"Mesh '{source.name}' is not flat-shaded: its corners carry normals of their own");
+        var bare = new Mesh(source.name, source.vertices, new Vector3[source.vertices.Length], source.indices, source.colors);
+        return Welded(bare, source.name + " shared corners");
+    }
+
     static int Copy(MeshBuilder b, Mesh s, int i, Vector3 normal)
     {
         var uv = s.uv != null ? s.uv[i] : Vector2.Zero;
