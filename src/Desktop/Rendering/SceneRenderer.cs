@@ -56,7 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public Hosting.FramePhases? phases;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
-    /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their mesh's).</summary>
+    /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their uploaded mesh's).</summary>
     public long vertices { get; private set; }
     public long triangles { get; private set; }
     bool _hasCamera;
@@ -236,7 +236,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(gpu, material, matrices, count);
         drawCalls++;
         instances += count;
-        vertices += (long)mesh.vertices.Length * count;
+        vertices += (long)gpu.VertexCount * count;
         triangles += (long)(mesh.indices.Length / 3) * count;
     }
 
