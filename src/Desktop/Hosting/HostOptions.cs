@@ -9,6 +9,9 @@ public sealed class HostOptions
     public const int DefaultWidth = 450, DefaultHeight = 975;
 
     public bool headless;
+    /// <summary>The window steps the game by 1/60 s a frame whatever the frame took, so a scripted
+    /// run shows the same frame every time (screenshots of two builds compared pixel by pixel).</summary>
+    public bool fixedStep;
     public float? seconds;
     public int? frames;
     public string? screenshotPath;
@@ -30,6 +33,7 @@ public sealed class HostOptions
         """
         Usage: Stripeclaw [options]
           --headless          run without a window (fixed frame time 1/60 s, as fast as possible)
+          --fixed-step        step the game by 1/60 s per frame in the window too (repeatable screenshots)
           --seconds N         exit after N seconds (real time in the window, game time headless)
           --frames N          exit after N frames
           --screenshot FILE   write the last frame to FILE (PNG) before exiting (window only)
@@ -62,6 +66,7 @@ public sealed class HostOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
+                case "--fixed-step": o.fixedStep = true; break;
                 case "--msaa": o.msaa = true; break;
                 case "--verbose": o.verbose = true; break;
                 case "--help" or "-h": o.help = true; break;

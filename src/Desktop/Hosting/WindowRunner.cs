@@ -113,7 +113,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         {
             stats?.BeginFrame();
             // raylib's first frame time is the start-up gap, not a frame
-            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = frame == 0 || o.fixedStep ? 1f / 60f : Raylib.GetFrameTime();
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {

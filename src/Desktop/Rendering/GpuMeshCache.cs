@@ -2,11 +2,15 @@ using System.Numerics;
 using EngineMesh = Stripeclaw.Engine.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
+using Stripeclaw.Engine;
 
 namespace Stripeclaw.Desktop.Rendering;
 
 /// <summary>Engine meshes uploaded to the GPU once, keyed by mesh id, and uploaded again when
-/// the mesh's revision changes. Meshes unused for a while are released.</summary>
+/// the mesh's revision changes. A flat-shaded mesh can also be uploaded with its corners shared
+/// wherever position and colour agree, without normals or texture coordinates, for the build that
+/// finds normals per pixel (welded without allocating: uploads happen mid-battle).
+/// Meshes unused for a while are released.</summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
     const int EvictAfterFrames = 1800;
@@ -18,24 +22,24 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public int lastUsedFrame;
     }
 
-    readonly Dictionary<int, Entry> _entries = new();
-    readonly List<int> _evict = new();
+    readonly Dictionary<(int id, bool sharedCorners), Entry> _entries = new();
+    readonly List<(int, bool)> _evict = new();
     int _frame;
 
     public int count => _entries.Count;
     public int uploads { get; private set; }
 
-    public RlMesh Get(EngineMesh source)
+    public RlMesh Get(EngineMesh source, bool sharedCorners = false)
     {
-        if (!_entries.TryGetValue(source.id, out var e))
+        if (!_entries.TryGetValue((source.id, sharedCorners), out var e))
         {
-            e = new Entry { mesh = Upload(source), revision = source.revision };
-            _entries.Add(source.id, e);
+            e = new Entry { mesh = Upload(source, sharedCorners), revision = source.revision };
+            _entries.Add((source.id, sharedCorners), e);
         }
         else if (e.revision != source.revision)
         {
             Raylib.UnloadMesh(e.mesh);
-            e.mesh = Upload(source);
+            e.mesh = Upload(source, sharedCorners);
             e.revision = source.revision;
         }
         e.lastUsedFrame = _frame;
@@ -57,10 +61,38 @@ public sealed unsafe class GpuMeshCache : IDisposable
         _evict.Clear();
     }
 
-    RlMesh Upload(EngineMesh s)
+    readonly CornerWelder _welder = new();
+
+    RlMesh Upload(EngineMesh s, bool sharedCorners)
     {
         if (s.vertices.Length == 0 || s.indices.Length == 0)
             throw new InvalidOperationException($"Mesh '{s.name}' has no triangles to draw");
+        return sharedCorners ? UploadSharedCorners(s) : Upload(s);
+    }
+
+    RlMesh UploadSharedCorners(EngineMesh s)
+    {
+        _welder.Weld(s, positionAndColourOnly: true);
+        var keep = _welder.kept;
+        var m = new RlMesh(keep.Length, s.indices.Length / 3);
+        m.AllocVertices();
+        m.AllocIndices();
+        var positions = m.VerticesAs<Vector3>();
+        for (int j = 0; j < keep.Length; j++) positions[j] = s.vertices[keep[j]];
+        _welder.indices.CopyTo(m.IndicesAs<ushort>());
+        if (s.colors != null)
+        {
+            m.AllocColors();
+            var dst = m.ColorsAs<Raylib_cs.Color>();
+            for (int j = 0; j < keep.Length; j++) dst[j] = ColorConvert.ToRaylib(s.colors[keep[j]]);
+        }
+        Raylib.UploadMesh(ref m, false);
+        uploads++;
+        return m;
+    }
+
+    RlMesh Upload(EngineMesh s)
+    {
         var m = new RlMesh(s.vertices.Length, s.indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();

@@ -11,7 +11,10 @@ namespace Stripeclaw.Desktop.Rendering;
 /// pixel), so those go through the copy that neither fetches texture coordinates nor samples.
 /// A third, textured copy lights each vertex instead of each pixel, for a flat surface that
 /// fills most of the screen (the ground): its normal is the same everywhere and its rim and fog
-/// change slowly across a cell, so its pixels only sample the texture and blend.</summary>
+/// change slowly across a cell, so its pixels only sample the texture and blend. A fourth,
+/// untextured copy is for faceted meshes: each pixel takes its normal from its own triangle (the
+/// face normal the corners would have carried), so the faces meeting at a corner share it and
+/// the rasteriser transforms about a third of the vertices.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The light, shared by both stages: the per-vertex build runs it in the vertex
@@ -64,7 +67,9 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragOffset;
         #else
         out vec3 fragPosition;
+        #ifndef FLAT
         out vec3 fragNormal;
+        #endif
         out vec4 fragColor;
         #endif
 
@@ -87,7 +92,9 @@ public sealed unsafe class LitShader : IDisposable
             fragScale = vec4(base.rgb * scale * (1.0 - fog), base.a);
             fragOffset = offset * (1.0 - fog) + fogColor * fog;
             #else
+            #ifndef FLAT
             fragNormal = m * (vertexNormal / s2);
+            #endif
             fragPosition = world.xyz;
             fragColor = vertexColor * tint;
             #endif
@@ -120,7 +127,9 @@ public sealed unsafe class LitShader : IDisposable
         }
         #else
         in vec3 fragPosition;
+        #ifndef FLAT
         in vec3 fragNormal;
+        #endif
         in vec4 fragColor;
 
         void main()
@@ -130,9 +139,15 @@ public sealed unsafe class LitShader : IDisposable
             #else
             vec4 base = fragColor;
             #endif
+            #ifdef FLAT
+            // the triangle's own normal, turned to the side that is seen
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (dot(n, cameraPos - fragPosition) < 0.0) n = -n;
+            #else
             vec3 n = normalize(fragNormal);
             // the view is mirrored (see Camera): outward faces arrive as back faces
             if (gl_FrontFacing) n = -n;
+            #endif
             vec3 scale, offset;
             float fog;
             light(n, fragPosition, scale, offset, fog);
@@ -150,9 +165,10 @@ public sealed unsafe class LitShader : IDisposable
         float _lastEmission = float.NaN;
         Vector2 _lastUvScale = new(float.NaN);
 
-        public Variant(bool textured, bool perVertex = false)
+        public Variant(bool textured, bool perVertex = false, bool flat = false)
         {
-            string head = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (perVertex ? "#define PER_VERTEX\n" : "");
+            string head = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (perVertex ? "#define PER_VERTEX\n" : "")
+                + (flat ? "#define FLAT\n" : "");
             string lighting = Lighting + "\n";
             shader = Raylib.LoadShaderFromMemory(head + (perVertex ? lighting : "") + Vertex, head + (perVertex ? "" : lighting) + Fragment);
             if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
@@ -200,26 +216,29 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     readonly Variant _textured = new(textured: true), _plain = new(textured: false),
-        _texturedPerVertex = new(textured: true, perVertex: true);
+        _texturedPerVertex = new(textured: true, perVertex: true), _plainFlat = new(textured: false, flat: true);
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPos, Vector3 fogColor, float fogDistance)
     {
         _textured.SetFrame(lightDirection, lightColor, ambient, cameraPos, fogColor, fogDistance);
         _plain.SetFrame(lightDirection, lightColor, ambient, cameraPos, fogColor, fogDistance);
         _texturedPerVertex.SetFrame(lightDirection, lightColor, ambient, cameraPos, fogColor, fogDistance);
+        _plainFlat.SetFrame(lightDirection, lightColor, ambient, cameraPos, fogColor, fogDistance);
     }
 
     /// <summary>Readies the build for a surface and returns the material to draw it with: the
     /// textured one when <paramref name="texture"/> is given, else the one without a texture; a
     /// textured surface lit per vertex gets the build that lights its corners and only blends
-    /// the texture in each pixel.</summary>
-    public Material SetSurface(Texture2D? texture, float emission, Vector2 uvScale, bool litPerVertex = false) =>
-        (texture == null ? _plain : litPerVertex ? _texturedPerVertex : _textured).SetSurface(texture, emission, uvScale);
+    /// the texture in each pixel; an untextured <paramref name="flat"/> mesh (uploaded with shared
+    /// corners) gets the build that takes each pixel's normal from its triangle.</summary>
+    public Material SetSurface(Texture2D? texture, float emission, Vector2 uvScale, bool litPerVertex = false, bool flat = false) =>
+        (texture == null ? flat ? _plainFlat : _plain : litPerVertex ? _texturedPerVertex : _textured).SetSurface(texture, emission, uvScale);
 
     public void Dispose()
     {
         _textured.Dispose();
         _plain.Dispose();
         _texturedPerVertex.Dispose();
+        _plainFlat.Dispose();
     }
 }

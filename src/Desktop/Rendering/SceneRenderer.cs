@@ -14,9 +14,11 @@ namespace Stripeclaw.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D content: solid renderers grouped into instanced batches by (mesh,
 /// texture, emission, uv scale) — the colour rides per instance, so one batch is one mesh in many
-/// colours — then the blob shadows as one batch, then batched translucent bodies (frozen units,
-/// see <see cref="Material.batchedTranslucent"/>) the same way, then the other transparent
-/// renderers back to front.
+/// colours, and a mesh that is a stretched or moved copy of another (see <see cref="EngineMesh.shape"/>)
+/// goes into that one's batch with the difference folded into its instance — then the blob
+/// shadows as one batch, then batched translucent bodies (frozen units, see
+/// <see cref="Material.batchedTranslucent"/>) the same way, then the other transparent renderers
+/// back to front.
 /// Allocates nothing per frame once the batches have grown.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -24,7 +26,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     struct TransparentItem
     {
         public float distance;
-        public MeshRenderer renderer;
+        /// <summary>The mesh drawn: the renderer's, or the shape it is a copy of.</summary>
+        public EngineMesh mesh;
+        public Material material;
         public Matrix4x4 matrix;
     }
 
@@ -52,7 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public Hosting.FramePhases? phases;
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
-    /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their mesh's).</summary>
+    /// <summary>Vertices and triangles the 3D pass submitted this frame (instances times their uploaded mesh's).</summary>
     public long vertices { get; private set; }
     public long triangles { get; private set; }
     bool _hasCamera;
@@ -177,13 +181,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (pass == RenderPass.None) continue;
             var world = r.transform.localToWorldMatrix;
             if (!Visible(mesh, world, frustum)) continue;
+            float distance = Vector3.DistanceSquared(world.Translation, camPos);
+            if (mesh.shape is { } shape)
+            {
+                world = mesh.shapeTransform * world;
+                mesh = shape;
+            }
             var m = InstanceMatrix(world, color);
             if (pass == RenderPass.Sorted)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparentCount * 2);
                 ref var item = ref _transparent[_transparentCount++];
-                item.distance = Vector3.DistanceSquared(world.Translation, camPos);
-                item.renderer = r;
+                item.distance = distance;
+                item.mesh = mesh;
+                item.material = mat;
                 item.matrix = m;
                 continue;
             }
@@ -217,12 +228,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawBatch(EngineMesh mesh, in Surface surface, Matrix4x4[] matrices, int count)
     {
-        var gpu = _meshes.Get(mesh);
-        var material = _shader.SetSurface(surface.texture is { } texture ? _textures.Get(texture) : null, surface.emission, surface.uvScale, surface.litPerVertex);
+        // a faceted mesh without a texture shares its corners between faces: a third of the
+        // vertices for the rasteriser to transform, its normals found per pixel
+        bool flat = surface.texture == null && mesh.flatShaded;
+        var gpu = _meshes.Get(mesh, flat);
+        var material = _shader.SetSurface(surface.texture is { } texture ? _textures.Get(texture) : null, surface.emission, surface.uvScale, surface.litPerVertex, flat);
         Raylib.DrawMeshInstanced(gpu, material, matrices, count);
         drawCalls++;
         instances += count;
-        vertices += (long)mesh.vertices.Length * count;
+        vertices += (long)gpu.VertexCount * count;
         triangles += (long)(mesh.indices.Length / 3) * count;
     }
 
@@ -264,16 +278,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _transparentCount; i++)
         {
             ref var item = ref _transparent[i];
-            var r = item.renderer;
-            if (mesh != null && (r.mesh != mesh || !SameSurface(r.material!, mat!) || n == scratch.Length))
+            if (mesh != null && (item.mesh != mesh || !SameSurface(item.material, mat!) || n == scratch.Length))
             {
                 DrawBatch(mesh, mat!.surface, scratch, n);
                 n = 0;
             }
-            mesh = r.mesh;
-            mat = r.material;
+            mesh = item.mesh;
+            mat = item.material;
             scratch[n++] = item.matrix;
-            item.renderer = null!;
+            item.mesh = null!;
+            item.material = null!;
         }
         if (mesh != null && n > 0) DrawBatch(mesh, mat!.surface, scratch, n);
         Rlgl.EnableDepthMask();

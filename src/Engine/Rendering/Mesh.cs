@@ -34,6 +34,42 @@ public sealed class Mesh
 
     public void MarkChanged() => revision++;
 
+    /// <summary>The mesh this one is a moved, turned or stretched copy of, or null: the host draws
+    /// <see cref="shape"/> with <see cref="shapeTransform"/> folded into each instance, so parts
+    /// that differ only in size and placement (every box of a rig, every ball) share one instanced
+    /// call. Never a copy of a copy: a chain is resolved when it is set.</summary>
+    public Mesh? shape { get; private set; }
+    /// <summary>Takes <see cref="shape"/>'s vertices onto this mesh's.</summary>
+    public Matrix4x4 shapeTransform { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>Declares this mesh to be <paramref name="source"/> transformed by <paramref name="transform"/>,
+    /// checked corner by corner: triangle for triangle the same corners moved, normals turned alike.
+    /// A mirroring transform is refused (its triangles would turn the other way on screen, where the
+    /// copy's were flipped back), as is one that flattens the shape.</summary>
+    public Mesh CopyOf(Mesh source, in Matrix4x4 transform)
+    {
+        if (ReferenceEquals(source, this)) throw new ArgumentException($"Mesh '{name}' cannot be a copy of itself");
+        float determinant = transform.GetDeterminant();
+        if (!(determinant > 0f))
+            throw new ArgumentException($"Mesh '{name}': a copy of '{source.name}' must keep its handedness (determinant {determinant})");
+        if (source.indices.Length != indices.Length)
+            throw new ArgumentException($"Mesh '{name}' has {indices.Length / 3} triangles, '{source.name}' {source.indices.Length / 3}: not a copy");
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        float tolerance = 1e-4f * MathF.Max(1f, boundingSphere.radius);
+        for (int k = 0; k < indices.Length; k++)
+        {
+            int mine = indices[k], theirs = source.indices[k];
+            var at = Vector3.Transform(source.vertices[theirs], transform);
+            var turned = Mathx.NormalizeSafe(Vector3.TransformNormal(source.normals[theirs], normalMatrix));
+            if (Vector3.Distance(at, vertices[mine]) > tolerance || Vector3.Dot(turned, normals[mine]) < 0.9999f)
+                throw new ArgumentException($"Mesh '{name}' corner {k} ({vertices[mine]}, normal {normals[mine]}) is not '{source.name}''s moved ({at}, normal {turned}): not a copy");
+        }
+        shape = source.shape ?? source;
+        shapeTransform = source.shape != null ? source.shapeTransform * transform : transform;
+        return this;
+    }
+
     int _sphereRevision = -1;
     Vector3 _sphereCenter;
     float _sphereRadius;
@@ -57,6 +93,33 @@ public sealed class Mesh
                 _sphereRevision = revision;
             }
             return (_sphereCenter, _sphereRadius);
+        }
+    }
+
+    int _flatRevision = -1;
+    bool _flat;
+
+    /// <summary>Whether every triangle's corners carry its own face normal (the faceted look), found
+    /// once per revision. Such a mesh can be drawn with its normals worked out per pixel from the
+    /// triangle itself, its corners shared by the faces that meet there.</summary>
+    public bool flatShaded
+    {
+        get
+        {
+            if (_flatRevision != revision)
+            {
+                _flat = true;
+                var v = vertices;
+                for (int t = 0; _flat && t + 2 < indices.Length; t += 3)
+                {
+                    int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+                    var face = Mathx.NormalizeSafe(Vector3.Cross(v[b] - v[a], v[c] - v[a]));
+                    _flat = face != Vector3.Zero && Vector3.Dot(face, normals[a]) > 0.9999f
+                        && Vector3.Dot(face, normals[b]) > 0.9999f && Vector3.Dot(face, normals[c]) > 0.9999f;
+                }
+                _flatRevision = revision;
+            }
+            return _flat;
         }
     }
 

@@ -23,11 +23,17 @@ public static class MeshFactory
 
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size));
 
-    /// <summary>A box of the given full size (24 vertices, flat faces, uv 0..1 per face).</summary>
+    /// <summary>A box of the given full size (24 vertices, flat faces, uv 0..1 per face), drawn as
+    /// the unit box stretched (see <see cref="Mesh.shape"/>).</summary>
     public static Mesh Box(Vector3 size)
     {
         Positive(size.X, nameof(size)); Positive(size.Y, nameof(size)); Positive(size.Z, nameof(size));
-        return Cached(new Key(Shape.Box, size.X, size.Y, size.Z, 0, 0, true), static k => BuildBox(new Vector3(k.a, k.b, k.c)));
+        return Cached(new Key(Shape.Box, size.X, size.Y, size.Z, 0, 0, true), static k =>
+        {
+            var size = new Vector3(k.a, k.b, k.c);
+            var box = BuildBox(size);
+            return size == Vector3.One ? box : box.CopyOf(Box(Vector3.One), Matrix4x4.CreateScale(size));
+        });
     }
 
     /// <summary>A latitude-longitude sphere. Few segments with <paramref name="faceted"/> give the low-poly look.</summary>
@@ -134,43 +140,22 @@ public static class MeshFactory
     /// same, with fewer vertices where flat-shaded facets or placed parts repeat a corner.</summary>
     public static Mesh Welded(Mesh source, string? name = null)
     {
-        var v = source.vertices;
-        var first = new Dictionary<(Vector3 p, int nx, int ny, int nz, Vector2 uv, Color c), ushort>(v.Length);
-        var remap = new int[v.Length];
-        Array.Fill(remap, -1);
-        var keep = new List<int>(v.Length);
-        var indices = new ushort[source.indices.Length];
-        for (int k = 0; k < indices.Length; k++)
-        {
-            int i = source.indices[k];
-            if (remap[i] < 0)
-            {
-                var n = source.normals[i] * 8192f;
-                var key = (v[i], (int)MathF.Round(n.X), (int)MathF.Round(n.Y), (int)MathF.Round(n.Z),
-                    source.uv != null ? source.uv[i] : Vector2.Zero, source.colors != null ? source.colors[i] : Color.white);
-                if (!first.TryGetValue(key, out var at))
-                {
-                    at = (ushort)keep.Count;
-                    first.Add(key, at);
-                    keep.Add(i);
-                }
-                remap[i] = at;
-            }
-            indices[k] = (ushort)remap[i];
-        }
-        var positions = new Vector3[keep.Count];
-        var normals = new Vector3[keep.Count];
-        var colors = source.colors != null ? new Color[keep.Count] : null;
-        var uv = source.uv != null ? new Vector2[keep.Count] : null;
-        for (int j = 0; j < keep.Count; j++)
+        var w = new CornerWelder();
+        w.Weld(source, positionAndColourOnly: false);
+        var keep = w.kept;
+        var positions = new Vector3[keep.Length];
+        var normals = new Vector3[keep.Length];
+        var colors = source.colors != null ? new Color[keep.Length] : null;
+        var uv = source.uv != null ? new Vector2[keep.Length] : null;
+        for (int j = 0; j < keep.Length; j++)
         {
             int i = keep[j];
-            positions[j] = v[i];
+            positions[j] = source.vertices[i];
             normals[j] = source.normals[i];
             if (colors != null) colors[j] = source.colors![i];
             if (uv != null) uv[j] = source.uv![i];
         }
-        return new Mesh(name ?? source.name, positions, normals, indices, colors, uv);
+        return new Mesh(name ?? source.name, positions, normals, w.indices.ToArray(), colors, uv);
     }
 
     static int Copy(MeshBuilder b, Mesh s, int i, Vector3 normal)

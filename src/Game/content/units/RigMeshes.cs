@@ -25,7 +25,11 @@ public static class RigMeshes
     {
         var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset);
         return placed.GetOrAdd(new PlacedKey(source.id, m), static (k, src) =>
-            MeshFactory.Combine(src.name + " placed", [new MeshPart(src, k.transform, Color.white)]), source);
+        {
+            var copy = MeshFactory.Combine(src.name + " placed", [new MeshPart(src, k.transform, Color.white)]);
+            // a mirrored copy has its triangles flipped back: it stays a shape of its own
+            return k.transform.GetDeterminant() > 0f ? copy.CopyOf(src, k.transform) : copy;
+        }, source);
     }
 
     public static Mesh Placed(Mesh source, Vector3 offset) => Placed(source, offset, Quaternion.Identity, Vector3.One);
@@ -74,9 +78,14 @@ public static class RigMeshes
     public static Mesh Far(Mesh mesh) => far.TryGetValue(mesh.id, out var f) ? f : mesh;
 
     /// <summary>A box along Y whose top face is scaled by <paramref name="topScale"/> and slid by
-    /// <paramref name="topShift"/> (fractions of the size): a wedge, a snout, a horn base.</summary>
+    /// <paramref name="topShift"/> (fractions of the size): a wedge, a snout, a horn base. Drawn as the
+    /// unit-sized one stretched, so tapers of one profile share a batch.</summary>
     public static Mesh Tapered(Vector3 size, Vector2 topScale, Vector2 topShift) =>
-        tapered.GetOrAdd(new TaperKey(size, topScale, topShift), static k => BuildTapered(k.size, k.topScale, k.topShift));
+        tapered.GetOrAdd(new TaperKey(size, topScale, topShift), static k =>
+        {
+            var m = BuildTapered(k.size, k.topScale, k.topShift);
+            return k.size == Vector3.One ? m : m.CopyOf(Tapered(Vector3.One, k.topScale, k.topShift), Matrix4x4.CreateScale(k.size));
+        });
 
     /// <summary>A tapered box lying along +Z from its pivot: <paramref name="size"/> is (width, height,
     /// length) at the pivot end, the far end scaled by <paramref name="endScale"/> and raised by
