@@ -29,21 +29,6 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutline
     bool _clipOn;
     Rect _clip;
 
-    // pictures asked for ahead and not on a page yet, oldest first
-    readonly Queue<Stripeclaw.Engine.Texture2D> _ahead = new();
-
-    /// <summary>Pictures a battle shows only when an event happens (a loot's icons) go on the pages
-    /// at the scene's start rather than at the first drop, a few a frame so the first frame is not
-    /// held up by all of them.</summary>
-    void AddPicturesAhead(UiDrawList list)
-    {
-        foreach (var texture in list.picturesAhead) _ahead.Enqueue(texture);
-        for (int n = 0; n < PicturesAheadPerFrame && _ahead.Count > 0; n++) _atlas.Add(_ahead.Dequeue());
-    }
-
-    /// <summary>About 1.5 ms each to unpack and upload here: four a frame for the scene's first frames.</summary>
-    public const int PicturesAheadPerFrame = 4;
-
     /// <summary>Texture changes and scissor changes of the last frame: the batches raylib sent.</summary>
     public int drawCalls { get; private set; }
 
@@ -87,7 +72,8 @@ public sealed unsafe class UiRenderer(FontSet fonts, UiAtlas atlas, FadedOutline
     {
         // engine screen space is y up; raylib's 2D space is y down
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, list.screenHeight, 0f);
-        AddPicturesAhead(list);
+        // painted and put on a page at the scene's start rather than at the first loot of a battle
+        foreach (var texture in list.picturesAhead) _atlas.Add(texture);
         Rlgl.DisableBackfaceCulling();
         foreach (var layer in list.layers)
             if (layer.kind != UiLayerKind.WorldSpace) DrawLayer(list, layer, flip, screen: true);
