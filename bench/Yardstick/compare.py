@@ -49,10 +49,15 @@ def run(cmd, headless=False):
     return out
 
 
+# read only from the frame-phase line: the bytes-by-phase line beside it uses the same names
+PHASE_FIGURES = {"logic phase ms", "collect ms", "opaque ms", "interface submit ms", "swap ms"}
+
+
 def figures(text):
     found = {}
+    phases = "\n".join(line for line in text.splitlines() if "frame phases" in line)
     for name, pattern in FIGURES.items():
-        m = re.findall(pattern, text)
+        m = re.findall(pattern, phases if name in PHASE_FIGURES else text)
         if m:
             found[name] = float(m[-1]) / (1024.0 if name == "peak RSS MB" else 1.0)
     return found
