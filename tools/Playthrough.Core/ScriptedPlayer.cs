@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
+using Stripeclaw.TableGen.Model;
 using static Stripeclaw.Game.UIManager;
 
 namespace Stripeclaw.Playthrough;
@@ -12,8 +13,9 @@ namespace Stripeclaw.Playthrough;
 /// - keep every equipped skill casting; tap loot on the field; switch on every buff that is free;
 /// - every half minute of a hunt go shopping: buy the stat level with the best value per meat
 ///   until nothing is affordable, buy every unlocked skill the gems cover, keep the three skill
-///   slots filled with the strongest owned skills, merge items whenever two match and wear the
-///   best of each type, then upgrade the strongest equipped skill with the gems left;
+///   slots filled with the strongest owned skills (most damage a second at their levels), merge
+///   items whenever two match and wear the best of each type, then upgrade the strongest equipped
+///   skill with the gems left;
 /// - challenge the furthest stage's boss after two minutes of hunting there (hunting there before
 ///   a defeat counts, farming elsewhere does not); after a lost fight, again after a minute of
 ///   hunting when the boss's bar was nearly empty, else after three;
@@ -454,9 +456,9 @@ public sealed class ScriptedPlayer
                 Note($"buys {slot.thisSkill.SkillName}");
             }
         }
-        // the strongest owned skills (later rows are stronger) in the three slots
+        // the strongest owned skills in the three slots
         var owned = u.SkillSlotList.Where(s => s.thisSkill != null && gm.ReturnPlayerSkillPurhcase(s.thisSkill))
-            .OrderByDescending(s => s.thisSkill!.SkillIndex).ToList();
+            .OrderByDescending(s => Strength(gm, s.thisSkill!)).ThenByDescending(s => s.thisSkill!.SkillIndex).ToList();
         var buttons = u.SkillButtonList.Where(b => b.slotState != SlotSkillData.SlotState.Lock).ToList();
         foreach (var slot in owned.Take(buttons.Count))
         {
@@ -490,6 +492,20 @@ public sealed class ScriptedPlayer
         }
         Close(u, DisplayPanelType.Skill);
     }
+
+    /// <summary>What a skill is worth to the player now: the damage a second it deals one enemy at
+    /// its level, from what the skill panel shows (the damage of a hit, the hits its description
+    /// names, the cooldown) and what its element adds, a freeze counted as the balance model counts
+    /// it. A fresh skill of a later row can be worth less than an upgraded one before it.</summary>
+    public static float Strength(GameManager gm, SkillData skill)
+    {
+        SkillDesign design = SkillDesigns[skill.SkillIndex];
+        float perCast = design.Hits * gm.ReturnSkillDamage(skill) + SkillCurve.ElementExtra(design.Type, design.Hits) * gm.ReturnATK();
+        float worth = perCast / gm.ReturnSkillCoolTime(skill);
+        return design.Type == Stripeclaw.TableGen.Model.SkillType.ICE ? worth / SkillCurve.IceWorthShare : worth;
+    }
+
+    static readonly List<SkillDesign> SkillDesigns = SkillCurve.Build();
 
     void ManageItems(UIManager u)
     {
