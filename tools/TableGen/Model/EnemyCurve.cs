@@ -2,7 +2,7 @@ namespace Stripeclaw.TableGen.Model;
 
 /// <summary>
 /// Nine enemy kinds, three per campaign, in rising strength; kind k has
-/// health 40 × 2.7^k, damage 4 × 1.8^k and pays 5 × 1.7^k meat. Health grows faster than the
+/// health 40 × 2.7^k, damage 4 × 1.8^k and pays 5 × 1.55^k meat. Health grows faster than the
 /// meat it pays, so each kind asks for more hunting than the one before. A boss has 16 times the
 /// health of its kind and 2.5 times its damage (both scaled per boss, <see cref="BossHpScale"/>), moves a
 /// little slower and pays nothing by itself (its stage pays the clear reward).
@@ -14,26 +14,27 @@ public static class EnemyCurve
     public const float BaseDamage = 4f;
     public const float DamageGrowth = 1.8f;
     public const float BaseDropFood = 5f;
-    public const float DropFoodGrowth = 1.7f;
+    public const float DropFoodGrowth = 1.55f;
     public const float BossHpFactor = 16f;
     /// <summary>
     /// Each boss's health and damage on top of <see cref="BossHpFactor"/> and
     /// <see cref="BossDamageFactor"/>, set from the scripted player's climbs in the game. A boss
-    /// falls once the tiger outlasts its bites, so the forest's bosses need more damage; the Great
+    /// falls once the tiger outlasts its bites, so the forest's bosses need more health; the Great
     /// Stag and the Great Boar are strong enough that the forest asks for its half hour, and the
-    /// Sabre-tooth Alpha follows the forest's easy last stages, so it opens the ice age gently. The
-    /// Triceratops Bull and the Tyrant King are eased below their kinds' curve: with both at it, the
-    /// first fights with them asked 30 and 100 minutes after raptor stages of ten.
+    /// Sabre-tooth Alpha holds its three stages. The bosses that open a run of stages (the Elder,
+    /// the Matriarch, the Pack Leader, the Triceratops Bull, the Tyrant King) are eased below their
+    /// kinds' curve: at it, each asked four to eight times the minutes of the stages before it.
     /// </summary>
-    public static readonly float[] BossHpScale = [1.8f, 1.8f, 3.4f, 1.7f, 1.3f, 1.3f, 0.8f, 0.8f, 0.7f];
-    public static readonly float[] BossDamageScale = [1.5f, 1.6f, 1.5f, 0.9f, 1.15f, 0.85f, 0.7f, 0.95f, 0.8f];
+    public static readonly float[] BossHpScale = [1.8f, 1.8f, 3.4f, 2.4f, 0.8f, 0.95f, 0.7f, 0.75f, 0.45f];
+    public static readonly float[] BossDamageScale = [1.5f, 1.6f, 1.5f, 0.9f, 1.15f, 0.85f, 0.7f, 0.95f, 0.96f];
     /// <summary>
-    /// Each kind's health and damage on top of the growth curves, before its boss is scaled. The
-    /// triceratops and tyrannosaurs are eased as hunted kinds: the first stages that hunt them
-    /// were walls after the raptor stages, far steeper than any climb before them.
+    /// Each kind's health and damage on top of the growth curves, before its boss is scaled. Raptors
+    /// are a little tougher, so the jurassic's first stages take their time; triceratops and
+    /// tyrannosaurs are eased as hunted kinds: the first stages that hunt them killed tigers that
+    /// could beat the boss beside them, over and over.
     /// </summary>
-    public static readonly float[] KindHpScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.75f, 0.85f];
-    public static readonly float[] KindDamageScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.8f, 0.9f];
+    public static readonly float[] KindHpScale = [1f, 1f, 1f, 1f, 1f, 1f, 1.1f, 1f, 0.7f];
+    public static readonly float[] KindDamageScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.8f, 0.75f];
     public const float BossDamageFactor = 2.5f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;

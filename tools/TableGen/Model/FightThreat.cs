@@ -4,14 +4,15 @@ namespace Stripeclaw.TableGen.Model;
 /// A rough size of a boss fight used to lay out the stage curve: the fight's total health times
 /// the damage per second of the boss and the minions that can bite at once. Bites are taken as
 /// every 2 s for a boss and 1.5 s for a minion, and three minions at most reach the tiger beside
-/// the boss. Minions fall first, so they count for half a fight's length.
+/// the boss. Minions fall first and move a fight little (in the scripted player's fights a dozen
+/// of the next kind leave a boss's later stages as quick as its first), so they count for a fifth.
 /// </summary>
 public static class FightThreat
 {
     public const float BossBiteSeconds = 2f;
     public const float MinionBiteSeconds = 1.5f;
     public const int BitingMinions = 3;
-    public const float MinionShare = 0.5f;
+    public const float MinionShare = 0.2f;
 
     public static float Of(EnemyDesign boss, int minions, EnemyDesign minion)
     {

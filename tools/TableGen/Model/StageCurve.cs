@@ -13,31 +13,30 @@ public static class StageCurve
     public const int KindsPerCampaign = 3;
 
     /// <summary>
-    /// Minions beside each stage's boss, set from the scripted player's minutes on each stage. In
-    /// the forest minions move a fight little (twenty of the next kind still leave a forest boss
-    /// easy); from the ice age on one cave bear beside the Elder turns a fight won at the first try
-    /// into a dozen lost by a hair, so the Elder's second stage brings a single one, and the
-    /// raptor stages bring more to climb towards the Triceratops Bull.
+    /// Minions beside each stage's boss, set from the scripted player's minutes on each stage.
+    /// Minions move a fight little (a dozen of the next kind still leave a boss's later stages
+    /// quick), so a run's first fight, with a new boss, brings none, and its later stages more.
     /// </summary>
     public static readonly int[][] Minions =
     [
         [3, 3, 6, 0, 4, 8, 0, 6, 10, 15],
-        [3, 4, 8, 0, 1, 6, 8, 0, 8, 15],
-        [3, 4, 6, 0, 2, 5, 0, 5, 10, 15],
+        [3, 6, 8, 0, 4, 8, 12, 0, 12, 15],
+        [3, 5, 6, 0, 4, 6, 0, 8, 12, 15],
     ];
 
     /// <summary>
     /// How many kinds past its boss's own a stage's minions are (0: the boss's pack), never past
     /// the campaign's last kind. The hunt follows the minions' kind, so the tiger meets a stronger
     /// kind in the hunt before it meets it in a fight. A new kind's first hunt kills a tiger that can
-    /// beat the boss beside it, so the second stage of the Elder and of the Triceratops Bull still
-    /// hunt their own kinds: the mammoths and tyrannosaurs come one stage later, to a stronger tiger.
+    /// beat the boss beside it, so the Elder's second stage still hunts its own kind (the mammoths
+    /// come one stage later, to a stronger tiger) and the jurassic hunts tyrannosaurs only from the
+    /// Tyrant King's own stages on.
     /// </summary>
     public static readonly int[][] MinionsAhead =
     [
         [0, 1, 1, 0, 1, 1, 0, 0, 0, 0],
         [0, 1, 1, 0, 0, 1, 1, 0, 0, 0],
-        [0, 1, 1, 0, 0, 1, 0, 0, 0, 0],
+        [0, 1, 1, 0, 0, 0, 0, 0, 0, 0],
     ];
 
     public const int BaseMaxCount = 9;
