@@ -83,32 +83,33 @@ public sealed class InstanceBatches(bool largestLast = false)
     }
 
     /// <summary>Makes every batch the scene's renderers can go into, each with room for all the
-    /// renderers of its mesh (pooled copies included, the hidden ones too): a crowded moment, or a
+    /// renderers that may draw its mesh (pooled copies included, the hidden ones too): a crowded moment, or a
     /// surface first shown mid-battle, then finds its batch made and large enough. Takes the
     /// renderers of this set's kind: batched translucent ones, or the others; each mesh is also
     /// reserved in every one of <paramref name="swaps"/> of that kind.</summary>
     public void Reserve(IReadOnlyList<MeshRenderer> renderers, bool translucent, IReadOnlyList<Material>? swaps = null)
     {
         var perMesh = new Dictionary<int, int>();
-        for (int i = 0; i < renderers.Count; i++)
-            if (Drawn(renderers[i]) is { } mesh) perMesh[mesh.id] = perMesh.GetValueOrDefault(mesh.id) + 1;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (Drawn(r) is not { } mesh || r.material!.batchedTranslucent != translucent) continue;
-            Find(mesh, r.material.surface).Reserve(perMesh[mesh.id]);
-        }
-        if (swaps != null)
-            for (int i = 0; i < renderers.Count; i++)
-                if (Drawn(renderers[i]) is { } mesh)
-                    foreach (var swap in swaps)
-                        if (swap.batchedTranslucent == translucent) Find(mesh, swap.surface).Reserve(perMesh[mesh.id]);
+        foreach (var r in renderers)
+            for (int which = 0; which < 2; which++)
+                if (Drawn(r, which) is { } mesh) perMesh[mesh.id] = perMesh.GetValueOrDefault(mesh.id) + 1;
+        foreach (var r in renderers)
+            for (int which = 0; which < 2; which++)
+            {
+                if (Drawn(r, which) is not { } mesh) continue;
+                int room = perMesh[mesh.id];
+                if (r.material!.batchedTranslucent == translucent) Find(mesh, r.material.surface).Reserve(room);
+                if (swaps == null) continue;
+                foreach (var swap in swaps)
+                    if (swap.batchedTranslucent == translucent) Find(mesh, swap.surface).Reserve(room);
+            }
         batches.EnsureCapacity(_byKey.Count);
     }
 
-    /// <summary>The mesh a renderer's instances are drawn with (the shape a copy stands for), or none.</summary>
-    static Mesh? Drawn(MeshRenderer r) =>
-        r.mesh is { } mesh && r.material != null && mesh.indices.Length > 0 ? mesh.shape ?? mesh : null;
+    /// <summary>The mesh a renderer's instances are drawn with (the shape a copy stands for), or
+    /// none: its own (<paramref name="which"/> 0) or the one it may switch to (1).</summary>
+    static Mesh? Drawn(MeshRenderer r, int which) =>
+        (which == 0 ? r.mesh : r.alternateMesh) is { } mesh && r.material != null && mesh.indices.Length > 0 ? mesh.shape ?? mesh : null;
 
     /// <summary>Where a batch of a mesh this large goes: after every batch of a mesh no larger.</summary>
     int PlaceBySize(float radius)

@@ -127,10 +127,15 @@ public class InstanceBatchesTests
         var red = new Material("red", Color.red);
         var glow = new Material("glow", Color.red) { emission = 1f };
         var ice = new Material("ice", Color.white) { batchedTranslucent = true };
+        var coarse = MeshFactory.Sphere(0.5f, 8, 6);
+        // what the host hands the set: the shape a mesh is a copy of
+        var coarseDrawn = coarse.shape ?? coarse;
         // a pool's worth of copies, hidden until lent: forty cubes in two surfaces, three spheres
+        // that turn coarse far away
         var rs = new List<MeshRenderer>();
         for (int i = 0; i < 40; i++) rs.Add(Renderer(w, cube, i % 2 == 0 ? red : glow));
         for (int i = 0; i < 3; i++) rs.Add(Renderer(w, sphere, ice));
+        foreach (var r in rs) if (r.mesh == sphere) r.alternateMesh = coarse;
         var solids = new InstanceBatches();
         var translucent = new InstanceBatches();
         var swaps = new[] { ice };
@@ -143,12 +148,13 @@ public class InstanceBatchesTests
         foreach (var r in rs) if (r.mesh == cube) solids.Get(r, cube, glow).Add(Matrix4x4.Identity);
         foreach (var r in rs) if (r.mesh == cube) solids.Get(r, cube, red).Add(Matrix4x4.Identity);
         foreach (var r in rs) translucent.Get(r, r.mesh!, ice).Add(Matrix4x4.Identity);
+        foreach (var r in rs) if (r.mesh == sphere) translucent.Get(r, coarseDrawn, ice).Add(Matrix4x4.Identity);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         Assert.Equal(new[] { 40, 40 }, solids.batches.Select(b => b.count));
-        Assert.Equal(new[] { 40, 3 }, translucent.batches.Select(b => b.count));
+        Assert.Equal(new[] { 40, 3, 3 }, translucent.batches.Select(b => b.count));
         // reserved batches join the list in the order first used, as unreserved ones do
-        Assert.Equal(new[] { cube, sphere }, translucent.batches.Select(b => b.mesh));
+        Assert.Equal(new[] { cube, sphere, coarseDrawn }, translucent.batches.Select(b => b.mesh));
     }
 
     [Fact]
