@@ -19,7 +19,8 @@ namespace Stripeclaw.Desktop.Rendering;
 /// shadows as one batch, then batched translucent bodies (frozen units, see
 /// <see cref="Material.batchedTranslucent"/>) the same way, then the other transparent renderers
 /// back to front.
-/// Allocates nothing per frame once the batches have grown.
+/// Allocates nothing per frame: the batches are sized for the scene when its pools are made
+/// (see <see cref="RenderRegistry.ReserveAhead()"/>).
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -77,6 +78,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         instances = 0;
         vertices = triangles = 0;
         var reg = world.Rendering;
+        if (reg.reservePending) Reserve(world);
         var cam = reg.mainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.09f, 0.11f)));
         _hasCamera = cam != null;
@@ -150,6 +152,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // the view is mirrored (see Camera), so outward faces turn clockwise on screen
         Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>Room for everything the scene can draw at once, hidden pooled copies included, so
+    /// the battle's crowded moments grow no batch: each solid and translucent batch takes every
+    /// renderer of its mesh, the sorted list every renderer, and each particle batch the
+    /// particles its effects keep alive at most.</summary>
+    void Reserve(World world)
+    {
+        world.Rendering.reservePending = false;
+        var renderers = world.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        var swaps = world.Rendering.swapMaterials;
+        _solids.Reserve(renderers, translucent: false, swaps);
+        _translucent.Reserve(renderers, translucent: true, swaps);
+        if (_transparent.Length < renderers.Length) Array.Resize(ref _transparent, renderers.Length);
+        var peaks = new Dictionary<InstanceBatch, int>();
+        foreach (var ps in world.FindObjectsOfType<ParticleSystem>(includeInactive: true))
+        {
+            var batch = ParticleBatch(ps.renderer.material);
+            peaks[batch] = peaks.GetValueOrDefault(batch) + ps.ExpectedPeak();
+        }
+        foreach (var (batch, peak) in peaks) batch.Reserve(peak);
+        _particleBatches.EnsureCapacity(_particleAlpha.Count + _particleAdditive.Count);
     }
 
     /// <summary>Whether a mesh drawn with <paramref name="world"/> can be seen: its bounding sphere
@@ -311,15 +335,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             var live = ps.particles;
             if (!ps.renderer.enabled || live.Length == 0) continue;
             var mat = ps.renderer.material;
-            var texture = mat?.texture ?? _shadowTexture;
-            bool additive = mat != null && mat.emission >= 1f;
             var tint = mat?.color ?? EngineColor.white;
-            var table = additive ? _particleAdditive : _particleAlpha;
-            if (!table.TryGetValue(texture.id, out var batch))
+            var batch = ParticleBatch(mat);
+            if (!batch.listed)
             {
-                batch = new InstanceBatch(_particleQuad, Unlit(texture)) { additive = additive };
-                table.Add(texture.id, batch);
                 _particleBatches.Add(batch);
+                batch.listed = true;
             }
             for (int k = 0; k < live.Length; k++)
             {
@@ -344,6 +365,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.count = 0;
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The batch of particles drawn with <paramref name="mat"/>: one per texture and blend.</summary>
+    InstanceBatch ParticleBatch(Material? mat)
+    {
+        var texture = mat?.texture ?? _shadowTexture;
+        bool additive = mat != null && mat.emission >= 1f;
+        var table = additive ? _particleAdditive : _particleAlpha;
+        if (!table.TryGetValue(texture.id, out var batch))
+        {
+            batch = new InstanceBatch(_particleQuad, Unlit(texture)) { additive = additive };
+            table.Add(texture.id, batch);
+        }
+        return batch;
     }
 
     static bool SameSurface(Material a, Material b) => ReferenceEquals(a, b) || a.surface == b.surface;

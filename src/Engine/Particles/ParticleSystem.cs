@@ -332,7 +332,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>How many particles the emission settings keep alive at most (the steady rate over a
     /// lifetime and every burst at its largest), so the buffer is made once at the size the effect
     /// needs instead of growing to new highs in the middle of a battle.</summary>
-    int ExpectedPeak()
+    public int ExpectedPeak()
     {
         if (!emission.enabled) return Math.Min(16, Math.Max(1, main.maxParticles));
         float life = MathF.Max(main.startLifetime.constantMin, main.startLifetime.constantMax);

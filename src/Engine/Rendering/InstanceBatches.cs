@@ -20,6 +20,9 @@ public sealed class InstanceBatch(Mesh mesh, Surface surface, InstanceBatches? o
     public Matrix4x4[] matrices = new Matrix4x4[16];
     public int count;
     public bool additive;
+    /// <summary>Whether the batch is in its draw list: one reserved ahead joins it when first
+    /// used, so the draw order stays the order batches are first used in.</summary>
+    public bool listed;
 
     public Texture2D? texture => surface.texture;
     public float emission => surface.emission;
@@ -30,6 +33,12 @@ public sealed class InstanceBatch(Mesh mesh, Surface surface, InstanceBatches? o
     {
         if (count == matrices.Length) Array.Resize(ref matrices, count * 2);
         matrices[count++] = m;
+    }
+
+    /// <summary>Makes room for <paramref name="instances"/> without growing again.</summary>
+    public void Reserve(int instances)
+    {
+        if (matrices.Length < instances) Array.Resize(ref matrices, instances);
     }
 
     internal bool Draws(Mesh m, Material mat) => ReferenceEquals(mesh, m) && surface == mat.surface;
@@ -52,17 +61,55 @@ public sealed class InstanceBatches(bool largestLast = false)
     public InstanceBatch Get(MeshRenderer renderer, Mesh mesh, Material mat)
     {
         if (renderer.lastBatch is { } last && last.owner == this && last.Draws(mesh, mat)) return last;
-        var surface = mat.surface;
+        var batch = Find(mesh, mat.surface);
+        if (!batch.listed)
+        {
+            batches.Insert(largestLast ? PlaceBySize(mesh.boundingSphere.radius) : batches.Count, batch);
+            batch.listed = true;
+        }
+        renderer.lastBatch = batch;
+        return batch;
+    }
+
+    InstanceBatch Find(Mesh mesh, Surface surface)
+    {
         var key = new Key(mesh.id, surface);
         if (!_byKey.TryGetValue(key, out var batch))
         {
             batch = new InstanceBatch(mesh, surface, this);
             _byKey.Add(key, batch);
-            batches.Insert(largestLast ? PlaceBySize(mesh.boundingSphere.radius) : batches.Count, batch);
         }
-        renderer.lastBatch = batch;
         return batch;
     }
+
+    /// <summary>Makes every batch the scene's renderers can go into, each with room for all the
+    /// renderers that may draw its mesh (pooled copies included, the hidden ones too): a crowded moment, or a
+    /// surface first shown mid-battle, then finds its batch made and large enough. Takes the
+    /// renderers of this set's kind: batched translucent ones, or the others; each mesh is also
+    /// reserved in every one of <paramref name="swaps"/> of that kind.</summary>
+    public void Reserve(IReadOnlyList<MeshRenderer> renderers, bool translucent, IReadOnlyList<Material>? swaps = null)
+    {
+        var perMesh = new Dictionary<int, int>();
+        foreach (var r in renderers)
+            for (int which = 0; which < 2; which++)
+                if (Drawn(r, which) is { } mesh) perMesh[mesh.id] = perMesh.GetValueOrDefault(mesh.id) + 1;
+        foreach (var r in renderers)
+            for (int which = 0; which < 2; which++)
+            {
+                if (Drawn(r, which) is not { } mesh) continue;
+                int room = perMesh[mesh.id];
+                if (r.material!.batchedTranslucent == translucent) Find(mesh, r.material.surface).Reserve(room);
+                if (swaps == null) continue;
+                foreach (var swap in swaps)
+                    if (swap.batchedTranslucent == translucent) Find(mesh, swap.surface).Reserve(room);
+            }
+        batches.EnsureCapacity(_byKey.Count);
+    }
+
+    /// <summary>The mesh a renderer's instances are drawn with (the shape a copy stands for), or
+    /// none: its own (<paramref name="which"/> 0) or the one it may switch to (1).</summary>
+    static Mesh? Drawn(MeshRenderer r, int which) =>
+        (which == 0 ? r.mesh : r.alternateMesh) is { } mesh && r.material != null && mesh.indices.Length > 0 ? mesh.shape ?? mesh : null;
 
     /// <summary>Where a batch of a mesh this large goes: after every batch of a mesh no larger.</summary>
     int PlaceBySize(float radius)

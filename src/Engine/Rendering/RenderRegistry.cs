@@ -14,6 +14,22 @@ public sealed class RenderRegistry
     /// <summary>Distance at which fog is full; 0 turns fog off.</summary>
     public float fogDistance;
 
+    /// <summary>Set when hidden copies that may all be shown at once were made (a pool): the host
+    /// makes room for what they draw before the next frame instead of when they first appear.</summary>
+    public bool reservePending;
+
+    /// <summary>Materials any renderer may be switched to mid-battle (the frozen look): room is
+    /// made for every mesh in each of them too.</summary>
+    public readonly List<Material> swapMaterials = new();
+
+    public void ReserveAhead() => reservePending = true;
+
+    public void ReserveAhead(Material swapMaterial)
+    {
+        if (!swapMaterials.Contains(swapMaterial)) swapMaterials.Add(swapMaterial);
+        reservePending = true;
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first camera.</summary>
     public Camera? mainCamera
     {

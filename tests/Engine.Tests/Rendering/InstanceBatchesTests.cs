@@ -119,6 +119,66 @@ public class InstanceBatchesTests
     }
 
     [Fact]
+    public void A_set_reserved_for_the_scene_takes_every_renderer_at_once_without_allocating()
+    {
+        var w = new World();
+        var cube = MeshFactory.Cube();
+        var sphere = MeshFactory.Sphere();
+        var red = new Material("red", Color.red);
+        var glow = new Material("glow", Color.red) { emission = 1f };
+        var ice = new Material("ice", Color.white) { batchedTranslucent = true };
+        var coarse = MeshFactory.Sphere(0.5f, 8, 6);
+        // what the host hands the set: the shape a mesh is a copy of
+        var coarseDrawn = coarse.shape ?? coarse;
+        // a pool's worth of copies, hidden until lent: forty cubes in two surfaces, three spheres
+        // that turn coarse far away
+        var rs = new List<MeshRenderer>();
+        for (int i = 0; i < 40; i++) rs.Add(Renderer(w, cube, i % 2 == 0 ? red : glow));
+        for (int i = 0; i < 3; i++) rs.Add(Renderer(w, sphere, ice));
+        foreach (var r in rs) if (r.mesh == sphere) r.alternateMesh = coarse;
+        var solids = new InstanceBatches();
+        var translucent = new InstanceBatches();
+        var swaps = new[] { ice };
+        solids.Reserve(rs, translucent: false, swaps);
+        translucent.Reserve(rs, translucent: true, swaps);
+        Assert.Empty(solids.batches);
+
+        // every cube glowing at once, then every copy frozen: each batch holds all of its mesh's renderers
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var r in rs) if (r.mesh == cube) solids.Get(r, cube, glow).Add(Matrix4x4.Identity);
+        foreach (var r in rs) if (r.mesh == cube) solids.Get(r, cube, red).Add(Matrix4x4.Identity);
+        foreach (var r in rs) translucent.Get(r, r.mesh!, ice).Add(Matrix4x4.Identity);
+        foreach (var r in rs) if (r.mesh == sphere) translucent.Get(r, coarseDrawn, ice).Add(Matrix4x4.Identity);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(new[] { 40, 40 }, solids.batches.Select(b => b.count));
+        Assert.Equal(new[] { 40, 3, 3 }, translucent.batches.Select(b => b.count));
+        // reserved batches join the list in the order first used, as unreserved ones do
+        Assert.Equal(new[] { cube, sphere, coarseDrawn }, translucent.batches.Select(b => b.mesh));
+    }
+
+    [Fact]
+    public void Reserving_keeps_the_order_batches_are_first_used_in_and_passes_over_what_draws_nothing()
+    {
+        var w = new World();
+        var cube = MeshFactory.Cube();
+        var sphere = MeshFactory.Sphere();
+        var a = new Material("a", Color.red);
+        var b = new Material("b", Color.red) { emission = 0.5f };
+        var bare = Renderer(w, cube, a);
+        bare.material = null;
+        var scene = new[] { Renderer(w, cube, a), Renderer(w, sphere, b), Renderer(w, new Mesh("empty", [], [], []), a), bare };
+        var reserved = new InstanceBatches();
+        var plain = new InstanceBatches();
+        reserved.Reserve(scene, translucent: false);
+        var order = new[] { scene[1], scene[0] };
+        var got = order.Select(r => reserved.Get(r, r.mesh!, r.material!)).ToArray();
+        foreach (var r in order) plain.Get(r, r.mesh!, r.material!);
+        Assert.Equal(got, reserved.batches);
+        Assert.Equal(plain.batches.Select(x => (x.mesh, x.surface)), reserved.batches.Select(x => (x.mesh, x.surface)));
+    }
+
+    [Fact]
     public void The_bounding_sphere_holds_every_vertex_and_follows_a_marked_change()
     {
         var box = MeshFactory.Box(new Vector3(2f, 4f, 6f));

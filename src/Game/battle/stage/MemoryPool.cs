@@ -38,6 +38,7 @@ public sealed class MemoryPool
             items[i] = new Item { active = false, gameObject = copy };
         }
         table = items;
+        world.Rendering.ReserveAhead();
     }
 
     public GameObject? NewItem()

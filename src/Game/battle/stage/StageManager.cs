@@ -58,6 +58,8 @@ public sealed class StageManager : Component, IUnitStage
         touchZone = FindObjectOfType<TouchZone>();
         mainCamaera = FloatingUi.MainCamera(World);
         FrozenMateria = gm.FrozenMaterial;
+        // every unit's parts switch to it when frozen
+        if (FrozenMateria != null) World.Rendering.ReserveAhead(FrozenMateria);
         lootLayer = StageScene.LayerBit(GameLayers.LOOT);
     }
 

@@ -38,6 +38,7 @@ public sealed class UnitDetail : Component
         {
             _near[i] = _parts[i].mesh!;
             _far[i] = RigMeshes.Far(_near[i]);
+            _parts[i].alternateMesh = _far[i];
             _radius = MathF.Max(_radius, _near[i].boundingSphere.radius);
         }
         _radius *= transform.localScale.X;
@@ -55,6 +56,11 @@ public sealed class UnitDetail : Component
         if (far == _isFar) return;
         _isFar = far;
         var meshes = far ? _far : _near;
-        for (int i = 0; i < _parts.Length; i++) _parts[i].mesh = meshes[i];
+        var other = far ? _near : _far;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            _parts[i].mesh = meshes[i];
+            _parts[i].alternateMesh = other[i];
+        }
     }
 }
