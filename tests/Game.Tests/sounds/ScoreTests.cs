@@ -144,4 +144,22 @@ public class MusicScoreTests
         var b = Tunes.Boss().Render();
         Assert.Equal(a, b);
     }
+
+    /// <summary>Tracks render a few at a time into buffers reused from batch to batch: one at a time
+    /// (every buffer reused) and all at once (none reused) must give the same samples, so a reused
+    /// buffer starts silent and the mix keeps track order.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(MusicScore.TracksAtOnce)]
+    public void The_tune_is_the_same_however_many_tracks_render_at_once(int tracksAtOnce)
+    {
+        var tune = Tunes.Hunt();
+        Assert.True(tune.tracks.Count > MusicScore.TracksAtOnce);
+        Assert.Equal(tune.Render(tune.tracks.Count), tune.Render(tracksAtOnce));
+    }
+
+    [Fact]
+    public void Rendering_no_track_at_once_is_refused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Tunes.Hunt().Render(0));
 }

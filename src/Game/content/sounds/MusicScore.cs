@@ -46,11 +46,17 @@ public sealed class MusicScore
         return t;
     }
 
+    /// <summary>Tracks rendered side by side: each holds a buffer the length of the whole tune (some
+    /// 3.5 MB), so rendering every track at once made the music the largest part of the boot's
+    /// memory peak; a few at a time keep most of the speed.</summary>
+    public const int TracksAtOnce = 4;
+
     /// <summary>Interleaved stereo samples of exactly one loop.</summary>
-    public float[] Render()
+    /// <param name="tracksAtOnce">How many tracks render side by side; the result is the same for any number.</param>
+    public float[] Render(int tracksAtOnce = TracksAtOnce)
     {
         int loop = LoopFrames;
-        var mix = RenderWithTail();
+        var mix = RenderWithTail(tracksAtOnce);
         var result = new float[loop * 2];
         Array.Copy(mix, result, result.Length);
         for (int i = loop * 2; i < mix.Length; i++) result[(i - loop * 2) % result.Length] += mix[i];
@@ -62,46 +68,52 @@ public sealed class MusicScore
     /// <summary>The tune played once as a mono one-shot (jingles), ringing out after its last bar.</summary>
     public float[] RenderOnce()
     {
-        var mix = RenderWithTail();
+        var mix = RenderWithTail(TracksAtOnce);
         var mono = new float[mix.Length / 2];
         for (int i = 0; i < mono.Length; i++) mono[i] = 0.5f * (mix[2 * i] + mix[2 * i + 1]);
         return SoundKit.Finish(mono, peak);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    float[] RenderWithTail()
+    float[] RenderWithTail(int tracksAtOnce)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(tracksAtOnce, 1);
         int frames = LoopFrames + Synth.Samples(tailSeconds, sampleRate);
-        // tracks are independent, so they render side by side; the mix below keeps track order,
-        // so the result does not depend on which thread finished first
-        var buffers = new float[tracks.Count][];
-        Parallel.For(0, tracks.Count, ti =>
-        {
-            var buffer = new float[frames];
-            RenderTrack(tracks[ti], (uint)ti, buffer);
-            buffers[ti] = buffer;
-        });
-
         var mix = new float[frames * 2];
         var send = new float[frames];
-        for (int ti = 0; ti < tracks.Count; ti++)
+        // tracks are independent, so a few render side by side into buffers reused batch after
+        // batch; the mix keeps track order, so the result does not depend on which thread
+        // finished first nor on how many rendered at once
+        var buffers = new float[Math.Min(tracksAtOnce, tracks.Count)][];
+        for (int first = 0; first < tracks.Count; first += buffers.Length)
         {
-            var track = buffers[ti];
-            var ins = tracks[ti].instrument;
-            // constant-power pan
-            float angle = (Math.Clamp(ins.pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-            float gl = MathF.Cos(angle) * ins.gain, gr = MathF.Sin(angle) * ins.gain, gs = ins.reverbSend * ins.gain;
-            for (int i = 0; i < frames; i++)
+            int count = Math.Min(buffers.Length, tracks.Count - first);
+            Parallel.For(0, count, k =>
             {
-                float v = track[i];
-                mix[2 * i] += v * gl;
-                mix[2 * i + 1] += v * gr;
-                send[i] += v * gs;
-            }
+                ref var buffer = ref buffers[k];
+                if (buffer is null) buffer = new float[frames];
+                else Array.Clear(buffer);
+                RenderTrack(tracks[first + k], (uint)(first + k), buffer);
+            });
+            for (int k = 0; k < count; k++) MixTrack(tracks[first + k].instrument, buffers[k], mix, send);
         }
 
         new Reverb(reverbRoom, reverbDamping, sampleRate).Process(send, mix, reverbWet);
         return mix;
+    }
+
+    /// <summary>Adds a rendered track to the stereo mix (constant-power pan) and to the room's send.</summary>
+    static void MixTrack(Instrument ins, float[] track, float[] mix, float[] send)
+    {
+        float angle = (Math.Clamp(ins.pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        float gl = MathF.Cos(angle) * ins.gain, gr = MathF.Sin(angle) * ins.gain, gs = ins.reverbSend * ins.gain;
+        for (int i = 0; i < track.Length; i++)
+        {
+            float v = track[i];
+            mix[2 * i] += v * gl;
+            mix[2 * i + 1] += v * gr;
+            send[i] += v * gs;
+        }
     }
 
     void RenderTrack(MusicTrack tr, uint trackIndex, float[] dest)

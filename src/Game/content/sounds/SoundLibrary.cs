@@ -32,8 +32,13 @@ public sealed class SoundLibrary
         };
         var jobs = new List<Action>
         {
-            () => lib.MainMusic = new SynthClip("HuntMusic", Tunes.Hunt().Render(), 2),
-            () => lib.BossMusic = new SynthClip("BossMusic", Tunes.Boss().Render(), 2),
+            // the tunes render their tracks side by side already; one after the other, they do not
+            // hold their tune-long buffers at the same time
+            () =>
+            {
+                lib.MainMusic = new SynthClip("HuntMusic", Tunes.Hunt().Render(), 2);
+                lib.BossMusic = new SynthClip("BossMusic", Tunes.Boss().Render(), 2);
+            },
             () => lib.ButtonClick = new SynthClip("ButtonClick", InterfaceSounds.ButtonClick()),
             () => lib.CloseButtonClick = new SynthClip("CloseButtonClick", InterfaceSounds.CloseClick()),
             () => lib.MeatUse = new SynthClip("MeatUse", InterfaceSounds.MeatUse()),
@@ -72,7 +77,7 @@ public sealed class SoundLibrary
             var e = (SkillSounds.Element)element;
             jobs.Add(() => lib.Skills[v] = new SynthClip($"Skill{v:00}_{e}", SkillSounds.Launch(e, v)));
         }
-        // the two tunes are the long jobs: they go first so the short ones fill in around them
+        // the music is the long job: it goes first so the short ones fill in around them
         Parallel.For(0, jobs.Count, i => jobs[i]());
         return lib;
     }
