@@ -22,7 +22,9 @@ public static class ContentWarmup
     /// It runs in two rounds with a collection between them: the sounds and the scenery, then the
     /// pictures. Each round leaves tens of megabytes of large working buffers behind as garbage;
     /// run side by side, both rounds' garbage stood in memory at once and made the boot's peak.
-    /// The pictures are not needed before the first battle, well after both rounds are done.</summary>
+    /// The pictures are not needed before the first battle, well after both rounds are done; once
+    /// painted they are packed at once (the few the first battle shows unpack as it uploads them),
+    /// so they are not held whole through the first battle's uploads.</summary>
     public static void Start(World world)
     {
         var elements = BattleTemplates.For(world).skillElements;
@@ -41,7 +43,8 @@ public static class ContentWarmup
             {
                 if (!paint) return Task.CompletedTask;
                 Collect();
-                return Task.WhenAll(Task.Run(() => IconSet.Warm(elements)), Task.Run(Ui.BattleCanvas.PaintArt));
+                return Task.WhenAll(Task.Run(() => IconSet.Warm(elements)), Task.Run(Ui.BattleCanvas.PaintArt))
+                    .ContinueWith(static _ => Texture2D.PackPainted(), TaskScheduler.Default);
             }, TaskScheduler.Default)
             .Unwrap()
             .ContinueWith(static _ => ReturnBootMemory(), TaskScheduler.Default);
