@@ -8,8 +8,9 @@ namespace Stripeclaw.Desktop.Hosting;
 /// <summary>
 /// Half a second into the first battle, the pictures it shows are uploaded (and have let their
 /// pixels go: the atlas and the texture cache hold the copies drawn from); the rest of the boot's
-/// painted pictures, the panels not opened yet, wait in memory. Once, off the frame loop, those are
-/// packed and one compacting collection hands the garbage back: a battle allocates next to
+/// painted pictures, the panels not opened yet, wait in memory (the warm-up packed the ones it
+/// painted). Once, off the frame loop, the rest are packed and one compacting collection hands the
+/// garbage back: a battle allocates next to
 /// nothing, so without it the memory would stay committed for the whole run.
 /// </summary>
 sealed class BootMemory

@@ -18,7 +18,13 @@ public static class ContentWarmup
 {
     static readonly ConditionalWeakTable<World, Task<GameSounds>> sounds = new();
 
-    /// <summary>Starts the work for the world's battle content (call once the game is installed).</summary>
+    /// <summary>Starts the work for the world's battle content (call once the game is installed).
+    /// It runs in two rounds with a collection between them: the sounds and the scenery, then the
+    /// pictures. Each round leaves tens of megabytes of large working buffers behind as garbage;
+    /// run side by side, both rounds' garbage stood in memory at once and made the boot's peak.
+    /// The pictures are not needed before the first battle, well after both rounds are done; once
+    /// painted they are packed at once (the few the first battle shows unpack as it uploads them),
+    /// so they are not held whole through the first battle's uploads.</summary>
     public static void Start(World world)
     {
         var elements = BattleTemplates.For(world).skillElements;
@@ -27,14 +33,20 @@ public static class ContentWarmup
         bool paint = world.Platform.draws;
         Task.WhenAll(
                 soundsMade,
-                paint ? Task.Run(() => IconSet.Warm(elements)) : Task.CompletedTask,
-                paint ? Task.Run(Ui.BattleCanvas.PaintArt) : Task.CompletedTask,
-                Task.Run(() =>
+                Task.Run(static () =>
                 {
                     var looks = new List<Task>();
                     foreach (var look in MapLooks.All) looks.Add(Task.Run(() => MapScenery.Warm(look)));
                     return Task.WhenAll(looks);
                 }))
+            .ContinueWith(_ =>
+            {
+                if (!paint) return Task.CompletedTask;
+                Collect();
+                return Task.WhenAll(Task.Run(() => IconSet.Warm(elements)), Task.Run(Ui.BattleCanvas.PaintArt))
+                    .ContinueWith(static _ => Texture2D.PackPainted(), TaskScheduler.Default);
+            }, TaskScheduler.Default)
+            .Unwrap()
             .ContinueWith(static _ => ReturnBootMemory(), TaskScheduler.Default);
     }
 
@@ -45,6 +57,11 @@ public static class ContentWarmup
     public static void ReturnBootMemory()
     {
         Ui.UiPainter.ReleaseBuffers();
+        Collect();
+    }
+
+    static void Collect()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
