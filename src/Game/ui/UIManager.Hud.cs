@@ -15,7 +15,6 @@ public sealed partial class UIManager
 
     static readonly WaitForSeconds DeathLockDelay = new(1f);
 
-
     public void PlayerHpBarCtrl(float value, float DefaultValue)
     {
         if (value <= 0f) value = 0f;

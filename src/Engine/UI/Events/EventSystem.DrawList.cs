@@ -9,9 +9,6 @@ public sealed partial class EventSystem
     readonly List<TextSpan> _guiSpans = new();
     readonly List<LaidRun> _guiRuns = new();
 
-    /// <summary>The draw list of this frame: call after <see cref="World.Step"/>, then draw it.
-    /// Brings the layout up to date first. Returns the same instance every time; see
-    /// <see cref="UiDrawList"/> for the contract.</summary>
     readonly List<Texture2D> _picturesAhead = new();
 
     /// <summary>Has the host make <paramref name="sprite"/>'s picture ready before it is first drawn:
@@ -21,6 +18,9 @@ public sealed partial class EventSystem
         if (sprite?.texture is { } texture) _picturesAhead.Add(texture);
     }
 
+    /// <summary>The draw list of this frame: call after <see cref="World.Step"/>, then draw it.
+    /// Brings the layout up to date first. Returns the same instance every time; see
+    /// <see cref="UiDrawList"/> for the contract.</summary>
     public UiDrawList BuildDrawList()
     {
         UpdateCanvases();

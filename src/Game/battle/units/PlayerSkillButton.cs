@@ -34,7 +34,6 @@ public sealed class PlayerSkillButton : Component
     static readonly Color CastingOn = new(1f, 1f, 0f, 1f);
     static readonly Color CastingOff = new(1f, 1f, 1f, 1f);
 
-
     protected override void Awake()
     {
         ui = FindObjectOfType<UIManager>();
