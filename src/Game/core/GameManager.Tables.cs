@@ -204,6 +204,7 @@ public sealed partial class GameManager
         if (map < 0 || map >= CampaignSlots) throw c.Error($"MapIndex {map} is outside 0 to {CampaignSlots - 1}");
         int bossUnit = c.Integer("BossUnitIndex");
         if (bossUnit < 0 || bossUnit >= BossDataList.Count) throw c.Error($"BossUnitIndex {bossUnit} names no row of the Enemy table ({BossDataList.Count} rows)");
+        UnitData boss = StageBoss(c, BossDataList[bossUnit], c.Number("BossHpRate", TableLimits.BossHpRate, 1f));
         var hunt = new HuntStageInfo
         {
             HuntMobIndex = c.Integer("HuntMobIndex"),
@@ -226,7 +227,7 @@ public sealed partial class GameManager
             huntStageInfo = hunt,
             bossInfo = new BossInfo
             {
-                BossUnitData = BossDataList[bossUnit],
+                BossUnitData = boss,
                 rewardTable = new RewardTable
                 {
                     reward_food = new RewardData { Offer = true, Amount = c.Integer("ClearFood", TableLimits.ClearFood) },
@@ -234,6 +235,26 @@ public sealed partial class GameManager
                 },
                 MinionCount = c.Integer("MinionCount", TableLimits.MinionCount),
             },
+        };
+    }
+
+    // Stages that share a boss kind may ask for more of it stage by stage: a rate other than 1 gives
+    // the stage a copy of its kind's boss with that many times the health.
+    static UnitData StageBoss(TableCells c, UnitData kindBoss, float hpRate)
+    {
+        if (hpRate == 1f) return kindBoss;
+        float hp = CombatRules.StageBossHp(kindBoss.unitStatInfo.Hp, hpRate);
+        if (!TableLimits.UnitHp.Holds(hp))
+            throw c.Error($"the boss's health, BOSS HP {kindBoss.unitStatInfo.Hp:0.##} × BossHpRate {hpRate:0.###} = {hp:N0}, is outside the allowed range {TableLimits.UnitHp.min:N0} to {TableLimits.UnitHp.max:N0}");
+        return new UnitData
+        {
+            UnitName = kindBoss.UnitName,
+            UnitIndex = kindBoss.UnitIndex,
+            Prefabs = kindBoss.Prefabs,
+            attackType = kindBoss.attackType,
+            unitStatInfo = new UnitStatInfo { Hp = hp, Damage = kindBoss.unitStatInfo.Damage, Speed = kindBoss.unitStatInfo.Speed },
+            DropFood = kindBoss.DropFood,
+            HpbarHeight = kindBoss.HpbarHeight,
         };
     }
 

@@ -44,6 +44,12 @@ public readonly struct TableCells(string table, CSVRow row)
     }
 
     /// <summary>An integer cell naming one of <paramref name="count"/> rows of <paramref name="otherTable"/>.</summary>
+    /// <summary>A number in <paramref name="range"/>, or <paramref name="absent"/> when the table
+    /// has no such column at all (tables written before the column existed); a cell that is there
+    /// is checked like any other.</summary>
+    public float Number(string column, TableLimits.Range range, float absent) =>
+        row.ContainsKey(column) ? Number(column, range) : absent;
+
     public int Index(string column, int count, string otherTable)
     {
         int value = Integer(column);

@@ -47,4 +47,6 @@ public static class TableLimits
     // the stage-clear reward can be tripled and must still be a whole amount
     public static readonly Range ClearFood = new(0f, 700_000_000f);
     public static readonly Range ClearGem = new(0f, 10_000_000f);
+    // a stage's boss is its kind's boss with this many times its health
+    public static readonly Range BossHpRate = new(0.01f, 1_000f);
 }

@@ -85,6 +85,54 @@ public sealed class TableRecordTests : IDisposable
         Assert.Equal("map1", gm.ReadTypeCamList[1].MapSprite!.name);
     }
 
+    // The fixture's Stage table with a BossHpRate column, one cell per stage.
+    static string WithBossHpRates(params string[] rates)
+    {
+        var lines = CoreFixture.StageTable().TrimEnd('\n').Split('\n');
+        lines[0] += ",BossHpRate";
+        for (int i = 0; i < rates.Length; i++) lines[i + 1] += "," + rates[i];
+        return string.Join('\n', lines) + "\n";
+    }
+
+    [Fact]
+    public void AStageRateGivesItsBossMoreHealthAndLeavesTheKindAlone()
+    {
+        // stages 0 to 3 fight bosses 0, 1, 2, 0
+        var gm = _f.IdleManager(With(4, _ => WithBossHpRates("1", "2.5", "0.5", "1.25")));
+
+        Assert.Same(gm.BossDataList[0], gm.StageList[0].bossInfo.BossUnitData);
+        var stronger = gm.StageList[1].bossInfo.BossUnitData;
+        Assert.Equal(("Big Boar", 1, 7500f, 40f, 2.5f, 3.2f), (stronger.UnitName, stronger.UnitIndex, stronger.unitStatInfo.Hp,
+            stronger.unitStatInfo.Damage, stronger.unitStatInfo.Speed, stronger.HpbarHeight));
+        Assert.Same(gm.BossDataList[1].Prefabs, stronger.Prefabs);
+        Assert.Equal(2250f, gm.StageList[2].bossInfo.BossUnitData.unitStatInfo.Hp);
+        // 1500.5 × 1.25 = 1875.625, to the nearest whole point
+        Assert.Equal(1876f, gm.StageList[3].bossInfo.BossUnitData.unitStatInfo.Hp);
+        // the kinds' own bosses, which other stages share, keep their health
+        Assert.Equal(new[] { 1500.5f, 3000f, 4500f }, gm.BossDataList.Select(b => b.unitStatInfo.Hp));
+    }
+
+    [Theory]
+    [InlineData("abc", "line 3, column \"BossHpRate\": expected a number, found a text \"abc\"")]
+    [InlineData("0", "line 3, column \"BossHpRate\": 0 is outside the allowed range 0.01 to 1,000")]
+    [InlineData("-2", "column \"BossHpRate\": -2 is outside the allowed range")]
+    [InlineData("1001", "column \"BossHpRate\": 1001 is outside the allowed range 0.01 to 1,000")]
+    public void ABadStageRateNamesLineAndColumn(string cell, string expected)
+    {
+        var e = Assert.Throws<TableDataException>(() => _f.IdleManager(With(4, _ => WithBossHpRates("1", cell, "1", "1"))));
+        Assert.Equal("Stage", e.table);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void AStageRateThatTakesTheBossPastTheLargestHealthIsRefused()
+    {
+        var tables = With(4, _ => WithBossHpRates("1", "500", "1", "1"));
+        tables[3] = CoreFixture.SetCell(tables[3], 1, "BOSS HP", "5000000");
+        var e = Assert.Throws<TableDataException>(() => _f.IdleManager(tables));
+        Assert.Contains("line 3: the boss's health, BOSS HP 5000000 × BossHpRate 500 = 2,500,000,000, is outside the allowed range 1 to 1,000,000,000", e.Message);
+    }
+
     [Fact]
     public void CampaignsStopAtTheFirstGap()
     {
