@@ -50,16 +50,26 @@ public class BalanceCurveTests
         Assert.True(prehistoryEnd.TotalSeconds - forestEnd.TotalSeconds > forestEnd.TotalSeconds);
     }
 
+    // A boss's fights grow stage by stage, and each new boss opens bigger than the one before it
+    // opened; a new boss may open below the last fight of the one before (the game, not the fight
+    // size, sets where a new kind stands).
     [Fact]
     public void BossFightsGrowStageByStage()
     {
+        StageDesign? opening = null;
         for (int i = 1; i < Balance.Stages.Count; i++)
         {
             StageDesign before = Balance.Stages[i - 1];
             StageDesign stage = Balance.Stages[i];
-            float a = FightThreat.Of(Balance.Enemies[before.BossUnit], before.MinionCount, Balance.Enemies[before.HuntMob]);
-            float b = FightThreat.Of(Balance.Enemies[stage.BossUnit], stage.MinionCount, Balance.Enemies[stage.HuntMob]);
-            Assert.True(b >= a, $"stage {i}'s boss fight is smaller than stage {i - 1}'s");
+            float b = FightThreat.Of(Balance, stage);
+            if (stage.BossUnit == before.BossUnit)
+                Assert.True(b >= FightThreat.Of(Balance, before), $"stage {i}'s boss fight is smaller than stage {i - 1}'s, with the same boss");
+            else
+            {
+                opening ??= Balance.Stages[0];
+                Assert.True(b >= FightThreat.Of(Balance, opening), $"stage {i} opens its boss below where stage {opening.Index} opened the one before");
+                opening = stage;
+            }
         }
     }
 }

@@ -44,7 +44,7 @@ public class TableConsistencyTests
         Add("HWL_DB - Stage", Kind.Text, "StageName");
         Add("HWL_DB - Stage", Kind.Integer, "StageIndex", "MapIndex", "HuntMobIndex", "SubMobIndex", "HuntMobMaxCount",
             "LootItemIndex", "BossUnitIndex", "MinionCount", "ClearFood", "ClearGem");
-        Add("HWL_DB - Stage", Kind.Number, "GenDelay", "LootPersentage");
+        Add("HWL_DB - Stage", Kind.Number, "GenDelay", "LootPersentage", "BossHpRate");
         return data;
     }
 

@@ -80,12 +80,12 @@ public static class GameTables
     {
         var table = new CsvTable(Stage, "StageIndex", "MapIndex", "StageName", "HuntMobIndex", "SubMobIndex",
             "HuntMobMaxCount", "GenDelay", "LootItemIndex", "LootPersentage", "BossUnitIndex", "MinionCount",
-            "ClearFood", "ClearGem");
+            "BossHpRate", "ClearFood", "ClearGem");
         foreach (StageDesign s in balance.Stages)
         {
             table.Add(Cell.Of(s.Index), Cell.Of(s.MapIndex), Cell.Of(s.Name), Cell.Of(s.HuntMob), Cell.Of(s.SubMob),
                 Cell.Of(s.MaxCount), Cell.Of(s.GenDelay), Cell.Of(s.LootItemIndex), Cell.Of(s.LootPercent),
-                Cell.Of(s.BossUnit), Cell.Of(s.MinionCount), Cell.Of(s.ClearFood), Cell.Of(s.ClearGem));
+                Cell.Of(s.BossUnit), Cell.Of(s.MinionCount), Cell.Of(s.BossHpRate), Cell.Of(s.ClearFood), Cell.Of(s.ClearGem));
         }
 
         return table;

@@ -89,8 +89,13 @@ public sealed record StageDesign(
     float LootPercent,
     int BossUnit,
     int MinionCount,
+    float BossHpRate,
     int ClearFood,
-    int ClearGem);
+    int ClearGem)
+{
+    /// <summary>The health of this stage's boss: its kind's boss health times the stage's rate.</summary>
+    public float BossHp(IReadOnlyList<EnemyDesign> enemies) => CombatRules.StageBossHp(enemies[BossUnit].BossHp, BossHpRate);
+}
 
 /// <summary>Everything the five tables hold, as one model.</summary>
 public sealed record GameBalance(

@@ -24,17 +24,21 @@ public static class EnemyCurve
     /// Sabre-tooth Alpha holds its three stages. The bosses that open a run of stages (the Elder,
     /// the Matriarch, the Pack Leader, the Triceratops Bull, the Tyrant King) are eased below their
     /// kinds' curve: at it, each asked four to eight times the minutes of the stages before it.
+    /// The Tyrant King's scales keep him where he stood when his kind was eased (below). Each stage
+    /// scales its boss's health once more (<see cref="StageCurve.BossHpRate"/>).
     /// </summary>
-    public static readonly float[] BossHpScale = [1.8f, 1.8f, 3.4f, 2.4f, 0.8f, 0.95f, 0.7f, 0.75f, 0.45f];
-    public static readonly float[] BossDamageScale = [1.5f, 1.6f, 1.5f, 0.9f, 1.15f, 0.85f, 0.7f, 0.95f, 0.96f];
+    public static readonly float[] BossHpScale = [1.8f, 1.8f, 3.4f, 2.4f, 0.8f, 0.95f, 0.7f, 0.75f, 0.525f];
+    public static readonly float[] BossDamageScale = [1.5f, 1.6f, 1.5f, 0.9f, 1.15f, 0.85f, 0.7f, 0.95f, 1.44f];
     /// <summary>
     /// Each kind's health and damage on top of the growth curves, before its boss is scaled. Raptors
     /// are a little tougher, so the jurassic's first stages take their time; triceratops and
     /// tyrannosaurs are eased as hunted kinds: the first stages that hunt them killed tigers that
-    /// could beat the boss beside them, over and over.
+    /// could beat the boss beside them, over and over. Tyrannosaurs hit for half their curve: at
+    /// three quarters, the Tyrant King's later hunts killed the tiger within a minute, sending it
+    /// back stage after stage for hours.
     /// </summary>
-    public static readonly float[] KindHpScale = [1f, 1f, 1f, 1f, 1f, 1f, 1.1f, 1f, 0.7f];
-    public static readonly float[] KindDamageScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.8f, 0.75f];
+    public static readonly float[] KindHpScale = [1f, 1f, 1f, 1f, 1f, 1f, 1.1f, 1f, 0.6f];
+    public static readonly float[] KindDamageScale = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.8f, 0.5f];
     public const float BossDamageFactor = 2.5f;
     public const float BossSpeedFactor = 0.9f;
     public const float BossBarFactor = 1.6f;

@@ -14,9 +14,12 @@ public static class FightThreat
     public const int BitingMinions = 3;
     public const float MinionShare = 0.2f;
 
-    public static float Of(EnemyDesign boss, int minions, EnemyDesign minion)
+    public static float Of(GameBalance balance, StageDesign stage)
     {
-        float health = boss.BossHp + MinionShare * minions * minion.Hp;
+        EnemyDesign boss = balance.Enemies[stage.BossUnit];
+        EnemyDesign minion = balance.Enemies[stage.HuntMob];
+        int minions = stage.MinionCount;
+        float health = stage.BossHp(balance.Enemies) + MinionShare * minions * minion.Hp;
         float dps = boss.BossDamage / BossBiteSeconds + MinionShare * Math.Min(minions, BitingMinions) * minion.Damage / MinionBiteSeconds;
         return health * dps;
     }

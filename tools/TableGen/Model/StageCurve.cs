@@ -39,6 +39,22 @@ public static class StageCurve
         [0, 1, 1, 0, 0, 0, 0, 0, 0, 0],
     ];
 
+    /// <summary>
+    /// Each stage's boss health against its kind's boss (<see cref="EnemyCurve"/>). A boss's later
+    /// stages would otherwise be won at the first challenge, and the next new boss would come
+    /// after several stages that asked for nothing; the rates make every stage a climb. Set from
+    /// the scripted player's minutes on each stage (medians of many seeds, stage by stage, toward a
+    /// curve that grows a few per cent a stage), and a boss's later stage never falls below its
+    /// earlier one. The forest's stay low enough that most of its bosses fall at the first
+    /// challenge: each lost fight costs the hunt's minute and the fight's.
+    /// </summary>
+    public static readonly float[][] BossHpRate =
+    [
+        [0.78f, 1.31f, 2.47f, 0.95f, 1.94f, 4.75f, 0.96f, 1.21f, 1.56f, 2f],
+        [2.18f, 2.3f, 2.3f, 2.16f, 3.73f, 6.09f, 10.26f, 3.22f, 5.8f, 8f],
+        [2.7f, 3.1f, 4.41f, 1.26f, 1.6f, 2.29f, 1.56f, 4.6f, 7.23f, 8.91f],
+    ];
+
     public const int BaseMaxCount = 9;
     public const float BaseGenDelay = 3.0f;
     public const float GenDelayPerStage = 0.1f;
@@ -111,6 +127,7 @@ public static class StageCurve
                     LootPercent: MathF.Floor(BaseLootPercent + LootPercentPerStage * i + LootPercentPerCampaign * c),
                     BossUnit: boss,
                     MinionCount: Minions[c][i],
+                    BossHpRate: BossHpRate[c][i],
                     ClearFood: (int)(MathF.Round(ClearFoodBase * MathF.Pow(ClearFoodGrowth, index) / 10f, MidpointRounding.ToEven) * 10f),
                     ClearGem: ClearGemBase + ClearGemPerStage * index));
             }

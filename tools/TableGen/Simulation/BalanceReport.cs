@@ -81,7 +81,7 @@ public static class BalanceReport
             string stage = $"{o.Stage.MapIndex + 1}-{o.Stage.Position + 1}";
             string hunt = F1(o.HuntSeconds / 60f) + (o.FarmedStageBefore ? " back" : "");
             sb.Append($"| {stage} | {o.Stage.Name} | {hunt} | {F1(o.TotalSeconds / 3600f)} | {o.StatLevels} | {F(o.Attack)} | {F(o.Health)} | {items} | {o.SkillsOwned} ({o.SkillLevels}) | ");
-            sb.Append($"{balance.Enemies[o.Stage.BossUnit].BossName} | {o.Stage.MinionCount} {balance.Enemies[o.Stage.HuntMob].Name} | {F(FightThreat.Of(balance.Enemies[o.Stage.BossUnit], o.Stage.MinionCount, balance.Enemies[o.Stage.HuntMob]))} | {F(o.Hunt.MeatPerMinute)} | {F1(o.Hunt.SecondsPerKill)} | {fight} | {F(o.Boss.HealthShareLeft * 100f)}% |\n");
+            sb.Append($"{balance.Enemies[o.Stage.BossUnit].BossName} | {o.Stage.MinionCount} {balance.Enemies[o.Stage.HuntMob].Name} | {F(FightThreat.Of(balance, o.Stage))} | {F(o.Hunt.MeatPerMinute)} | {F1(o.Hunt.SecondsPerKill)} | {fight} | {F(o.Boss.HealthShareLeft * 100f)}% |\n");
         }
 
         sb.Append('\n');

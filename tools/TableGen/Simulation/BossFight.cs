@@ -30,7 +30,7 @@ public static class BossFight
             foes[i] = MakeFoe(tiger, minion.Hp, minion.Damage, minion.Speed, Assumptions.EnemyBiteSeconds);
         }
 
-        foes[^1] = MakeFoe(tiger, boss.BossHp, boss.BossDamage, boss.BossSpeed, Assumptions.BossBiteSeconds);
+        foes[^1] = MakeFoe(tiger, stage.BossHp(tiger.Balance.Enemies), boss.BossDamage, boss.BossSpeed, Assumptions.BossBiteSeconds);
         return Fight(tiger, foes);
     }
 
