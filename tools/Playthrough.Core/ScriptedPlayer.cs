@@ -16,7 +16,7 @@ namespace Stripeclaw.Playthrough;
 ///   slots filled with the strongest owned skills (most damage a second at their levels), merge
 ///   items whenever two match and wear the best of each type, then upgrade the strongest equipped
 ///   skill with the gems left;
-/// - challenge the furthest stage's boss after two minutes of hunting there (hunting there before
+/// - challenge the furthest stage's boss after two and a half minutes of hunting there (hunting there before
 ///   a defeat counts, farming elsewhere does not); after a lost fight, again after a minute of
 ///   hunting when the boss's bar was nearly empty, else after three;
 /// - after a defeat sent it back a stage, farm there for two minutes, then take the map's go button
@@ -28,7 +28,7 @@ public sealed class ScriptedPlayer
     public const float Frame = 1f / 60f;
 
     /// <summary>Hunting before the first challenge of a stage, and before a new try after a loss.</summary>
-    public const float FirstChallengeSeconds = 120f, RetrySeconds = 60f, LongRetrySeconds = 180f;
+    public const float FirstChallengeSeconds = 150f, RetrySeconds = 60f, LongRetrySeconds = 180f;
     /// <summary>A lost fight with the boss's bar below this share counts as lost by a small margin.</summary>
     public const float CloseMargin = 0.35f;
     public const float ShoppingInterval = 30f, FarmSeconds = 120f;
@@ -223,7 +223,8 @@ public sealed class ScriptedPlayer
         {
             _bossWait = FirstChallengeSeconds;
             _bossBarSeen = 1f;
-            Note($"challenges the boss of stage {gm.ReturnPlayerSelectStage() + 1} with {gm.player.info.PlayerStats.Sum(p => p.StatLv)} stat levels");
+            var buffs = gm.player.info.iapInfo.ActivedBuffList;
+            Note($"challenges the boss of stage {gm.ReturnPlayerSelectStage() + 1} with {gm.player.info.PlayerStats.Sum(p => p.StatLv)} stat levels, {buffs.Count(b => b)} of {buffs.Count} buffs on, attack {gm.ReturnATK():N0}, health {gm.ReturnHP():N0}");
             Tap(u.BossButton);
         }
     }

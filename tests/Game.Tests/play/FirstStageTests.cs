@@ -31,7 +31,7 @@ public class FirstStageTests
             Assert.InRange(first.StatLevels, 1, saved.PlayerStats.Sum(s => s.StatLv)); // it may shop again after the clear
             Assert.True(player.buffsTaken > 0, "no buff was switched on");
             Assert.True(first.HuntSeconds > 0f && first.HuntSeconds <= first.ClearedAtSeconds);
-            // the boss is challenged after two minutes on the hunt's clock, the presses in the menus included
+            // the boss is challenged after two and a half minutes on the hunt's clock, the presses in the menus included
             Assert.True(first.HuntSeconds >= ScriptedPlayer.FirstChallengeSeconds,
                 $"cleared after {first.HuntSeconds:F2} s of hunting, before the first challenge was due");
             Assert.True(first.MeatPerMinute > 0f);
