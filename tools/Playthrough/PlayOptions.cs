@@ -13,7 +13,10 @@ public sealed class PlayOptions
         "  --report FILE     the Markdown table (default playthrough.md); a CSV, a PNG and each seed's timeline are written beside it\n" +
         "  --plot FILE       the curve's picture (default: the report's name with .png)\n" +
         "  --wall-minutes M  stop when one stage takes more than M game-minutes of hunting (default 180)\n" +
-        "  --data-dir DIR    keep each seed's save in DIR/seed-N (default: a temporary folder, removed after)";
+        "  --data-dir DIR    keep each seed's save in DIR/seed-N (default: a temporary folder, removed after)\n" +
+        "       Playthrough --replay-fight DIR --stage C-P [--runs N]\n" +
+        "  --replay-fight    replay the boss fight of stage C-P (for example 2-6) N times (default 20) from the\n" +
+        "                    save in DIR (a seed's folder kept by --data-dir, say at a wall), each with its own seed";
 
     public int Campaign = 1;
     public List<int> Seeds = [7];
@@ -21,6 +24,10 @@ public sealed class PlayOptions
     public string? Plot;
     public float WallMinutes = 180f;
     public string? DataDir;
+    /// <summary>A kept save whose boss fight of <see cref="Stage"/> is replayed <see cref="Runs"/> times.</summary>
+    public string? ReplayFight;
+    public string? Stage;
+    public int Runs = 20;
     /// <summary>Run by a parent process: progress as plain lines on standard output.</summary>
     public bool Child;
 
@@ -55,9 +62,16 @@ public sealed class PlayOptions
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--child": o.Child = true; break;
+                case "--replay-fight": o.ReplayFight = Value(); break;
+                case "--stage": o.Stage = Value(); break;
+                case "--runs":
+                    o.Runs = Int(flag, Value());
+                    if (o.Runs < 1) throw new ArgumentException("--runs must be at least 1");
+                    break;
                 default: throw new ArgumentException($"unknown argument '{flag}'");
             }
         }
+        if ((o.ReplayFight == null) != (o.Stage == null)) throw new ArgumentException("--replay-fight and --stage go together");
         return o;
     }
 

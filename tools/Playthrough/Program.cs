@@ -28,10 +28,27 @@ public static class Program
             return 64;
         }
 
+        if (options.ReplayFight != null) return ReplayFight(options);
+
         // the report's folder is made before hours of play, not found missing after them
         string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Report));
         if (folder != null) Directory.CreateDirectory(folder);
         return options.Seeds.Count > 1 ? SeedsInParallel.Run(options) : PlayOne(options);
+    }
+
+    static int ReplayFight(PlayOptions options)
+    {
+        try
+        {
+            var fights = FightReplay.Replay(options.ReplayFight!, options.Stage!, options.Runs, f => Console.WriteLine(FightReplay.Line(f)));
+            Console.WriteLine(FightReplay.Summary(options.Stage!, fights));
+            return 0;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 65;
+        }
     }
 
     /// <summary>One seed in this process. Exit code 0 when the campaign was cleared, 2 at a wall.</summary>
