@@ -72,8 +72,8 @@ public static class BalanceReport
         sb.Append("Minutes of hunting before the boss falls, total play time, what the tiger has by then ");
         sb.Append("(stat levels in all, equipped item classes health/attack/skill, skills owned and their upgrade levels), ");
         sb.Append("the hunt's pace and the boss fight. \"back\" marks a stage whose hunt was too dangerous, so the tiger farmed the stage before.\n\n");
-        sb.Append("| Stage | Name | Hunt min | Total h | Stat lv | Attack | Health | Items | Skills (lv) | Boss | Minions | Threat | Meat/min | s/kill | Boss fight | Health left |\n");
-        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
+        sb.Append("| Stage | Name | Hunt min | Total h | Stat lv | Attack | Health | Items | Skills (lv) | Boss | Boss health | Minions | Threat | Meat/min | s/kill | Boss fight | Health left |\n");
+        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (StageOutcome o in outcomes)
         {
             string items = $"{(ItemClass)o.ItemClasses[0]}/{(ItemClass)o.ItemClasses[1]}/{(ItemClass)o.ItemClasses[2]}";
@@ -81,7 +81,7 @@ public static class BalanceReport
             string stage = $"{o.Stage.MapIndex + 1}-{o.Stage.Position + 1}";
             string hunt = F1(o.HuntSeconds / 60f) + (o.FarmedStageBefore ? " back" : "");
             sb.Append($"| {stage} | {o.Stage.Name} | {hunt} | {F1(o.TotalSeconds / 3600f)} | {o.StatLevels} | {F(o.Attack)} | {F(o.Health)} | {items} | {o.SkillsOwned} ({o.SkillLevels}) | ");
-            sb.Append($"{balance.Enemies[o.Stage.BossUnit].BossName} | {o.Stage.MinionCount} {balance.Enemies[o.Stage.HuntMob].Name} | {F(FightThreat.Of(balance, o.Stage))} | {F(o.Hunt.MeatPerMinute)} | {F1(o.Hunt.SecondsPerKill)} | {fight} | {F(o.Boss.HealthShareLeft * 100f)}% |\n");
+            sb.Append($"{balance.Enemies[o.Stage.BossUnit].BossName} | {F(o.Stage.BossHp(balance.Enemies))} (×{o.Stage.BossHpRate.ToString("0.##", CultureInfo.InvariantCulture)}) | {o.Stage.MinionCount} {balance.Enemies[o.Stage.HuntMob].Name} | {F(FightThreat.Of(balance, o.Stage))} | {F(o.Hunt.MeatPerMinute)} | {F1(o.Hunt.SecondsPerKill)} | {fight} | {F(o.Boss.HealthShareLeft * 100f)}% |\n");
         }
 
         sb.Append('\n');
