@@ -115,6 +115,10 @@ public sealed class GameHost
             frame++;
             elapsed += dt;
             if (limit.Reached(frame, elapsed)) break;
+            // a download (the tables from --table-url) answers on the clock, not on the frame count:
+            // thousands of frames a second would use up the run's game time before it lands, and
+            // the run would end on the loading scene
+            if (world.Platform.Web.inFlight > 0) Thread.Sleep(1);
         }
         Finish();
         if (stats != null) Console.Write(stats.Report($"headless, scene '{world.Scenes.activeScene.name}'", window: false));

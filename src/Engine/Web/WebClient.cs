@@ -20,7 +20,7 @@ public sealed class WebClient : IDisposable
 
     readonly HttpMessageHandler? _handler;
     HttpClient? _http;
-    int _requestCount;
+    int _requestCount, _inFlight;
 
     /// <param name="handler">Stands in for the network (tests); null for the real one.</param>
     public WebClient(HttpMessageHandler? handler = null) => _handler = handler;
@@ -29,6 +29,10 @@ public sealed class WebClient : IDisposable
 
     /// <summary>Requests actually sent (refused addresses not counted).</summary>
     public int requestCount => Volatile.Read(ref _requestCount);
+
+    /// <summary>Requests sent and not yet done. A headless frame loop, which runs far ahead of the
+    /// clock, waits on the clock while this is above 0 rather than race past the answer.</summary>
+    public int inFlight => Volatile.Read(ref _inFlight);
 
     public WebRequest Get(string url)
     {
@@ -39,6 +43,7 @@ public sealed class WebClient : IDisposable
             return request;
         }
         Interlocked.Increment(ref _requestCount);
+        Interlocked.Increment(ref _inFlight);
         var http = _http ??= CreateClient();
         var timeout = TimeSpan.FromSeconds(Math.Max(0.001, timeoutSeconds));
         var cancel = new CancellationTokenSource();
@@ -88,6 +93,7 @@ public sealed class WebClient : IDisposable
         {
             request.cancel = null;
             cancel.Dispose();
+            Interlocked.Decrement(ref _inFlight);
         }
     }
 

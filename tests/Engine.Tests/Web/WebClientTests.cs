@@ -124,6 +124,32 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
+    public void Requests_under_way_are_counted_until_they_end_however_they_end()
+    {
+        Assert.Equal(0, _web.inFlight);
+        var held = _web.Get(_server.Url("/held"));
+        var missing = _web.Get(_server.Url("/missing"));
+        var refused = _web.Get("ftp://example.org/file");
+        Assert.True(refused.isDone);   // never sent, never counted
+        var world = new World();
+        StepUntilDone(world, missing);
+        Assert.NotNull(missing.error);
+        Assert.Equal(1, WaitForCount(1));
+
+        _server.Release();
+        StepUntilDone(world, held);
+        Assert.Equal(0, WaitForCount(0));
+    }
+
+    // the count drops in the request's last step on the pool, just after its answer is published
+    int WaitForCount(int expected)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (_web.inFlight != expected && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        return _web.inFlight;
+    }
+
+    [Fact]
     public void Abort_ends_a_pending_request_with_an_error()
     {
         var request = _web.Get(_server.Url("/held"));
