@@ -24,12 +24,13 @@ LIMITS = {
               "BOSS DAMAGE": (0, 10000000), "BOSS SPEED": (0, 50), "DROP FOOD": (0, 10000000),
               "HpbarHeight": (0, 100), "BossHpbarHeight": (0, 100)},
     "Stage": {"HuntMobMaxCount": (1, 50), "GenDelay": (0.1, 3600), "LootPersentage": (0, 100),
-              "MinionCount": (0, 25), "ClearFood": (0, 700000000), "ClearGem": (0, 10000000)},
+              "MinionCount": (0, 25), "ClearFood": (0, 700000000), "ClearGem": (0, 10000000),
+              "BossHpRate": (0.01, 1000)},
 }
 CROWDED = {
     "Skill": {"Mana": 0, "CoolTime": 0, "TargetDistance": 200},
     "Enemy": {"HP": 1000000000, "BOSS HP": 1000000000, "DAMAGE": 0, "BOSS DAMAGE": 0, "SPEED": 50, "BOSS SPEED": 50},
-    "Stage": {"HuntMobMaxCount": 50, "MinionCount": 25, "GenDelay": 0.1, "LootPersentage": 100},
+    "Stage": {"HuntMobMaxCount": 50, "MinionCount": 25, "GenDelay": 0.1, "LootPersentage": 100, "BossHpRate": 1},
 }
 
 
@@ -48,6 +49,10 @@ def edge(name, rows, which):
         if which == "high" and name == "Stat":
             # the top price must stay a whole amount: DefaultPrice x PriceVariable x (MaxLv + 1)
             row["PriceVariable"] = repr(2_000_000_000 / (1_000_000_000 * 10_001))
+        if which in ("high", "low") and name == "Stage":
+            # the stage's boss health (BOSS HP x BossHpRate) must stay in range too: the rate's
+            # bottom goes with the top health, its top with the bottom health
+            row["BossHpRate"] = "0.01" if which == "high" else "1000"
         if which == "high" and name == "Skill":
             # PriceVariable x SkillPrice x (level + 1) + SkillPrice up to level 9
             row["SkillPrice"] = "1000000"
