@@ -89,6 +89,11 @@ public static class FightReplay
     {
         var gm = world.FindObjectOfType<GameManager>()!;
         var manager = world.FindObjectOfType<StageManager>()!;
+        // the buffs that are on start the fight just switched on, whatever the save had left of them
+        // (a save from an autosave may hold a few seconds, and the fight would lose them early)
+        var buffs = gm.player.info.iapInfo;
+        for (int i = 0; i < buffs.ActivedBuffList.Count; i++)
+            if (buffs.ActivedBuffList[i]) buffs.BuffTime[i] = gm.BuffTime;
         var player = new ScriptedPlayer(world);
         float seconds = 0f, left = 1f;
         while (seconds < FightLimitSeconds && gm.BossStage)
