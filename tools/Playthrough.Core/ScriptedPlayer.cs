@@ -16,7 +16,8 @@ namespace Stripeclaw.Playthrough;
 ///   slots filled with the strongest owned skills (most damage a second at their levels), merge
 ///   items whenever two match and wear the best of each type, then upgrade the strongest equipped
 ///   skill with the gems left;
-/// - challenge the furthest stage's boss after two and a half minutes of hunting there (hunting there before
+/// - challenge the furthest stage's boss after two and a half minutes of hunting there, never with a
+///   buff about to run out (hunting there before
 ///   a defeat counts, farming elsewhere does not); after a lost fight, again after a minute of
 ///   hunting when the boss's bar was nearly empty, else after three;
 /// - after a defeat sent it back a stage, farm there for two minutes, then take the map's go button
@@ -29,6 +30,8 @@ public sealed class ScriptedPlayer
 
     /// <summary>Hunting before the first challenge of a stage, and before a new try after a loss.</summary>
     public const float FirstChallengeSeconds = 150f, RetrySeconds = 60f, LongRetrySeconds = 180f;
+    /// <summary>A boss fight is not begun with a buff that has less than this left on its countdown.</summary>
+    public const float BuffSecondsForAFight = 60f;
     /// <summary>A lost fight with the boss's bar below this share counts as lost by a small margin.</summary>
     public const float CloseMargin = 0.35f;
     public const float ShoppingInterval = 30f, FarmSeconds = 120f;
@@ -219,7 +222,7 @@ public sealed class ScriptedPlayer
         }
         if (FarmedEnough() && GoToFurthestStage(u)) return;
         bool due = _stageSeen == _front ? _huntedAtFront >= _frontWait : _seconds - _stageSince >= _bossWait;
-        if (due && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
+        if (due && BuffsLastTheFight() && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
         {
             _bossWait = FirstChallengeSeconds;
             _bossBarSeen = 1f;
@@ -227,6 +230,17 @@ public sealed class ScriptedPlayer
             Note($"challenges the boss of stage {gm.ReturnPlayerSelectStage() + 1} with {gm.player.info.PlayerStats.Sum(p => p.StatLv)} stat levels, {buffs.Count(b => b)} of {buffs.Count} buffs on, attack {gm.ReturnATK():N0}, health {gm.ReturnHP():N0}");
             Tap(u.BossButton);
         }
+    }
+
+    /// <summary>No buff that is on runs out within a fight: each has at least
+    /// <see cref="BuffSecondsForAFight"/> left on its countdown (one about to end is waited out and
+    /// switched on again).</summary>
+    bool BuffsLastTheFight()
+    {
+        var iap = gm.player.info.iapInfo;
+        for (int i = 0; i < iap.ActivedBuffList.Count; i++)
+            if (iap.ActivedBuffList[i] && iap.BuffTime[i] < BuffSecondsForAFight) return false;
+        return true;
     }
 
     void TrackStage(UIManager u)
