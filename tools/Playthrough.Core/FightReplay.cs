@@ -30,8 +30,8 @@ public static class FightReplay
             try
             {
                 var gm = world.FindObjectOfType<GameManager>()!;
-                int index = gm.StageList.FindIndex(s => Name(gm, s) == stageName);
-                if (index < 0) problem = $"--stage {stageName}: no such stage (they are named 1-1 to {Name(gm, gm.StageList[^1])})";
+                int index = gm.StageList.FindIndex(s => StageRecord.NumberOf(gm, s.StageIndex) == stageName);
+                if (index < 0) problem = $"--stage {stageName}: no such stage (they are named 1-1 to {StageRecord.NumberOf(gm, gm.StageList.Count - 1)})";
                 else if (gm.ReturnPlayerStageClear_StageIndex(index)) problem = $"--stage {stageName}: the save has it cleared already; replay the save's furthest stage";
                 return index;
             }
@@ -105,18 +105,6 @@ public static class FightReplay
             if (gm.ReturnPlayerStageClear_StageIndex(stage)) return new Fight(seed, true, 0f, seconds);
         }
         return new Fight(seed, gm.ReturnPlayerStageClear_StageIndex(stage), left, seconds);
-    }
-
-    /// <summary>"2-6": the stage's campaign and its place in it, as the report names stages.</summary>
-    static string Name(GameManager gm, StageInfo s)
-    {
-        int position = 1;
-        foreach (var other in gm.StageList)
-        {
-            if (other == s) break;
-            if (other.MapIndex == s.MapIndex) position++;
-        }
-        return $"{s.MapIndex + 1}-{position}";
     }
 
     static void CopyFolder(string from, string to)

@@ -21,11 +21,14 @@ public sealed record StageRecord(
     public float HuntMinutes => HuntSeconds / 60f;
 
     /// <summary>"2-4 Icefall Gorge": campaign and position, then the stage's name.</summary>
-    public static string LabelOf(GameManager gm, int stageIndex)
+    public static string LabelOf(GameManager gm, int stageIndex) => NumberOf(gm, stageIndex) + " " + gm.StageList[stageIndex].StageName;
+
+    /// <summary>"2-4": the stage's campaign and its position in it.</summary>
+    public static string NumberOf(GameManager gm, int stageIndex)
     {
         int campaign = gm.MapIndexFinder(stageIndex);
         var list = gm.ReadTypeCamList[campaign].StageList;
         int position = list.FindIndex(s => s.StageIndex == stageIndex);
-        return string.Create(CultureInfo.InvariantCulture, $"{campaign + 1}-{position + 1} {gm.StageList[stageIndex].StageName}");
+        return string.Create(CultureInfo.InvariantCulture, $"{campaign + 1}-{position + 1}");
     }
 }

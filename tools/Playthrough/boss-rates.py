@@ -25,7 +25,7 @@ STAGES = os.path.join(ROOT, "src", "Game", "Resources", "HWL_DB - Stage.csv")
 # Target minutes of hunting per stage, campaign by campaign (stage position i from 0): the forest
 # near the first challenge's wait, the ice age and the jurassic growing a few per cent a stage.
 TARGETS = [lambda i: 2.6 * 1.03 ** i, lambda i: 5.0 * 1.1 ** i, lambda i: 13.0 * 1.06 ** i]
-FIRST_CHALLENGE_MINUTES = 2.5
+FIRST_CHALLENGE_MINUTES = 2.5  # ScriptedPlayer.FirstChallengeSeconds
 MOST_PER_ROUND = 1.2
 
 

@@ -108,8 +108,10 @@ public static class CombatRules
     public static int DamageTaken(float damage, float damageReduce) =>
         Math.Max(MinEnemyDamage, Mathx.RoundToInt((1f - damageReduce / 100f) * damage));
 
-    /// <summary>A stage's boss: its kind's boss health times the stage's rate, to the nearest whole point.</summary>
-    public static float StageBossHp(float bossHp, float hpRate) => MathF.Round(bossHp * hpRate, MidpointRounding.ToEven);
+    /// <summary>A stage's boss: its kind's boss health times the stage's rate, to the nearest whole
+    /// point; at rate 1 the kind's boss as it stands.</summary>
+    public static float StageBossHp(float bossHp, float hpRate) =>
+        hpRate == 1f ? bossHp : MathF.Round(bossHp * hpRate, MidpointRounding.ToEven);
 
     public static float LifeStealHeal(int damageDealt, float lifeSteal) => damageDealt <= 0 ? 0f : MathF.Max(lifeSteal / 100f * damageDealt, 0f);
 

@@ -246,16 +246,7 @@ public sealed partial class GameManager
         float hp = CombatRules.StageBossHp(kindBoss.unitStatInfo.Hp, hpRate);
         if (!TableLimits.UnitHp.Holds(hp))
             throw c.Error($"the boss's health, BOSS HP {kindBoss.unitStatInfo.Hp:0.##} × BossHpRate {hpRate:0.###} = {hp:N0}, is outside the allowed range {TableLimits.UnitHp.min:N0} to {TableLimits.UnitHp.max:N0}");
-        return new UnitData
-        {
-            UnitName = kindBoss.UnitName,
-            UnitIndex = kindBoss.UnitIndex,
-            Prefabs = kindBoss.Prefabs,
-            attackType = kindBoss.attackType,
-            unitStatInfo = new UnitStatInfo { Hp = hp, Damage = kindBoss.unitStatInfo.Damage, Speed = kindBoss.unitStatInfo.Speed },
-            DropFood = kindBoss.DropFood,
-            HpbarHeight = kindBoss.HpbarHeight,
-        };
+        return kindBoss.WithHp(hp);
     }
 
     void RequireEnemy(TableCells c, string column, int index)

@@ -14,6 +14,14 @@ public sealed class UnitData
     public UnitStatInfo unitStatInfo = new();
     public int DropFood;
     public float HpbarHeight;
+
+    /// <summary>This unit with another health; everything else as it is.</summary>
+    public UnitData WithHp(float hp)
+    {
+        var copy = (UnitData)MemberwiseClone();
+        copy.unitStatInfo = new UnitStatInfo { Hp = hp, Damage = unitStatInfo.Damage, Speed = unitStatInfo.Speed };
+        return copy;
+    }
 }
 
 public sealed class UnitStatInfo
