@@ -95,11 +95,12 @@ public static class FightReplay
         for (int i = 0; i < buffs.ActivedBuffList.Count; i++)
             if (buffs.ActivedBuffList[i]) buffs.BuffTime[i] = gm.BuffTime;
         var player = new ScriptedPlayer(world);
+        int start = world.Time.frameCount;
         float seconds = 0f, left = 1f;
         while (seconds < FightLimitSeconds && gm.BossStage)
         {
             player.Play(1f);
-            seconds += 1f;
+            seconds = (world.Time.frameCount - start) * HeadlessGame.Frame;
             var boss = manager.targetBossBody;
             if (boss != null && !boss.IsDestroyed && boss.stat.DefaultHp > 0f) left = Math.Max(boss.stat.Hp, 0f) / boss.stat.DefaultHp;
             if (gm.ReturnPlayerStageClear_StageIndex(stage)) return new Fight(seed, true, 0f, seconds);
