@@ -318,7 +318,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
     }
 
     /// <summary>Resolution and frame-rate requests the game makes of the screen. A phone-style
-    /// full-screen request is only logged: on the desktop the player chooses with F11.</summary>
+    /// full-screen request is only logged (with --verbose): on the desktop the player chooses with F11.</summary>
     void ApplyScreenRequests(ref int appliedTargetFps, bool bench)
     {
         var screen = _host.world.Screen;
@@ -326,7 +326,9 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         {
             screen.ClearRequest();
             if (req.fullScreen)
-                Console.WriteLine($"Screen: ignoring a full-screen request for {req.width}x{req.height} (F11 toggles full screen).");
+                // every boot makes this phone-style request; the player never asked for it, so
+                // it is an information line (--verbose), not something printed on every start
+                _host.world.Log.Log($"Screen: ignoring the game's full-screen request for {req.width}x{req.height} (F11 toggles full screen).");
             else if (req.width > 0 && req.height > 0)
             {
                 int m = Raylib.GetCurrentMonitor();
