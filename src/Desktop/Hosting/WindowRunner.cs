@@ -91,6 +91,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         using var fadedOutline = new FadedOutlineShader();
         var ui = new UiRenderer(fonts, uiAtlas, fadedOutline);
         using var audio = new AudioOutput(world.Audio, quiet: !o.verbose);
+        using var taps = X11TapWatch.TryOpen();
         _host.StartRecording();
         if (!audio.deviceReady) Console.WriteLine(AudioOutput.NoDeviceLine);
 
@@ -143,10 +144,13 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             if (Raylib.IsFileDropped()) world.Input.DropFiles(DroppedFiles());
 
             var mouse = Raylib.GetMousePosition();
-            world.Input.SetPointerPresent(Raylib.IsCursorOnScreen() && fit.Contains(mouse));
+            bool over = Raylib.IsCursorOnScreen() && fit.Contains(mouse);
+            world.Input.SetPointerPresent(over);
             // before the first motion event the position is a guess: no press, so no phantom drag
             bool held = frame > 0 && Raylib.IsMouseButtonDown(MouseButton.Left);
-            world.Input.SetPointer(fit.WindowToScreen(mouse), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f);
+            // a tap is read every frame so that one made elsewhere never arrives late
+            bool tapped = taps != null && taps.TakeTap() && over && frame > 0;
+            world.Input.SetPointer(fit.WindowToScreen(mouse), held, frame > 0 ? Raylib.GetMouseWheelMove() : 0f, tapped);
 
             phases?.Lap(FramePhase.Input);
             stats?.BeginLogic();

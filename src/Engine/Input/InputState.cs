@@ -28,11 +28,15 @@ public sealed class InputState
     readonly List<string> _dropped = new();
 
     /// <summary>Called by the host once per frame before <see cref="World.Step"/>.</summary>
-    public void SetPointer(Vector2 position, bool held, float scrollY = 0f)
+    /// <param name="tapped">The device saw the button go down and up again since the last call, too
+    /// quickly for <paramref name="held"/> to show it (a touchpad tap, a click shorter than a frame):
+    /// the frame then has both a press and a release, so the click is not lost.</param>
+    public void SetPointer(Vector2 position, bool held, float scrollY = 0f, bool tapped = false)
     {
         mousePosition = position;
         if (held && !_held) _pressedThisFrame = true;
         if (!held && _held) _releasedThisFrame = true;
+        if (tapped && !held && !_held) _pressedThisFrame = _releasedThisFrame = true;
         _held = held;
         mouseScrollDelta = new Vector2(0f, scrollY);
     }

@@ -160,6 +160,24 @@ public class EventRoutingTests
         Assert.Equal(1, clicksA);
     }
 
+    [Theory]
+    [InlineData(false, true, 1)]  // a tap between two frames that both saw the button up: one click
+    [InlineData(true, true, 0)]   // the host saw the press: the tap report adds nothing, release to come
+    [InlineData(false, false, 0)] // no tap, nothing held: no click
+    public void A_tap_too_short_for_the_held_state_still_clicks(bool held, bool tapped, int clicks)
+    {
+        var ui = new UiFixture();
+        int n = 0;
+        ui.ImageBox("A", 0, 0, 100, 100).gameObject.AddComponent<Button>().onClick.AddListener(() => n++);
+        ui.Move(50, 50, false);
+        ui.world.Input.SetPointer(new Vector2(50, 50), held, 0f, tapped);
+        ui.Frame();
+        Assert.Equal(clicks, n);
+        // the frame after a tap holds nothing: no second click, no drag
+        ui.Move(50, 50, held);
+        Assert.Equal(clicks, n);
+    }
+
     [Fact]
     public void Higher_sorting_order_canvas_is_on_top_whatever_the_creation_order()
     {
