@@ -94,6 +94,7 @@ public sealed class EndlessStages
     /// <summary>The map page's title for the endless stages on page <paramref name="page"/> (0: the first ten).</summary>
     public string PageTitle(int page)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(page);
         long from = (long)TableStages + 1 + (long)page * PageSize;
         return string.Create(CultureInfo.InvariantCulture, $"ENDLESS {from}–{from + PageSize - 1}");
     }

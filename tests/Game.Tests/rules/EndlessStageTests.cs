@@ -144,6 +144,7 @@ public class EndlessStageTests
         Assert.Equal("Endless 31", EndlessStages.Name(31));
         Assert.Equal("ENDLESS 31–40", endless.PageTitle(0));
         Assert.Equal("ENDLESS 41–50", endless.PageTitle(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => endless.PageTitle(-1));
         // the name is never longer than the longest name the table already fits ("Fallen Log Glade")
         Assert.True(EndlessStages.Name(PlayerStageData.Count).Length <= "Fallen Log Glade".Length);
         Assert.Throws<ArgumentException>(() => new EndlessStages(Array.Empty<StageFigures>()));
