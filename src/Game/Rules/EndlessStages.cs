@@ -24,7 +24,7 @@ public readonly record struct EndlessStage(
 /// loot — with every health × h^k, every bite × b^k, every meat amount (kill and clear) × r^k, and
 /// the clear's gems the last row's plus k times the last step between two rows. h, b and r are the
 /// per-stage growth across the last campaign's rows (first to last row: (last / first)^(1 / (rows − 1)))
-/// of the hunting kind's health, its bite and the clear's meat, so the hunts go on at the pace the
+/// of the hunting kind's health, its bite and the meat it pays, so the hunts go on at the pace the
 /// table ended with; a table whose last campaign does not grow still gives each endless stage at
 /// least <see cref="MinHealthRate"/>, <see cref="MinBiteRate"/> and <see cref="MinRewardRate"/>.
 /// Every figure stops at its table limit and at the 64-bit limit instead of passing them; past
@@ -64,7 +64,7 @@ public sealed class EndlessStages
         int steps = rows.Count - 1 - first;
         HealthRate = Rate(from.HuntHp, _last.HuntHp, steps, MinHealthRate);
         BiteRate = Rate(from.HuntBite, _last.HuntBite, steps, MinBiteRate);
-        RewardRate = Rate(from.ClearMeat, _last.ClearMeat, steps, MinRewardRate);
+        RewardRate = Rate(from.HuntMeat, _last.HuntMeat, steps, MinRewardRate);
         _gemStep = rows.Count > 1 ? Math.Max(0L, _last.ClearGems - rows[^2].ClearGems) : 0;
         LastGrowing = TableStages + Math.Min(Math.Min(Depth(_last.HuntHp), Depth(_last.SubHp)), Depth(_last.BossHp));
     }

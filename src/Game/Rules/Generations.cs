@@ -8,16 +8,16 @@ namespace Stripeclaw.Game.Rules;
 /// before <see cref="FirstPayingStage"/> (the second campaign's last stage) nothing — the hunt cannot
 /// be passed on; from it to the table's last stage <see cref="EarlyBase"/> × <see cref="EarlyGrowth"/>^(stage − first paying);
 /// from the last stage on <see cref="FullBase"/> × <see cref="FullGrowth"/>^(stage − last), so each
-/// endless stage cleared pays 15 % more. Rounded down, saturating at the 64-bit limit.
-/// An endless stage takes longer than the one before by about the health rate over what the income
-/// grows (roughly 1.17 / 1.18 × the price of the stat levels it asks), while the pay grows a fixed
-/// 15 %: pushing on always pays more, but fewer stripes an hour the deeper the run, which is what
-/// makes passing on the better choice at some point.
+/// endless stage cleared pays 10 % more. Rounded down, saturating at the 64-bit limit.
+/// An endless stage's health grows faster (about 17 %) than its meat (about 10 %), so each asks more
+/// hunting than the one before while its pay grows a fixed 10 %: pushing on always pays more, but
+/// fewer stripes an hour the deeper the run, which is what makes passing on the better choice at
+/// some point.
 /// </summary>
 public sealed record PassOnRule(int FirstPayingStage, int LastStage)
 {
     public const long EarlyBase = 10, FullBase = 50;
-    public const double EarlyGrowth = 1.12, FullGrowth = 1.15;
+    public const double EarlyGrowth = 1.12, FullGrowth = 1.10;
 
     /// <summary>The shipped campaigns: the Ice Age ends on stage 20, the Jurassic on stage 30.</summary>
     public static PassOnRule Shipped { get; } = new(20, 30);

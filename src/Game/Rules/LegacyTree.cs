@@ -83,10 +83,10 @@ public static class LegacyTree
 
     public static readonly IReadOnlyList<LegacyBoost> All = new LegacyBoost[]
     {
-        new(KeenNose, "Keen Nose", LegacyEffect.MeatPercent, 20, 25, 3, 1.55),
-        new(HeavyPaw, "Heavy Paw", LegacyEffect.AttackPercent, 20, 20, 4, 1.55),
-        new(ThickHide, "Thick Hide", LegacyEffect.HealthPercent, 20, 20, 3, 1.55),
-        new(ElderSpirit, "Elder Spirit", LegacyEffect.SkillDamagePercent, 20, 20, 4, 1.55, HeavyPaw, 1),
+        new(KeenNose, "Keen Nose", LegacyEffect.MeatPercent, 50, 25, 3, 1.55),
+        new(HeavyPaw, "Heavy Paw", LegacyEffect.AttackPercent, 50, 20, 4, 1.55),
+        new(ThickHide, "Thick Hide", LegacyEffect.HealthPercent, 50, 20, 3, 1.55),
+        new(ElderSpirit, "Elder Spirit", LegacyEffect.SkillDamagePercent, 50, 20, 4, 1.55, HeavyPaw, 1),
         new(KnownTrails, "Known Trails", LegacyEffect.HeadStart, 6, 0, 15, 2.2, ThickHide, 2),
         new(LongDreams, "Long Dreams", LegacyEffect.AwayHours, 8, 2, 5, 1.8),
         new(PatientBlessing, "Patient Blessing", LegacyEffect.BuffPercent, 5, 20, 5, 1.8),
@@ -101,11 +101,12 @@ public static class LegacyTree
 
     public static LegacyBoost? Find(int id) => id >= 0 && id < All.Count ? All[id] : null;
 
-    /// <summary>Stripes for the level after <paramref name="level"/> (0: the first level); 0 once at the top.</summary>
+    /// <summary>Stripes for the level after <paramref name="level"/> (0: the first level). A boost at
+    /// its top has no next level: its price is <see cref="long.MaxValue"/>, which nothing affords.</summary>
     public static long Price(LegacyBoost boost, int level)
     {
         if (level < 0) level = 0;
-        if (level >= boost.MaxLevel) return 0;
+        if (level >= boost.MaxLevel) return long.MaxValue;
         return Math.Max(1L, SaturatingLong.FromDouble(boost.BasePrice * Math.Pow(boost.PriceGrowth, level)));
     }
 

@@ -33,13 +33,13 @@ public class EndlessStageTests
     {
         var endless = new EndlessStages(ShippedFigures());
         Assert.Equal(30, endless.TableStages);
-        // 3-1 hunts raptors (17,047 health, bite 136, clear 4,110 meat), 3-10 tyrannosaurs (67,783, 220, 18,230)
+        // 3-1 hunts raptors (17,047 health, bite 136, 69 meat a kill), 3-10 tyrannosaurs (67,783, 220, 167)
         Assert.Equal(Math.Pow(67_783.0 / 17_047, 1 / 9.0), endless.HealthRate, 12);
         Assert.Equal(Math.Pow(220.0 / 136, 1 / 9.0), endless.BiteRate, 12);
-        Assert.Equal(Math.Pow(18_230.0 / 4_110, 1 / 9.0), endless.RewardRate, 12);
+        Assert.Equal(Math.Pow(167.0 / 69, 1 / 9.0), endless.RewardRate, 12);
         Assert.InRange(endless.HealthRate, 1.16, 1.17);
         Assert.InRange(endless.BiteRate, 1.05, 1.06);
-        Assert.InRange(endless.RewardRate, 1.17, 1.19);
+        Assert.InRange(endless.RewardRate, 1.10, 1.11);
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public class EndlessStageTests
             // the clear's gems go on by the table's last step, 5 a stage
             Assert.Equal(last.ClearGems + 5 * k, f.ClearGems);
         }
-        // the first endless stage: 67,783 × 1.166 tyrannosaur health, 18,230 × 1.18 meat
+        // the first endless stage: 67,783 × 1.166 tyrannosaur health, 18,230 × 1.103 clear meat
         Assert.InRange(endless.Stage(31).Figures.HuntHp, 78_000, 80_000);
-        Assert.InRange(endless.Stage(31).Figures.ClearMeat, 21_400, 21_600);
+        Assert.InRange(endless.Stage(31).Figures.ClearMeat, 20_000, 20_200);
     }
 
     [Fact]
@@ -129,7 +129,8 @@ public class EndlessStageTests
         var endless = new EndlessStages(rows);
         Assert.Equal(2.0, endless.HealthRate, 12);
         Assert.Equal(1.25, endless.BiteRate, 12);
-        Assert.Equal(2.0, endless.RewardRate, 12);
+        Assert.Equal(1.5, endless.RewardRate, 12);
+        Assert.Equal(3_900, endless.Stage(4).Figures.ClearMeat);
         Assert.Equal(600f, endless.Stage(4).Figures.HuntHp);
         Assert.Equal(35, endless.Stage(4).Figures.ClearGems);
     }

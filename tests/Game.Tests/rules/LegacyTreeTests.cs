@@ -52,7 +52,7 @@ public class LegacyTreeTests
         {
             for (int level = 1; level < boost.MaxLevel; level++)
                 Assert.True(LegacyTree.Price(boost, level) > LegacyTree.Price(boost, level - 1), $"{boost.Name} level {level}");
-            Assert.Equal(0, LegacyTree.Price(boost, boost.MaxLevel));
+            Assert.Equal(long.MaxValue, LegacyTree.Price(boost, boost.MaxLevel));
             Assert.Equal(LegacyTree.Price(boost, 0), LegacyTree.Price(boost, -3));
         }
     }
@@ -132,16 +132,16 @@ public class LegacyTreeTests
     {
         var stored = new List<int>(Levels((LegacyTree.KeenNose, 99), (LegacyTree.HeavyPaw, -4), (LegacyTree.ThickHide, 5))) { 7, 8 };
         var e = LegacyTree.Effects(stored);
-        Assert.Equal(1 + 20 * 25 / 100.0, e.MeatFactor, 12);
+        Assert.Equal(1 + 50 * 25 / 100.0, e.MeatFactor, 12);
         Assert.Equal(1.0, e.AttackFactor, 12);
 
         var (levels, problems) = LegacyTree.Repair(stored);
         Assert.Equal(LegacyTree.All.Count, levels.Count);
-        Assert.Equal(20, levels[LegacyTree.KeenNose]);
+        Assert.Equal(50, levels[LegacyTree.KeenNose]);
         Assert.Equal(0, levels[LegacyTree.HeavyPaw]);
         Assert.Equal(5, levels[LegacyTree.ThickHide]);
         Assert.Equal(3, problems.Count);
-        Assert.Contains("legacy entry 0 (Keen Nose): level 99 is outside 0 to 20; set to 20", problems);
+        Assert.Contains("legacy entry 0 (Keen Nose): level 99 is outside 0 to 50; set to 50", problems);
         Assert.Contains(problems, p => p.StartsWith("legacy entries 14 to 15 name no boost", StringComparison.Ordinal));
 
         var (empty, none) = LegacyTree.Repair(null);
