@@ -16,7 +16,7 @@ namespace Stripeclaw.Game.Rules;
 /// </summary>
 public sealed record PassOnRule(int FirstPayingStage, int LastStage)
 {
-    public const long EarlyBase = 10, FullBase = 50;
+    public const long EarlyBase = 10, FullBase = 75;
     public const double EarlyGrowth = 1.12, FullGrowth = 1.10;
 
     /// <summary>The shipped campaigns: the Ice Age ends on stage 20, the Jurassic on stage 30.</summary>

@@ -22,10 +22,10 @@ public class PassOnTests
     [InlineData(20, 10L)]   // 10
     [InlineData(25, 17L)]   // 10 × 1.12^5 = 17.6
     [InlineData(29, 27L)]   // 10 × 1.12^9 = 27.7
-    [InlineData(30, 50L)]   // 50
-    [InlineData(31, 55L)]   // 50 × 1.1 = 55.0
-    [InlineData(40, 129L)]  // 50 × 1.1^10 = 129.7
-    [InlineData(50, 336L)]  // 50 × 1.1^20 = 336.4
+    [InlineData(30, 75L)]   // 75
+    [InlineData(31, 82L)]   // 75 × 1.1 = 82.5
+    [InlineData(40, 194L)]  // 75 × 1.1^10 = 194.5
+    [InlineData(50, 504L)]  // 75 × 1.1^20 = 504.6
     [InlineData(int.MaxValue, long.MaxValue)]
     public void ARunPaysByTheBestStageItCleared(int bestStage, long stripes)
     {
@@ -61,8 +61,8 @@ public class PassOnTests
     {
         var summary = PassOn.Summary(Run(), PassOnRule.Shipped);
         Assert.True(summary.Allowed);
-        Assert.Equal(66, summary.StripesGained); // 50 × 1.1^3 = 66.6
-        Assert.Equal("Pass the hunt on to the cub for 66 stripes?", summary.Headline);
+        Assert.Equal(99, summary.StripesGained); // 75 × 1.1^3 = 99.8
+        Assert.Equal("Pass the hunt on to the cub for 99 stripes?", summary.Headline);
 
         Assert.Equal(new[] { "Stages open", "Meat", "Stat levels", "Items" }, summary.In(PassOnSection.Reset).Select(l => l.Label));
         Assert.Equal(new PassOnLine(PassOnSection.Reset, "Stages open", 34, 1, PassOnUnit.Stage), Line(summary, "Stages open"));
@@ -74,7 +74,7 @@ public class PassOnTests
         Assert.All(summary.In(PassOnSection.Kept), l => Assert.Equal(l.Before, l.After));
         Assert.Equal(1_234, Line(summary, "Gems").After);
 
-        Assert.Equal(new PassOnLine(PassOnSection.Gained, "Stripes", 12, 78, PassOnUnit.Amount), Line(summary, "Stripes"));
+        Assert.Equal(new PassOnLine(PassOnSection.Gained, "Stripes", 12, 111, PassOnUnit.Amount), Line(summary, "Stripes"));
         Assert.Equal((1L, 2L), (Line(summary, "Generation").Before, Line(summary, "Generation").After));
     }
 
