@@ -82,8 +82,8 @@ public static class Achievements
         "Rabbit Chaser", "Deer Stalker", "Boar Breaker", "Sabre Slayer", "Bear Wrestler",
         "Mammoth Toppler", "Raptor Ripper", "Horn Breaker", "Tyrant Hunter",
     };
-    static readonly string[] CampaignNames = { "the Forest", "the Ice Age", "the Jurassic" };
-    static readonly string[] CampaignGroups = { "Forest Crown", "Ice Age Crown", "Jurassic Crown" };
+    static readonly string[] CampaignNames = { "the Forest", "Prehistory", "the Jurassic" };
+    static readonly string[] CampaignGroups = { "Forest Crown", "Prehistory Crown", "Jurassic Crown" };
     static readonly string[] ClassNames = { "E", "D", "C", "B", "A", "S" };
     static readonly string[] Roman = { "", "I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X" };
 

@@ -19,7 +19,7 @@ public sealed record PassOnRule(int FirstPayingStage, int LastStage)
     public const long EarlyBase = 10, FullBase = 75;
     public const double EarlyGrowth = 1.12, FullGrowth = 1.10;
 
-    /// <summary>The shipped campaigns: the Ice Age ends on stage 20, the Jurassic on stage 30.</summary>
+    /// <summary>The shipped campaigns: Prehistory ends on stage 20, the Jurassic on stage 30.</summary>
     public static PassOnRule Shipped { get; } = new(20, 30);
 
     /// <summary>The rule for a Stage table: each stage's campaign (MapIndex) in table order; the second

@@ -194,7 +194,7 @@ public class AchievementTests
         int[] expected =
         {
             101, 102, 111,        // kills
-            201, 202, 211,        // Forest ×10, Ice Age ×1
+            201, 202, 211,        // Forest ×10, Prehistory ×1
             301, 302,             // stages 5 and 10
             401, 402,             // merges
             502, 503,             // classes D and C

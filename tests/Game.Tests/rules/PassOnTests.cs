@@ -6,7 +6,7 @@ namespace Stripeclaw.Game.Tests.Rules;
 public class PassOnTests
 {
     [Fact]
-    public void TheShippedTablesPayFromTheIceAgesLastStage()
+    public void TheShippedTablesPayFromPrehistorysLastStage()
     {
         var campaigns = TableText.ReadShipped("HWL_DB - Stage").Select(r => r.Int("MapIndex")).ToArray();
         Assert.Equal(PassOnRule.Shipped, PassOnRule.FromCampaigns(campaigns));
@@ -89,7 +89,7 @@ public class PassOnTests
     }
 
     [Fact]
-    public void ARunBeforeTheIceAgesEndCannotBePassedOn()
+    public void ARunBeforePrehistorysEndCannotBePassedOn()
     {
         var summary = PassOn.Summary(Run(19, 19), PassOnRule.Shipped);
         Assert.False(summary.Allowed);
