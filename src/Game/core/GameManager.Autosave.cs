@@ -77,7 +77,7 @@ public sealed partial class GameManager
     {
         _autosaveTimer = 0f;
         _autosaveWanted = false;
-        if (_saveBlocked) return;
+        if (_saveBlocked || waitingForRecord) return;
         StorePace();
         saveWriter.WriteInBackground(_recordJson.Write(player));
         // the fault run reads these lines (--verbose) to tell how much play a kill cost

@@ -101,7 +101,10 @@ public sealed partial class GameManager
         away.PaceSeconds = Math.Min(seconds, PaceWindowSeconds);
         away.PaceKills = kills;
         away.PaceMeat = meat;
-        away.LastSeen = FormatSaveDate(World.Platform.Device.Now);
+        // time away shown and not yet collected is still owed: a close at its panel keeps the
+        // moment it is counted from, and the next start offers it again
+        if (bootStatus.away is { collected: false, refusal: null }) away.LastSeen = _lastSeenAtLoad;
+        else away.LastSeen = FormatSaveDate(World.Platform.Device.Now);
     }
 
     /// <summary>Works out the credit for the time since the last save, for the loading screen to

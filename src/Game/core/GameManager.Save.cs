@@ -55,17 +55,16 @@ public sealed partial class GameManager
                 return;
             }
             Debug.LogWarning($"The save game {path} cannot be read: {problem}");
-            if (SetAsideBrokenSave(path) is { } kept)
+            if (FindGoodBackup() is { } offer)
             {
-                if (FindGoodBackup() is { } offer)
-                {
-                    // the boot waits for the player's choice on the loading screen
-                    offer.brokenKeptAs = kept;
-                    bootStatus.recovery = offer;
-                    return;
-                }
-                Report($"The save game is damaged and could not be read. It was kept as {kept} and a new game has begun.");
+                // the boot waits for the player's choice on the loading screen; until then no file
+                // is touched, so a quit there leaves the damaged save and its backups as they were
+                // and the next start offers the same choice
+                bootStatus.recovery = offer;
+                return;
             }
+            if (SetAsideBrokenSave(path) is { } kept)
+                Report($"The save game is damaged and could not be read. It was kept as {kept} and a new game has begun.");
             PlayerPrimeryStart();
             return;
         }
@@ -102,6 +101,12 @@ public sealed partial class GameManager
         if (offer == null || offer.decided) return;
         offer.decided = true;
         offer.restored = restore;
+        // only now is the damaged save moved out of the way of the one that replaces it
+        if (SetAsideBrokenSave(saveFilePath) is { } kept)
+        {
+            offer.brokenKeptAs = kept;
+            bootStatus.notices.Add($"The damaged save was kept as {kept}.");
+        }
         if (!restore)
         {
             bootStatus.notices.Add("A new game has begun. The backups were kept beside the save.");
@@ -254,9 +259,13 @@ public sealed partial class GameManager
 
     /// <summary>Writes the whole record to the file, replacing it atomically. A failure is logged
     /// and kept in <see cref="saveError"/>; the old file stays intact.</summary>
+    /// <summary>True while the boot waits on a choice made before the player's record is loaded
+    /// (the recovery choice): the record in memory is not the player's, so nothing may write it.</summary>
+    bool waitingForRecord => bootStatus.awaitingRecoveryChoice;
+
     public bool PlayerSave()
     {
-        if (_saveBlocked) return false;
+        if (_saveBlocked || waitingForRecord) return false;
         _autosaveTimer = 0f;
         _autosaveWanted = false;
         StorePace();
