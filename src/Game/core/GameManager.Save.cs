@@ -32,6 +32,14 @@ public sealed partial class GameManager
     public void PlayerLoad()
     {
         string path = saveFilePath;
+        if (World.Platform.dataLock is { held: false } shared && !_saveBlocked)
+        {
+            // another copy runs on this folder: this one plays from the save as it finds it and
+            // never writes it, so neither copy's progress is lost to the other's writes
+            _saveBlocked = true;
+            saveError = shared.problem;
+            Report(shared.problem!);
+        }
         if (!File.Exists(path))
         {
             PlayerPrimeryStart();

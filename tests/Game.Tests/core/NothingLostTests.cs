@@ -109,3 +109,67 @@ public sealed class NothingLostTests : IDisposable
         Assert.Equal(1000 + again.bootStatus.away.meat, again.ReturnPlayerFood());
     }
 }
+
+/// <summary>Two copies of the game on one data folder.</summary>
+[Collection("GameManager")]
+public sealed class DataFolderLockTests : IDisposable
+{
+    readonly CoreFixture _f = new();
+
+    public DataFolderLockTests() => _f.AddShippedTables();
+    public void Dispose() => _f.Dispose();
+
+    string DataFolder => _f.world.Platform.persistentDataPath;
+
+    [Fact]
+    public void A_second_copy_says_so_and_writes_neither_the_save_nor_the_preferences()
+    {
+        var p = new Player();
+        p.info.userOutdate = SaveFile.FormatDate(_f.now);
+        p.info.Food = 5000;
+        Directory.CreateDirectory(_f.saveFolder);
+        File.WriteAllText(_f.savePath, SaveGameJson.Write(p));
+        string prefs = Path.Combine(DataFolder, PreferenceStore.DefaultFileName);
+        File.WriteAllText(prefs, "{\"ints\":{\"GDPR\":1}}");
+        var saveBefore = File.ReadAllBytes(_f.savePath);
+
+        using var first = DataFolderLock.Claim(DataFolder);
+        Assert.True(first.held);
+        Assert.False(_f.world.Platform.ClaimDataFolder());
+        Assert.Contains(_f.world.Log.entries, e => e.level == DebugLog.Level.Warning && e.message.Contains("Another copy of Stripeclaw"));
+
+        var gm = _f.Boot(_ => { });
+        _f.StepUntil(() => gm.bootStatus.stage >= BootStatus.Stage.RecordsBuilt);
+        Assert.Contains("Another copy of Stripeclaw is already running on the data folder " + DataFolder, gm.bootStatus.message);
+        Assert.True(gm.bootStatus.awaitingAcknowledgement);
+        Assert.Equal(5000, gm.ReturnPlayerFood());
+        Assert.StartsWith("Another copy", gm.saveError);
+
+        gm.PlayerGetFood(10);
+        Assert.False(gm.PlayerSave());
+        gm.PlayerAutosave();
+        gm.saveWriter.Flush();
+        _f.world.Platform.Prefs.SetInt("AutosaveSeconds", 10);
+        Assert.True(_f.world.Platform.Prefs.Save());
+        _f.world.Quit();
+
+        Assert.Equal(saveBefore, File.ReadAllBytes(_f.savePath));
+        Assert.Equal("{\"ints\":{\"GDPR\":1}}", File.ReadAllText(prefs));
+        Assert.Empty(Directory.GetFiles(_f.saveFolder, "*backup*"));
+    }
+
+    [Fact]
+    public void The_folder_is_free_again_once_the_copy_that_held_it_has_ended()
+    {
+        var first = DataFolderLock.Claim(DataFolder);
+        Assert.True(first.held);
+        var second = DataFolderLock.Claim(DataFolder);
+        Assert.False(second.held);
+        Assert.Contains(DataFolder, second.problem);
+        first.Dispose();
+        // the lock file stays behind, as after a kill: it does not block
+        Assert.True(File.Exists(Path.Combine(DataFolder, DataFolderLock.FileName)));
+        Assert.True(_f.world.Platform.ClaimDataFolder());
+        Assert.Null(_f.world.Platform.Prefs.writesRefused);
+    }
+}
