@@ -27,6 +27,28 @@ public sealed partial class GameManager
 
     public static string FormatSaveDate(DateTime time) => SaveFile.FormatDate(time);
 
+    /// <summary>Now, to the second, as a UTC instant and the clock's minutes east of UTC.</summary>
+    (DateTime utc, int offset) SaveNow()
+    {
+        var device = World.Platform.Device;
+        var utc = device.UtcNow;
+        utc = new DateTime(utc.Ticks - utc.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        return (utc, SaveFile.OffsetMinutes(device.timeZone, utc));
+    }
+
+    /// <summary>Stores now as the time the game was closed: the local text older builds read, and
+    /// the UTC instant with its offset that this one reads.</summary>
+    void StampClosed(PlayerInfoData info)
+    {
+        var (utc, offset) = SaveNow();
+        info.userOutdate = FormatSaveDate(TimeZoneInfo.ConvertTimeFromUtc(utc, World.Platform.Device.timeZone));
+        info.userOutdateUtc = SaveFile.FormatUtc(utc);
+        info.userOutdateOffset = offset;
+    }
+
+    /// <summary>Stores the time the game was closed, now (the close step).</summary>
+    public void StampClosed() => StampClosed(player.info);
+
     /// <summary>Loads the save file, or makes a new game when there is none, then logs in. A file
     /// that cannot be read is set aside (never deleted) and a new game begins.</summary>
     public void PlayerLoad()
@@ -176,7 +198,7 @@ public sealed partial class GameManager
     bool DateUsable(Player loaded, out string problem)
     {
         // a hand-made or older file without the date: it is taken as closed now
-        if (loaded.info.userOutdate.Length == 0) loaded.info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
+        if (loaded.info.userOutdate.Length == 0) StampClosed(loaded.info);
         if (!SaveFile.TryParseDate(loaded.info.userOutdate, out _))
         {
             problem = $"the date \"{loaded.info.userOutdate}\" cannot be read";
@@ -205,7 +227,7 @@ public sealed partial class GameManager
     {
         var info = player.info;
         player.SaveFileVersion = TargetVersion;
-        info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
+        StampClosed(info);
         info.SkillList[0].SkillPurchase = true;
         info.SkillList[0].SkillUnlock = true;
         PrimerySlotUnlock(false, 0, 0);
@@ -245,8 +267,10 @@ public sealed partial class GameManager
     public void PlayerLogIn()
     {
         var info = player.info;
-        if (SaveFile.TryParseDate(info.userOutdate, out var stored)
-            && PlayerRefreshFreegemMaximumCount(stored, World.Platform.Device.Now))
+        // both times as the clock of the zone the game is in now: a move to another zone is no new day
+        var zone = World.Platform.Device.timeZone;
+        if (SaveFile.TryInstant(info.userOutdateUtc, info.userOutdate, zone, out var stored)
+            && PlayerRefreshFreegemMaximumCount(TimeZoneInfo.ConvertTimeFromUtc(stored, zone), World.Platform.Device.Now))
             info.iapInfo.MaximumFreeGemCount = PlayerIAPinfo.DailyFreeGems;
         if (player.SaveFileVersion < TargetVersion) player.SaveFileVersion = TargetVersion;
         PlayerSave();

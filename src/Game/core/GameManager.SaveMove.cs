@@ -167,8 +167,11 @@ public sealed class ImportOffer(string path, string name, Player player, List<st
         var info = player.info;
         int stage = info.stageData.SelectStageIndex;
         string stageName = stage >= 0 && stage < gm.StageList.Count ? $", {gm.StageList[stage].StageName}" : "";
-        string when = SaveFile.TryParseDate(info.awayInfo.LastSeen.Length > 0 ? info.awayInfo.LastSeen : info.userOutdate, out var t)
-            ? ", saved " + t.ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) : "";
+        var zone = gm.World.Platform.Device.timeZone;
+        var away = info.awayInfo;
+        bool seen = away.LastSeen.Length > 0 || away.LastSeenUtc.Length > 0;
+        string when = SaveFile.TryInstant(seen ? away.LastSeenUtc : info.userOutdateUtc, seen ? away.LastSeen : info.userOutdate, zone, out var t)
+            ? ", saved " + TimeZoneInfo.ConvertTimeFromUtc(t, zone).ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) : "";
         var c = CultureInfo.InvariantCulture;
         string text = $"<size=125%><b>Import this save?</b></size>\n\n<color=#FFE2A8><size=125%>Stage {(stage + 1).ToString("N0", c)}{stageName}\n"
             + $"{info.Food.ToString("N0", c)} meat, {info.Gem.ToString("N0", c)} gems</size></color>\n\n"

@@ -173,3 +173,115 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Null(_f.world.Platform.Prefs.writesRefused);
     }
 }
+
+/// <summary>Time away across a move of the time zone or a summer-time change: only time that passed counts.</summary>
+[Collection("GameManager")]
+public sealed class TimeZoneMoveTests
+{
+    static readonly DateTime SavedUtc = new(2025, 3, 30, 0, 59, 50, DateTimeKind.Utc);
+
+    /// <summary>A game played in <paramref name="zone"/> whose hunt on stage 1 has a pace, saved by the game at <see cref="SavedUtc"/>.</summary>
+    static string SaveWrittenIn(string zone)
+    {
+        using var f = new CoreFixture();
+        f.AddShippedTables();
+        f.world.Platform.Device.timeZone = TimeZoneInfo.FindSystemTimeZoneById(zone);
+        f.now = SavedUtc - TimeSpan.FromHours(3);
+        var p = new Player();
+        p.info.userOutdate = SaveFile.FormatDate(f.world.Platform.Device.Now);
+        p.info.Food = 1000;
+        p.info.stageData.SelectStageIndex = 1;
+        p.info.stageData.StageUnlock[1] = true;
+        p.info.awayInfo = new PlayerAwayData { PaceStage = 1, PaceSeconds = 200f, PaceKills = 40f, PaceMeat = 600f, LastSeen = p.info.userOutdate };
+        Directory.CreateDirectory(f.saveFolder);
+        File.WriteAllText(f.savePath, SaveGameJson.Write(p));
+        var gm = f.Boot(_ => { });
+        f.StepUntil(() => gm.bootStatus.stage >= BootStatus.Stage.RecordsBuilt);
+        gm.PlayerCollectAway();
+        gm.bootStatus.acknowledged = true;
+        f.now = SavedUtc;
+        f.world.Quit();
+        return File.ReadAllText(f.savePath);
+    }
+
+    static GameManager StartIn(CoreFixture f, string zone, string save, TimeSpan later)
+    {
+        f.AddShippedTables();
+        f.world.Platform.Device.timeZone = TimeZoneInfo.FindSystemTimeZoneById(zone);
+        f.now = SavedUtc + later;
+        Directory.CreateDirectory(f.saveFolder);
+        File.WriteAllText(f.savePath, save);
+        var gm = f.Boot(_ => { });
+        f.StepUntil(() => gm.bootStatus.stage >= BootStatus.Stage.RecordsBuilt);
+        return gm;
+    }
+
+    [Theory]
+    [InlineData("Etc/GMT+12", "Etc/GMT-14")]   // 26 h east
+    [InlineData("Etc/GMT-14", "Etc/GMT+12")]   // 26 h west
+    [InlineData("Etc/GMT", "Etc/GMT-1")]       // one hour east
+    [InlineData("Etc/GMT-1", "Etc/GMT")]       // one hour west
+    [InlineData("Europe/Berlin", "Europe/Berlin")]   // the clocks go forward at 01:00 UTC that night
+    public void A_restart_seconds_later_in_another_zone_credits_nothing(string before, string after)
+    {
+        string save = SaveWrittenIn(before);
+        using var f = new CoreFixture();
+        var gm = StartIn(f, after, save, TimeSpan.FromSeconds(20));
+        Assert.Null(gm.bootStatus.away);
+        gm.bootStatus.acknowledged = true;
+        f.StepUntil(() => f.battleScenesBuilt.Count > 0);
+        Assert.Equal(1000, gm.ReturnPlayerFood());
+        Assert.DoesNotContain(gm.bootStatus.notices, n => n.Contains("earlier"));
+        // the wall clock moved by more than a minute: the player is told why nothing counts
+        if (before != after) Assert.Contains(gm.bootStatus.notices, n => n.Contains("time zone"));
+    }
+
+    [Theory]
+    [InlineData("Etc/GMT+12", "Etc/GMT-14")]
+    [InlineData("Europe/Berlin", "Europe/Berlin")]
+    public void Real_time_away_counts_whatever_the_zone_did(string before, string after)
+    {
+        string save = SaveWrittenIn(before);
+        using var f = new CoreFixture();
+        var gm = StartIn(f, after, save, TimeSpan.FromMinutes(10));
+        var offer = gm.bootStatus.away;
+        Assert.NotNull(offer);
+        Assert.Equal(TimeSpan.FromMinutes(10), offer.away);
+        Assert.Equal((60, 900), (offer.kills, offer.meat));
+    }
+
+    [Fact]
+    public void The_free_gems_come_back_on_a_new_day_of_the_zone_the_game_is_in()
+    {
+        // closed at 12:59 on the 29th in UTC-12; opened ten minutes later 26 h east, where it is 15:09
+        // on the 30th: seen from there the close was at 14:59 the same day, so no new day began
+        string save = SaveWrittenIn("Etc/GMT+12");
+        using var f = new CoreFixture();
+        var p = SaveGameJson.Read(save);
+        p.info.iapInfo.MaximumFreeGemCount = 0;
+        var gm = StartIn(f, "Etc/GMT-14", SaveGameJson.Write(p), TimeSpan.FromMinutes(10));
+        Assert.Equal(0, gm.player.info.iapInfo.MaximumFreeGemCount);
+    }
+}
+
+[Collection("GameManager")]
+public sealed class SavedInstantCheckTests
+{
+    [Theory]
+    [InlineData("tomorrow", 60, "The time of the last save (\"tomorrow\") cannot be read; the local time of it is used.")]
+    [InlineData("2025-06-10T09:00:00Z", 5000, "The time zone of the last save (UTC+5,000 minutes) cannot be; the local time of it is used.")]
+    public void A_stored_instant_that_cannot_be_is_dropped_for_the_local_time_beside_it(string utc, int offset, string said)
+    {
+        using var f = new CoreFixture();
+        var gm = f.IdleManager();
+        var p = new Player();
+        p.info.awayInfo.LastSeen = "06/10/2025 11:00:00";
+        p.info.awayInfo.LastSeenUtc = utc;
+        p.info.awayInfo.LastSeenOffset = offset;
+        var fixes = SaveCheck.Repair(p, gm);
+        Assert.Equal(said, Assert.Single(fixes));
+        Assert.Equal(("", 0), (p.info.awayInfo.LastSeenUtc, p.info.awayInfo.LastSeenOffset));
+        Assert.True(SaveFile.TryInstant(p.info.awayInfo.LastSeenUtc, p.info.awayInfo.LastSeen, TimeZoneInfo.Utc, out var t));
+        Assert.Equal(new DateTime(2025, 6, 10, 11, 0, 0), t);
+    }
+}
