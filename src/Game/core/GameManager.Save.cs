@@ -164,7 +164,7 @@ public sealed partial class GameManager
         return fault == SaveReadFault.None;
     }
 
-    enum SaveReadFault { None, Unreadable, NotJson, NoPermission, Unopenable, Newer, BadDate }
+    internal enum SaveReadFault { None, Unreadable, NotJson, NoPermission, Unopenable, Newer, BadDate }
 
     /// <summary>The one reading of a save file, for the boot, its backups and an import: the text,
     /// the record, its version and its date. <paramref name="detail"/> is the reader's own words
@@ -173,18 +173,30 @@ public sealed partial class GameManager
     {
         loaded = null;
         text = "";
-        try
-        {
-            text = World.Platform.Files.ReadAllText(path);
-            loaded = SaveGameJson.Read(text, requireRecord);
-        }
+        try { text = World.Platform.Files.ReadAllText(path); }
+        catch (UnauthorizedAccessException e) { detail = e.Message; return SaveReadFault.NoPermission; }
+        catch (IOException e) { detail = e.Message; return SaveReadFault.Unopenable; }
+        var fault = ParseSave(text, requireRecord, out loaded, out detail);
+        return fault != SaveReadFault.None ? fault : CheckRecord(loaded!, out detail);
+    }
+
+    /// <summary>The text of a save into its record; touches nothing of the manager (an import parses on its own thread).</summary>
+    static SaveReadFault ParseSave(string text, bool requireRecord, out Player? loaded, out string detail)
+    {
+        loaded = null;
+        detail = "";
+        try { loaded = SaveGameJson.Read(text, requireRecord); }
         catch (SaveFormatException e)
         {
             detail = e.Message;
             return e.InnerException is JsonException ? SaveReadFault.NotJson : SaveReadFault.Unreadable;
         }
-        catch (UnauthorizedAccessException e) { detail = e.Message; return SaveReadFault.NoPermission; }
-        catch (IOException e) { detail = e.Message; return SaveReadFault.Unopenable; }
+        return SaveReadFault.None;
+    }
+
+    /// <summary>The version and the date of a parsed record.</summary>
+    SaveReadFault CheckRecord(Player loaded, out string detail)
+    {
         if (loaded.SaveFileVersion > TargetVersion)
         {
             detail = FormatNote(loaded);
