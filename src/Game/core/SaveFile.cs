@@ -46,12 +46,11 @@ public static class SaveFile
     /// <summary>Minutes east of UTC of <paramref name="zone"/>'s clock at <paramref name="utc"/>.</summary>
     public static int OffsetMinutes(TimeZoneInfo zone, DateTime utc) => (int)Math.Round(zone.GetUtcOffset(utc).TotalMinutes);
 
-    /// <summary>"UTC+14:00", "UTC−12:00", "UTC".</summary>
+    /// <summary>"UTC+14:00", "UTC-12:00", "UTC+00:00".</summary>
     public static string FormatOffset(int minutes)
     {
-        if (minutes == 0) return "UTC";
         int m = Math.Abs(minutes);
-        return string.Create(CultureInfo.InvariantCulture, $"UTC{(minutes < 0 ? "\u2212" : "+")}{m / 60:00}:{m % 60:00}");
+        return string.Create(CultureInfo.InvariantCulture, $"UTC{(minutes < 0 ? "-" : "+")}{m / 60:00}:{m % 60:00}");
     }
 
     /// <summary>The instant a stored date stands for: its UTC text when it has one; else (a save of an
