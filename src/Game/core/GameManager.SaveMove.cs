@@ -239,6 +239,8 @@ public sealed partial class GameManager
             return false;
         }
         player = offer.player;
+        // the stat values follow the imported levels, not the ones of the tiger it replaces
+        TotalReadTypeValueCtlr();
         saveError = null;
         // the time away an imported save could claim was spent on another machine, or playing
         LoadPace();

@@ -155,6 +155,35 @@ public class SaveMoveTests
         Assert.False(next.SaveFilePanel.activeSelf);
     }
 
+    [Fact]
+    public void After_IMPORT_the_tiger_fights_with_the_imported_stat_levels()
+    {
+        using var u = new UiWorld();
+        var atk = (int)StatData.StatKind.ATK;
+        var hp = (int)StatData.StatKind.Hp;
+        u.gm.player.info.PlayerStats[atk].StatLv = 20;
+        u.gm.player.info.PlayerStats[hp].StatLv = 30;
+        u.gm.TotalReadTypeValueCtlr();
+        var ui = Battle(u);
+        float atkBefore = u.gm.ReturnATK();
+
+        var other = SaveGameJson.Read(File.ReadAllText(OtherSave(u, u.world.Platform.persistentDataPath)));
+        other.info.PlayerStats[atk].StatLv = 6;
+        other.info.PlayerStats[hp].StatLv = 3;
+        string dropped = Path.Combine(u.world.Platform.persistentDataPath, "strong-elsewhere.txt");
+        File.WriteAllText(dropped, SaveGameJson.Write(other));
+        Drop(u, dropped);
+        u.finger.Tap(ui.importButton);
+        u.Step();
+
+        foreach (var (kind, level) in new[] { (atk, 6), (hp, 3) })
+        {
+            var stat = u.gm.StatList[kind];
+            Assert.Equal(CombatRules.StatValue(stat.DefaultValue, stat.Variable, level), stat.ReadTypeValue);
+        }
+        Assert.NotEqual(atkBefore, u.gm.ReturnATK());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
