@@ -147,13 +147,14 @@ public sealed partial class GameManager
             return;
         }
         if (zoneMove != null && offer.refusal == null) offer.note = zoneMove + ".";
-        Debug.Log(offer.refusal ?? string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Time away offered: {offer.away.TotalSeconds:F0} s away, {offer.kills} kills, {offer.meat} meat"));
         if (offer.refusal != null)
         {
             Report(offer.refusal);
             return;
         }
+        // the fault run reads this line (--verbose)
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"Time away offered: {offer.away.TotalSeconds:F0} s away, {offer.kills} kills, {offer.meat} meat"));
         bootStatus.away = offer;
     }
 
