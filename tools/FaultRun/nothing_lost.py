@@ -181,9 +181,16 @@ def recovery(game, folder, runs):
             out = r.stdout + r.stderr
         else:
             p = subprocess.Popen(args + ["--seconds", "100000"], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
-            time.sleep(random.uniform(0.3, 2.0))
+            # the boot has found the damaged save and waits on the choice: the end comes there
+            seen = []
+            deadline = time.time() + 60
+            for line in p.stdout:
+                seen.append(line)
+                if "cannot be read" in line or time.time() > deadline:
+                    break
+            time.sleep(random.uniform(0.0, 1.5))
             p.send_signal(signal.SIGTERM if way == "SIGTERM" else signal.SIGKILL)
-            out = p.communicate(timeout=60)[0]
+            out = "".join(seen) + p.communicate(timeout=60)[0]
         if "cannot be read" not in out:
             failures.append(f"run {run} ({way}): the damaged save was not reported")
         now = snapshot(folder)
@@ -203,6 +210,8 @@ def recovery(game, folder, runs):
 # ---------------------------------------------------------------- import
 
 FRAME_RE = re.compile(r"frame ms: mean ([0-9.]+)\s+p50 ([0-9.]+)\s+p95 ([0-9.]+)\s+max ([0-9.]+)")
+# the drop is taken in the first battle, some frames after the 60 warm-up frames: this figure holds it
+STEADY_RE = re.compile(r"frame ms after [0-9]+ warm-up frames: max ([0-9.]+)")
 PEAK_RE = re.compile(r"\(([0-9]+) MB at the peak\)")
 
 
@@ -230,16 +239,18 @@ def imports(game, folder, runs):
             continue
         wall = time.time() - t0
         out = r.stdout + r.stderr
-        m, peak = FRAME_RE.search(out), PEAK_RE.search(out)
+        m, steady, peak = FRAME_RE.search(out), STEADY_RE.search(out), PEAK_RE.search(out)
         refused = next((l for l in out.splitlines() if "Import refused" in l), "")
         frame_max = float(m.group(4)) if m else float("inf")
+        steady_max = float(steady.group(1)) if steady else float("inf")
         peak_mb = int(peak.group(1)) if peak else 10 ** 6
         print(f"  {what}: {refused.split('Import refused: ', 1)[-1] or 'NOT REFUSED'}")
-        print(f"    run of {wall:.1f} s wall, slowest frame {frame_max:.2f} ms (boot included), peak memory {peak_mb} MB")
+        print(f"    run of {wall:.1f} s wall; slowest frame after the 60 warm-up frames (the drop's among them) "
+              f"{steady_max:.2f} ms ({frame_max:.2f} ms with the boot's first frames); peak memory {peak_mb} MB")
         if said not in refused:
             failures.append(f"{what}: not refused as expected")
-        if frame_max > 50:
-            failures.append(f"{what}: a frame took {frame_max:.1f} ms")
+        if steady_max > 50:
+            failures.append(f"{what}: a frame took {steady_max:.1f} ms")
         if peak_mb >= 400:
             failures.append(f"{what}: {peak_mb} MB at the peak")
     sock.close()
