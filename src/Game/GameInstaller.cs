@@ -29,6 +29,8 @@ public static class GameInstaller
         Content.Ui.BattleUiPreview.Register(world.Scenes);
 
         if (options.busyBattle) BusyBattle.AddDriverToBattles(world, options.busyEnemies);
+        // before anything writes: a second copy on this data folder writes nothing
+        world.Platform.ClaimDataFolder();
         if (options.acceptConsent) PrivacyManager.RecordConsent(world);
         ContentWarmup.Start(world);
         world.Scenes.LoadSceneImmediate(FirstScene);

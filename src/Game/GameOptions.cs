@@ -11,12 +11,13 @@ public sealed class GameOptions
     public const string BusyBattleFlag = "--busy-battle";
     public const string InfoUrlFlag = "--info-url";
     public const string BusyEnemiesFlag = "--busy-enemies";
+    public const string ExportEveryFlag = "--export-every";
 
     /// <summary>Flags the game reads, with whether each takes a value; the host lets them through.</summary>
     public static readonly (string flag, bool takesValue)[] Flags =
     {
         (AcceptConsentFlag, false), (TableSource.TableUrlFlag, true), (StageFlag, true), (BossFlag, false),
-        (BusyBattleFlag, false), (InfoUrlFlag, true), (BusyEnemiesFlag, true),
+        (BusyBattleFlag, false), (InfoUrlFlag, true), (BusyEnemiesFlag, true), (ExportEveryFlag, true),
     };
 
     public bool acceptConsent;
@@ -27,6 +28,8 @@ public sealed class GameOptions
     /// <summary>Enemies the busy battle keeps on the map (the growth figures are taken at several).</summary>
     public int busyEnemies = BusyBattle.EnemyCount;
     public string? infoUrl;
+    /// <summary>Seconds of play between exports of the save (fault runs); 0: none.</summary>
+    public int exportEvery;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -48,6 +51,12 @@ public sealed class GameOptions
                     if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int e) || e < 1)
                         throw new ArgumentException($"{BusyEnemiesFlag} needs an enemy count (1 or more)");
                     o.busyEnemies = e;
+                    i++;
+                    break;
+                case ExportEveryFlag:
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int x) || x < 1)
+                        throw new ArgumentException($"{ExportEveryFlag} needs a number of seconds (1 or more)");
+                    o.exportEvery = x;
                     i++;
                     break;
                 case InfoUrlFlag:
@@ -75,6 +84,7 @@ public sealed class GameOptions
         }
         if (boss) gm.BossStage = true;
         if (infoUrl != null) gm.infoPageUrl = infoUrl;
+        if (exportEvery > 0) gm.exportEverySeconds = exportEvery;
         if (busyBattle) BusyBattle.Prepare(gm, busyEnemies);
     }
 }

@@ -40,7 +40,10 @@ public sealed class GameHost
         world = new World(options.seed, platform);
         dataDir = platform.persistentDataPath;
         // information lines come in every hit of a battle; printing them costs the frame loop
-        world.Log.Written += options.verbose ? PrintLog : PrintProblems;
+        Action<DebugLog.Entry> print = options.verbose ? PrintLog : PrintProblems;
+        // what was said while the world was made (a damaged preferences file) is printed too
+        foreach (var e in world.Log.entries) print(e);
+        world.Log.Written += print;
         GalleryScene.Register(world);
         try
         {

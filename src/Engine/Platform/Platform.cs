@@ -31,6 +31,20 @@ public sealed class Platform : IDisposable
 
     readonly bool _temporaryFolder;
 
+    /// <summary>This run's claim on the data folder (<see cref="ClaimDataFolder"/>); null until claimed.</summary>
+    public DataFolderLock? dataLock { get; private set; }
+
+    /// <summary>Takes the data folder for this run. When another copy holds it, the preferences stop
+    /// writing and false is answered; <see cref="dataLock"/> says why.</summary>
+    public bool ClaimDataFolder()
+    {
+        dataLock ??= DataFolderLock.Claim(persistentDataPath);
+        if (dataLock.held) return true;
+        Prefs.writesRefused = dataLock.problem;
+        Device.log?.LogWarning(dataLock.problem!);
+        return false;
+    }
+
     Platform(string dataPath, bool temporaryFolder)
     {
         persistentDataPath = dataPath;
@@ -85,6 +99,7 @@ public sealed class Platform : IDisposable
     public void Dispose()
     {
         Web.Dispose();
+        dataLock?.Dispose();
         if (!_temporaryFolder) return;
         try
         {

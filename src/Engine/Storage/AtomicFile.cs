@@ -52,6 +52,16 @@ public static partial class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, IFileSystem? files = null)
     {
         files ??= Disk;
+        string temp = WriteTemp(path, data, files);
+        CommitTemp(temp, path, files);
+    }
+
+    /// <summary>The first half of an atomic write: the data in a new temporary file of its own
+    /// beside <paramref name="path"/>, flushed to the device; the target is not touched. Answers the
+    /// temporary file, which <see cref="CommitTemp"/> puts in place. On a failure nothing is left.</summary>
+    public static string WriteTemp(string path, ReadOnlySpan<byte> data, IFileSystem? files = null)
+    {
+        files ??= Disk;
         string full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -65,12 +75,27 @@ public static partial class AtomicFile
                 stream.Write(data);
                 files.Flush(stream);
             }
-            files.Replace(temp, full);
-            created = false;
+            return temp;
         }
         catch
         {
             if (created) TryDelete(files, temp);
+            throw;
+        }
+    }
+
+    /// <summary>The second half: renames the temporary file of <see cref="WriteTemp"/> over
+    /// <paramref name="path"/> and syncs the folder. When the rename fails the temporary file is
+    /// removed and the target is left as it was.</summary>
+    public static void CommitTemp(string temp, string path, IFileSystem? files = null)
+    {
+        files ??= Disk;
+        string full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        try { files.Replace(temp, full); }
+        catch
+        {
+            TryDelete(files, temp);
             throw;
         }
         if (string.IsNullOrEmpty(dir)) return;

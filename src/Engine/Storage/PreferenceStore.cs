@@ -28,11 +28,18 @@ public sealed class PreferenceStore
     /// <summary>Why the file could not be loaded at creation, and where it was moved; null when fine.</summary>
     public string? loadError { get; private set; }
 
+    /// <summary>Where a damaged file was moved aside at creation; null when none was.</summary>
+    public string? keptAs { get; private set; }
+
     /// <summary>What the file is written with (see <see cref="Platform.Files"/>).</summary>
     public IFileSystem files = AtomicFile.Disk;
 
     /// <summary>Why the last <see cref="Save"/> failed; null when it worked.</summary>
     public string? saveError { get; private set; }
+
+    /// <summary>Set when this run must not write the file (another copy of the game owns the data
+    /// folder): <see cref="Save"/> then keeps the values in memory only. Says why.</summary>
+    public string? writesRefused;
 
     /// <summary>Something was changed since the last load or save.</summary>
     public bool isDirty { get; private set; }
@@ -81,6 +88,8 @@ public sealed class PreferenceStore
     /// <see cref="saveError"/>) when the disk refuses; the values stay in memory either way.</summary>
     public bool Save()
     {
+        // the run was told on screen why it keeps nothing; the other copy's file stays its own
+        if (writesRefused != null) return true;
         try
         {
             AtomicFile.WriteAllBytes(path, Serialize(), files);
@@ -213,6 +222,7 @@ public sealed class PreferenceStore
         try
         {
             File.Move(path, target);
+            keptAs = target;
             return $"kept as {target}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

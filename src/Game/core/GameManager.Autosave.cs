@@ -69,7 +69,18 @@ public sealed partial class GameManager
         _autosaveTimer += Time.unscaledDeltaTime;
         CountPlayTime(Time.unscaledDeltaTime);
         if (_autosaveWanted || _autosaveTimer >= autosaveSeconds) PlayerAutosave();
+        if (exportEverySeconds > 0f && (_exportTimer += Time.unscaledDeltaTime) >= exportEverySeconds)
+        {
+            _exportTimer = 0f;
+            bool exported = PlayerExportSave(out string said);
+            Debug.Log(exported ? "Export written" : "Export failed: " + said);
+        }
     }
+
+    /// <summary>Seconds of play between exports of the save, as the settings' EXPORT makes them
+    /// (fault runs: "--export-every"); 0: none.</summary>
+    public float exportEverySeconds;
+    float _exportTimer;
 
     /// <summary>Starts a save off the frame loop; one write is in flight at most, and a save asked
     /// for meanwhile follows it with the newest record.</summary>
@@ -77,7 +88,7 @@ public sealed partial class GameManager
     {
         _autosaveTimer = 0f;
         _autosaveWanted = false;
-        if (_saveBlocked) return;
+        if (_saveBlocked || waitingForRecord) return;
         StorePace();
         saveWriter.WriteInBackground(_recordJson.Write(player));
         // the fault run reads these lines (--verbose) to tell how much play a kill cost

@@ -61,14 +61,19 @@ public sealed partial class GameManager
         _paceBucket = 0;
     }
 
-    string _lastSeenAtLoad = "";
+    // when the save read at start was last written, as stored (kept while time away is owed)
+    string _lastSeenAtLoad = "", _lastSeenUtcAtLoad = "";
+    int _lastSeenOffsetAtLoad;
 
     /// <summary>Right after a save is read, before anything writes it again: when it was last
     /// written, and its pace as the start of this run's measure.</summary>
     void TakeAwayFromSave()
     {
         var info = player.info;
-        _lastSeenAtLoad = info.awayInfo.LastSeen.Length > 0 ? info.awayInfo.LastSeen : info.userOutdate;
+        var away = info.awayInfo;
+        if (away.LastSeen.Length > 0 || away.LastSeenUtc.Length > 0)
+            (_lastSeenAtLoad, _lastSeenUtcAtLoad, _lastSeenOffsetAtLoad) = (away.LastSeen, away.LastSeenUtc, away.LastSeenOffset);
+        else (_lastSeenAtLoad, _lastSeenUtcAtLoad, _lastSeenOffsetAtLoad) = (info.userOutdate, info.userOutdateUtc, info.userOutdateOffset);
         LoadPace();
     }
 
@@ -101,7 +106,19 @@ public sealed partial class GameManager
         away.PaceSeconds = Math.Min(seconds, PaceWindowSeconds);
         away.PaceKills = kills;
         away.PaceMeat = meat;
-        away.LastSeen = FormatSaveDate(World.Platform.Device.Now);
+        // time away shown and not yet collected is still owed: a close at its panel keeps the
+        // moment it is counted from, and the next start offers it again
+        if (bootStatus.away is { collected: false, refusal: null })
+        {
+            away.LastSeen = _lastSeenAtLoad;
+            away.LastSeenUtc = _lastSeenUtcAtLoad;
+            away.LastSeenOffset = _lastSeenOffsetAtLoad;
+            return;
+        }
+        var (utc, offset) = SaveNow();
+        away.LastSeen = FormatSaveDate(TimeZoneInfo.ConvertTimeFromUtc(utc, World.Platform.Device.timeZone));
+        away.LastSeenUtc = SaveFile.FormatUtc(utc);
+        away.LastSeenOffset = offset;
     }
 
     /// <summary>Works out the credit for the time since the last save, for the loading screen to
@@ -110,15 +127,34 @@ public sealed partial class GameManager
     {
         if (!awayCreditOn) return;
         var info = player.info;
-        if (!SaveFile.TryParseDate(_lastSeenAtLoad, out var last)) return;
-        var now = World.Platform.Device.Now;
-        var offer = AwayOffer.For(last, now, info.awayInfo, ReturnPlayerSelectStage());
-        if (offer == null) return;
+        var device = World.Platform.Device;
+        // instants only: a clock moved to another zone or to summer time is no time that passed
+        if (!SaveFile.TryInstant(_lastSeenUtcAtLoad, _lastSeenAtLoad, device.timeZone, out var last)) return;
+        var now = device.UtcNow;
+        int stage = ReturnPlayerSelectStage();
+        var offer = AwayOffer.For(last, now, info.awayInfo, stage);
+        // the wall clock moved by more than the time that passed: said, when time away could be credited
+        string? zoneMove = null;
+        int offsetNow = SaveFile.OffsetMinutes(device.timeZone, now);
+        bool offsetKnown = _lastSeenUtcAtLoad.Length > 0 && SaveFile.TryParseUtc(_lastSeenUtcAtLoad, out _);
+        if (offsetKnown && Math.Abs(offsetNow - _lastSeenOffsetAtLoad) >= AwayMinimum.TotalMinutes
+            && info.awayInfo.PaceStage == stage && info.awayInfo.PaceSeconds >= PaceMinimumSeconds)
+            zoneMove = $"The clock moved from {SaveFile.FormatOffset(_lastSeenOffsetAtLoad)} to {SaveFile.FormatOffset(offsetNow)} "
+                + "since the last save (another time zone, or summer time): only the time that really passed counts";
+        if (offer == null)
+        {
+            if (zoneMove != null) Report(zoneMove + ", and that was under a minute, so no time away was credited.");
+            return;
+        }
+        if (zoneMove != null && offer.refusal == null) offer.note = zoneMove + ".";
         if (offer.refusal != null)
         {
             Report(offer.refusal);
             return;
         }
+        // the fault run reads this line (--verbose)
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"Time away offered: {offer.away.TotalSeconds:F0} s away, {offer.kills} kills, {offer.meat} meat"));
         bootStatus.away = offer;
     }
 
@@ -143,6 +179,8 @@ public sealed class AwayOffer
     public int kills, meat;
     /// <summary>Why nothing is credited (the clock), or null.</summary>
     public string? refusal;
+    /// <summary>A line under the figures (a clock that moved to another zone), or null.</summary>
+    public string? note;
     public bool collected;
 
     /// <summary>Null when there is nothing to say: a short absence, or no pace measured on this stage.</summary>
@@ -179,7 +217,8 @@ public sealed class AwayOffer
             return "<color=#FFD27A><size=130%>While you were away</size></color>\n"
                 + time + "\n"
                 + $"The tiger hunted at half its last pace on this stage:\n"
-                + $"<color=#FFE2A8>{kills.ToString("N0", CultureInfo.InvariantCulture)} kills, {meat.ToString("N0", CultureInfo.InvariantCulture)} meat</color>";
+                + $"<color=#FFE2A8>{kills.ToString("N0", CultureInfo.InvariantCulture)} kills, {meat.ToString("N0", CultureInfo.InvariantCulture)} meat</color>"
+                + (note == null ? "" : "\n" + note);
         }
     }
 }

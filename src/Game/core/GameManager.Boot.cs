@@ -21,7 +21,8 @@ public sealed partial class GameManager
         while (bootStatus.awaitingRecoveryChoice) yield return null;
         if (bootStatus.failed) yield break;
         bootStatus.stage = BootStatus.Stage.SaveLoaded;
-        if (World.Platform.Prefs.loadError is { } prefsProblem) Report(prefsProblem);
+        // on the loading screen too; the log has had it since the preferences were read
+        if (World.Platform.Prefs.loadError is { } prefsProblem) bootStatus.notices.Add(prefsProblem);
 
         if (ReleaseMode)
         {

@@ -27,11 +27,41 @@ public sealed partial class GameManager
 
     public static string FormatSaveDate(DateTime time) => SaveFile.FormatDate(time);
 
+    /// <summary>Now, to the second, as a UTC instant and the clock's minutes east of UTC.</summary>
+    (DateTime utc, int offset) SaveNow()
+    {
+        var device = World.Platform.Device;
+        var utc = device.UtcNow;
+        utc = new DateTime(utc.Ticks - utc.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        return (utc, SaveFile.OffsetMinutes(device.timeZone, utc));
+    }
+
+    /// <summary>Stores now as the time the game was closed: the local text older builds read, and
+    /// the UTC instant with its offset that this one reads.</summary>
+    void StampClosed(PlayerInfoData info)
+    {
+        var (utc, offset) = SaveNow();
+        info.userOutdate = FormatSaveDate(TimeZoneInfo.ConvertTimeFromUtc(utc, World.Platform.Device.timeZone));
+        info.userOutdateUtc = SaveFile.FormatUtc(utc);
+        info.userOutdateOffset = offset;
+    }
+
+    /// <summary>Stores the time the game was closed, now (the close step).</summary>
+    public void StampClosed() => StampClosed(player.info);
+
     /// <summary>Loads the save file, or makes a new game when there is none, then logs in. A file
     /// that cannot be read is set aside (never deleted) and a new game begins.</summary>
     public void PlayerLoad()
     {
         string path = saveFilePath;
+        if (World.Platform.dataLock is { held: false } shared && !_saveBlocked)
+        {
+            // another copy runs on this folder: this one plays from the save as it finds it and
+            // never writes it, so neither copy's progress is lost to the other's writes
+            _saveBlocked = true;
+            saveError = shared.problem;
+            Report(shared.problem!);
+        }
         if (!File.Exists(path))
         {
             PlayerPrimeryStart();
@@ -55,17 +85,16 @@ public sealed partial class GameManager
                 return;
             }
             Debug.LogWarning($"The save game {path} cannot be read: {problem}");
-            if (SetAsideBrokenSave(path) is { } kept)
+            if (FindGoodBackup() is { } offer)
             {
-                if (FindGoodBackup() is { } offer)
-                {
-                    // the boot waits for the player's choice on the loading screen
-                    offer.brokenKeptAs = kept;
-                    bootStatus.recovery = offer;
-                    return;
-                }
-                Report($"The save game is damaged and could not be read. It was kept as {kept} and a new game has begun.");
+                // the boot waits for the player's choice on the loading screen; until then no file
+                // is touched, so a quit there leaves the damaged save and its backups as they were
+                // and the next start offers the same choice
+                bootStatus.recovery = offer;
+                return;
             }
+            if (SetAsideBrokenSave(path) is { } kept)
+                Report($"The save game is damaged and could not be read. It was kept as {kept} and a new game has begun.");
             PlayerPrimeryStart();
             return;
         }
@@ -102,6 +131,12 @@ public sealed partial class GameManager
         if (offer == null || offer.decided) return;
         offer.decided = true;
         offer.restored = restore;
+        // only now is the damaged save moved out of the way of the one that replaces it
+        if (SetAsideBrokenSave(saveFilePath) is { } kept)
+        {
+            offer.brokenKeptAs = kept;
+            bootStatus.notices.Add($"The damaged save was kept as {kept}.");
+        }
         if (!restore)
         {
             bootStatus.notices.Add("A new game has begun. The backups were kept beside the save.");
@@ -129,7 +164,7 @@ public sealed partial class GameManager
         return fault == SaveReadFault.None;
     }
 
-    enum SaveReadFault { None, Unreadable, NotJson, NoPermission, Unopenable, Newer, BadDate }
+    internal enum SaveReadFault { None, Unreadable, NotJson, NoPermission, Unopenable, Newer, BadDate }
 
     /// <summary>The one reading of a save file, for the boot, its backups and an import: the text,
     /// the record, its version and its date. <paramref name="detail"/> is the reader's own words
@@ -138,18 +173,30 @@ public sealed partial class GameManager
     {
         loaded = null;
         text = "";
-        try
-        {
-            text = World.Platform.Files.ReadAllText(path);
-            loaded = SaveGameJson.Read(text, requireRecord);
-        }
+        try { text = World.Platform.Files.ReadAllText(path); }
+        catch (UnauthorizedAccessException e) { detail = e.Message; return SaveReadFault.NoPermission; }
+        catch (IOException e) { detail = e.Message; return SaveReadFault.Unopenable; }
+        var fault = ParseSave(text, requireRecord, out loaded, out detail);
+        return fault != SaveReadFault.None ? fault : CheckRecord(loaded!, out detail);
+    }
+
+    /// <summary>The text of a save into its record; touches nothing of the manager (an import parses on its own thread).</summary>
+    static SaveReadFault ParseSave(string text, bool requireRecord, out Player? loaded, out string detail)
+    {
+        loaded = null;
+        detail = "";
+        try { loaded = SaveGameJson.Read(text, requireRecord); }
         catch (SaveFormatException e)
         {
             detail = e.Message;
             return e.InnerException is JsonException ? SaveReadFault.NotJson : SaveReadFault.Unreadable;
         }
-        catch (UnauthorizedAccessException e) { detail = e.Message; return SaveReadFault.NoPermission; }
-        catch (IOException e) { detail = e.Message; return SaveReadFault.Unopenable; }
+        return SaveReadFault.None;
+    }
+
+    /// <summary>The version and the date of a parsed record.</summary>
+    SaveReadFault CheckRecord(Player loaded, out string detail)
+    {
         if (loaded.SaveFileVersion > TargetVersion)
         {
             detail = FormatNote(loaded);
@@ -163,7 +210,7 @@ public sealed partial class GameManager
     bool DateUsable(Player loaded, out string problem)
     {
         // a hand-made or older file without the date: it is taken as closed now
-        if (loaded.info.userOutdate.Length == 0) loaded.info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
+        if (loaded.info.userOutdate.Length == 0) StampClosed(loaded.info);
         if (!SaveFile.TryParseDate(loaded.info.userOutdate, out _))
         {
             problem = $"the date \"{loaded.info.userOutdate}\" cannot be read";
@@ -192,7 +239,7 @@ public sealed partial class GameManager
     {
         var info = player.info;
         player.SaveFileVersion = TargetVersion;
-        info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
+        StampClosed(info);
         info.SkillList[0].SkillPurchase = true;
         info.SkillList[0].SkillUnlock = true;
         PrimerySlotUnlock(false, 0, 0);
@@ -232,8 +279,10 @@ public sealed partial class GameManager
     public void PlayerLogIn()
     {
         var info = player.info;
-        if (SaveFile.TryParseDate(info.userOutdate, out var stored)
-            && PlayerRefreshFreegemMaximumCount(stored, World.Platform.Device.Now))
+        // both times as the clock of the zone the game is in now: a move to another zone is no new day
+        var zone = World.Platform.Device.timeZone;
+        if (SaveFile.TryInstant(info.userOutdateUtc, info.userOutdate, zone, out var stored)
+            && PlayerRefreshFreegemMaximumCount(TimeZoneInfo.ConvertTimeFromUtc(stored, zone), World.Platform.Device.Now))
             info.iapInfo.MaximumFreeGemCount = PlayerIAPinfo.DailyFreeGems;
         if (player.SaveFileVersion < TargetVersion) player.SaveFileVersion = TargetVersion;
         PlayerSave();
@@ -254,9 +303,13 @@ public sealed partial class GameManager
 
     /// <summary>Writes the whole record to the file, replacing it atomically. A failure is logged
     /// and kept in <see cref="saveError"/>; the old file stays intact.</summary>
+    /// <summary>True while the boot waits on a choice made before the player's record is loaded
+    /// (the recovery choice): the record in memory is not the player's, so nothing may write it.</summary>
+    bool waitingForRecord => bootStatus.awaitingRecoveryChoice;
+
     public bool PlayerSave()
     {
-        if (_saveBlocked) return false;
+        if (_saveBlocked || waitingForRecord) return false;
         _autosaveTimer = 0f;
         _autosaveWanted = false;
         StorePace();

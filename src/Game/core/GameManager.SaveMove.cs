@@ -62,41 +62,53 @@ public sealed partial class GameManager
         return false;
     }
 
-    /// <summary>Reads a file offered for import through the same reading and the same check as a
-    /// save loaded at start; null, with a message naming the file and its fault, when it cannot be taken.</summary>
-    public ImportOffer? ReadImport(string path, out string problem)
+    /// <summary>How long a dropped file may take to be read before it is given up.</summary>
+    public double importTimeLimitSeconds = 5.0;
+
+    /// <summary>Opens a dropped file for reading (tests put a slow one here).</summary>
+    public Func<string, Stream> importOpener = static path =>
+        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+
+    /// <summary>Starts reading a file offered for import on a thread of its own: only a regular file
+    /// (links followed to one) is opened, and no more than <see cref="ImportLimitBytes"/> are read.
+    /// The frame loop asks <see cref="TryFinishImport"/> each frame and never waits.</summary>
+    public ImportReading BeginImport(string path)
     {
-        string name = Path.GetFileName(path.TrimEnd('/', '\\'));
-        if (name.Length == 0) name = path;
-        SaveReadFault fault;
-        Player? candidate;
-        string detail;
-        try
+        var reading = new ImportReading(path, importOpener, System.Diagnostics.Stopwatch.GetTimestamp());
+        var thread = new Thread(reading.Run) { IsBackground = true, Name = "Save import" };
+        thread.Start();
+        return reading;
+    }
+
+    /// <summary>False while the file is still being read (within the time limit). Then true, with the
+    /// offer, or null and a message naming the file and its fault; the checks of a save loaded at
+    /// start are made here, on the frame loop, on the record the reading thread parsed.</summary>
+    public bool TryFinishImport(ImportReading reading, out ImportOffer? offer, out string problem)
+    {
+        offer = null;
+        problem = "";
+        if (!reading.finished)
         {
-            if (Directory.Exists(path))
-            {
-                problem = $"\"{name}\" is a folder, not a save file.";
-                return null;
-            }
-            var file = new FileInfo(path);
-            if (!file.Exists)
-            {
-                problem = $"\"{name}\" cannot be found at {path}.";
-                return null;
-            }
-            if (file.Length > ImportLimitBytes)
-            {
-                problem = string.Create(CultureInfo.InvariantCulture,
-                    $"\"{name}\" is {file.Length / (1024.0 * 1024.0):0.#} MB, too big to be a save (at most {ImportLimitBytes / (1024 * 1024)} MB are read).");
-                return null;
-            }
-            fault = ReadSaveFile(path, requireRecord: true, out candidate, out _, out detail);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(reading.started).TotalSeconds < importTimeLimitSeconds) return false;
+            // a file system that does not answer (a hung network share): the reading is left behind
+            reading.abandoned = true;
+            problem = string.Create(CultureInfo.InvariantCulture,
+                $"\"{reading.name}\" could not be read within {importTimeLimitSeconds:0.#} s (the disk or the share it is on does not answer).");
+            Debug.LogWarning($"The file {reading.path} offered for import did not answer within the time limit");
+            return true;
         }
-        // the file's size or kind could not be looked at (the reading itself reports its own faults)
-        catch (UnauthorizedAccessException e) { (fault, candidate, detail) = (SaveReadFault.NoPermission, null, e.Message); }
-        catch (IOException e) { (fault, candidate, detail) = (SaveReadFault.Unopenable, null, e.Message); }
+        if (reading.refusal != null)
+        {
+            problem = reading.refusal;
+            return true;
+        }
+        var fault = reading.fault;
+        var candidate = reading.player;
+        string detail = reading.detail;
+        if (fault == SaveReadFault.None) fault = CheckRecord(candidate!, out detail);
         if (fault is SaveReadFault.Unreadable or SaveReadFault.NotJson)
-            Debug.LogWarning($"The file {path} offered for import cannot be read: {detail}");
+            Debug.LogWarning($"The file {reading.path} offered for import cannot be read: {detail}");
+        string name = reading.name;
         problem = fault switch
         {
             // the parser's own words stay in the log
@@ -108,9 +120,99 @@ public sealed partial class GameManager
             SaveReadFault.BadDate => $"\"{name}\" is damaged: {detail}.",
             _ => "",
         };
-        if (fault != SaveReadFault.None) return null;
+        if (fault != SaveReadFault.None) return true;
         var fixes = SaveCheck.Repair(candidate!, this);
-        return new ImportOffer(path, name, candidate!, fixes, this);
+        offer = new ImportOffer(reading.path, name, candidate!, fixes, this);
+        return true;
+    }
+
+    /// <summary>Reads a file offered for import through the same reading and the same check as a
+    /// save loaded at start, waiting for it (scripted runs and tools; the battle uses
+    /// <see cref="BeginImport"/>); null, with a message naming the file and its fault, when it cannot be taken.</summary>
+    public ImportOffer? ReadImport(string path, out string problem)
+    {
+        var reading = BeginImport(path);
+        ImportOffer? offer;
+        while (!TryFinishImport(reading, out offer, out problem)) Thread.Sleep(1);
+        return offer;
+    }
+
+    /// <summary>A file offered for import, read off the frame loop.</summary>
+    public sealed class ImportReading
+    {
+        public readonly string path, name;
+        internal readonly long started;
+        readonly Func<string, Stream> _open;
+        internal volatile bool finished, abandoned;
+        // set by the reading thread before finished
+        internal string? refusal;
+        internal SaveReadFault fault;
+        internal Player? player;
+        internal string detail = "";
+
+        internal ImportReading(string path, Func<string, Stream> open, long started)
+        {
+            this.path = path;
+            _open = open;
+            this.started = started;
+            string name = Path.GetFileName(path.TrimEnd('/', '\\'));
+            this.name = name.Length == 0 ? path : name;
+        }
+
+        internal void Run()
+        {
+            try { Read(); }
+            finally { finished = true; }
+        }
+
+        void Read()
+        {
+            // only a regular file is opened: a named pipe would hold the read forever, a device
+            // (a link to /dev/zero) never end it; both report a length of 0
+            var kind = FileKinds.Of(path);
+            switch (kind)
+            {
+                case FileKind.Missing:
+                    refusal = $"\"{name}\" cannot be found at {path}.";
+                    return;
+                case FileKind.Folder:
+                    refusal = $"\"{name}\" is a folder, not a save file.";
+                    return;
+                case FileKind.Regular or FileKind.Unknown:
+                    break;
+                default:
+                    refusal = $"\"{name}\" is {FileKinds.Describe(kind)}, not a save file: only a regular file is read.";
+                    return;
+            }
+            string text;
+            try
+            {
+                using var stream = _open(path);
+                // the limit holds while reading: a file that grows, or lies about its length, stops here
+                var buffer = new MemoryStream();
+                var chunk = new byte[81920];
+                long total = 0;
+                while (!abandoned)
+                {
+                    int n = stream.Read(chunk, 0, chunk.Length);
+                    if (n == 0) break;
+                    total += n;
+                    if (total > ImportLimitBytes)
+                    {
+                        long length = stream.CanSeek ? stream.Length : total;
+                        refusal = string.Create(CultureInfo.InvariantCulture,
+                            $"\"{name}\" is {Math.Max(length, total) / (1024.0 * 1024.0):0.#} MB, too big to be a save (at most {ImportLimitBytes / (1024 * 1024)} MB are read).");
+                        return;
+                    }
+                    buffer.Write(chunk, 0, n);
+                }
+                if (abandoned) return;
+                text = new System.Text.UTF8Encoding(false).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+            }
+            catch (UnauthorizedAccessException e) { (fault, detail) = (SaveReadFault.NoPermission, e.Message); return; }
+            catch (IOException e) { (fault, detail) = (SaveReadFault.Unopenable, e.Message); return; }
+            fault = ParseSave(text, requireRecord: true, out player, out detail);
+        }
     }
 
     /// <summary>Makes the offered save the save: the current one is saved and kept as a named copy
@@ -137,6 +239,8 @@ public sealed partial class GameManager
             return false;
         }
         player = offer.player;
+        // the stat values follow the imported levels, not the ones of the tiger it replaces
+        TotalReadTypeValueCtlr();
         saveError = null;
         // the time away an imported save could claim was spent on another machine, or playing
         LoadPace();
@@ -167,8 +271,11 @@ public sealed class ImportOffer(string path, string name, Player player, List<st
         var info = player.info;
         int stage = info.stageData.SelectStageIndex;
         string stageName = stage >= 0 && stage < gm.StageList.Count ? $", {gm.StageList[stage].StageName}" : "";
-        string when = SaveFile.TryParseDate(info.awayInfo.LastSeen.Length > 0 ? info.awayInfo.LastSeen : info.userOutdate, out var t)
-            ? ", saved " + t.ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) : "";
+        var zone = gm.World.Platform.Device.timeZone;
+        var away = info.awayInfo;
+        bool seen = away.LastSeen.Length > 0 || away.LastSeenUtc.Length > 0;
+        string when = SaveFile.TryInstant(seen ? away.LastSeenUtc : info.userOutdateUtc, seen ? away.LastSeen : info.userOutdate, zone, out var t)
+            ? ", saved " + TimeZoneInfo.ConvertTimeFromUtc(t, zone).ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) : "";
         var c = CultureInfo.InvariantCulture;
         string text = $"<size=125%><b>Import this save?</b></size>\n\n<color=#FFE2A8><size=125%>Stage {(stage + 1).ToString("N0", c)}{stageName}\n"
             + $"{info.Food.ToString("N0", c)} meat, {info.Gem.ToString("N0", c)} gems</size></color>\n\n"

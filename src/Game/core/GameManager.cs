@@ -119,7 +119,7 @@ public sealed partial class GameManager : Component, IMuteSettings
     protected override void OnApplicationQuit()
     {
         if (!_inCharge) return;
-        player.info.userOutdate = FormatSaveDate(World.Platform.Device.Now);
+        StampClosed();
         PlayerSave();
     }
 

@@ -44,6 +44,12 @@ public sealed class PlayerInfoData
     /// <summary>The player's lifetime figures for the statistics page; older builds ignore the key
     /// and a save without it starts them at zero.</summary>
     public PlayerStatisticsData statisticsInfo = new();
+    /// <summary><see cref="userOutdate"/> as a UTC instant ("2025-06-10T12:00:00Z"), and the minutes
+    /// east of UTC the clock was at then: what the game reads, so a clock moved to another zone (or to
+    /// summer time) never counts as time passed. Empty in saves of older builds, which hold only the
+    /// local text.</summary>
+    public string userOutdateUtc = "";
+    public int userOutdateOffset;
 }
 
 public sealed class PlayerStatisticsData
@@ -79,6 +85,10 @@ public sealed class PlayerAwayData
     /// <summary>When the game last saved (the same text form as userOutdate): the end of the last
     /// session even when it ended without the close step.</summary>
     public string LastSeen = "";
+    /// <summary><see cref="LastSeen"/> as a UTC instant, and the clock's minutes east of UTC then
+    /// (see <see cref="PlayerInfoData.userOutdateUtc"/>).</summary>
+    public string LastSeenUtc = "";
+    public int LastSeenOffset;
 }
 
 public sealed class PlayerStageData

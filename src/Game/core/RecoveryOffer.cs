@@ -9,7 +9,7 @@ public sealed class RecoveryOffer(string path, Player player, DateTime written)
     public readonly string path = path;
     public readonly Player player = player;
     public readonly DateTime written = written;
-    /// <summary>The name the damaged save was kept under.</summary>
+    /// <summary>The name the damaged save was kept under, once the player has chosen.</summary>
     public string brokenKeptAs = "";
     public bool decided;
     public bool restored;
@@ -23,5 +23,5 @@ public sealed class RecoveryOffer(string path, Player player, DateTime written)
 
     public const string NewGameCaption = "Start a new game";
 
-    public string explanation => $"The save game is damaged and could not be read. It was kept as {brokenKeptAs}.";
+    public string explanation => "The save game is damaged and could not be read. It is kept aside whichever you choose.";
 }

@@ -56,6 +56,8 @@ public static class SaveCheck
             fixes.Add($"{N(iap.MaximumFreeGemCount)} free gem grants were left today; there are {fixedCount}.");
             iap.MaximumFreeGemCount = fixedCount;
         }
+        Instant(fixes, "the last close", ref info.userOutdateUtc, ref info.userOutdateOffset);
+        Instant(fixes, "the last save", ref info.awayInfo.LastSeenUtc, ref info.awayInfo.LastSeenOffset);
         Away(fixes, info.awayInfo, gm.StageList.Count);
         Statistics(fixes, info.statisticsInfo);
         return fixes;
@@ -100,6 +102,20 @@ public static class SaveCheck
         if (figure >= 0) return;
         fixes.Add($"The statistic of {what} was {N(figure)}; it is now 0.");
         figure = 0;
+    }
+
+    // A UTC time that cannot be read, or a zone no clock is in, is dropped: the local text beside it
+    // is read instead, as for a save of an older build.
+    static void Instant(List<string> fixes, string what, ref string utc, ref int offset)
+    {
+        bool readable = utc.Length == 0 || SaveFile.TryParseUtc(utc, out _);
+        bool zone = offset >= -SaveFile.MaxOffsetMinutes && offset <= SaveFile.MaxOffsetMinutes;
+        if (readable && zone) return;
+        fixes.Add(readable
+            ? $"The time zone of {what} (UTC{(offset < 0 ? "" : "+")}{N(offset)} minutes) cannot be; the local time of it is used."
+            : $"The time of {what} (\"{utc}\") cannot be read; the local time of it is used.");
+        utc = "";
+        offset = 0;
     }
 
     // A pace that cannot be used is dropped; it is measured again in the next hunt.

@@ -31,4 +31,38 @@ public static class SaveFile
 
     public static bool TryParseDate(string text, out DateTime time) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out time);
+
+    const string UtcForm = "yyyy-MM-dd'T'HH:mm:ss'Z'";
+
+    /// <summary>The furthest a zone's clock is from UTC, in minutes (UTC+14:00).</summary>
+    public const int MaxOffsetMinutes = 14 * 60;
+
+    /// <summary>An instant as stored beside the local text: "2025-06-10T12:00:00Z".</summary>
+    public static string FormatUtc(DateTime utc) => utc.ToString(UtcForm, CultureInfo.InvariantCulture);
+
+    public static bool TryParseUtc(string text, out DateTime utc) =>
+        DateTime.TryParseExact(text, UtcForm, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out utc);
+
+    /// <summary>Minutes east of UTC of <paramref name="zone"/>'s clock at <paramref name="utc"/>.</summary>
+    public static int OffsetMinutes(TimeZoneInfo zone, DateTime utc) => (int)Math.Round(zone.GetUtcOffset(utc).TotalMinutes);
+
+    /// <summary>"UTC+14:00", "UTC-12:00", "UTC+00:00".</summary>
+    public static string FormatOffset(int minutes)
+    {
+        int m = Math.Abs(minutes);
+        return string.Create(CultureInfo.InvariantCulture, $"UTC{(minutes < 0 ? "-" : "+")}{m / 60:00}:{m % 60:00}");
+    }
+
+    /// <summary>The instant a stored date stands for: its UTC text when it has one; else (a save of an
+    /// older build) its local text, read as a time of <paramref name="zone"/> as those builds did.</summary>
+    public static bool TryInstant(string utcText, string localText, TimeZoneInfo zone, out DateTime utc)
+    {
+        if (utcText.Length > 0 && TryParseUtc(utcText, out utc)) return true;
+        utc = default;
+        if (!TryParseDate(localText, out var local)) return false;
+        local = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        // a wall-clock time the zone skips (the hour the clocks go forward) is read with the standard offset
+        utc = zone.IsInvalidTime(local) ? DateTime.SpecifyKind(local - zone.BaseUtcOffset, DateTimeKind.Utc) : TimeZoneInfo.ConvertTimeToUtc(local, zone);
+        return true;
+    }
 }

@@ -43,6 +43,8 @@ public static class SaveSchema
         v.Record("iapInfo", d.iapInfo, IapFields);
         v.Record("awayInfo", d.awayInfo, AwayFields);
         v.Record("statisticsInfo", d.statisticsInfo, StatisticsFields);
+        v.Text("userOutdateUtc", ref d.userOutdateUtc);
+        v.Int("userOutdateOffset", ref d.userOutdateOffset);
     }
 
     static void StatisticsFields(ISaveFieldVisitor v, PlayerStatisticsData d)
@@ -68,6 +70,8 @@ public static class SaveSchema
         v.Float("PaceKills", ref d.PaceKills);
         v.Float("PaceMeat", ref d.PaceMeat);
         v.Text("LastSeen", ref d.LastSeen);
+        v.Text("LastSeenUtc", ref d.LastSeenUtc);
+        v.Int("LastSeenOffset", ref d.LastSeenOffset);
     }
 
     static void StageFields(ISaveFieldVisitor v, PlayerStageData d)

@@ -4,10 +4,21 @@ using Stripeclaw.Engine;
 namespace Stripeclaw.Game;
 
 /// <summary>
-/// The one road by which the save reaches the disk. Each write replaces the file atomically; only
-/// after it succeeded are the backups rotated (the save it replaced becomes backup 1, 1 becomes 2,
-/// 2 becomes 3, the oldest is dropped), so a failed write leaves the last good save and its backups
-/// as they were. Writes go one at a time: a background write (the autosave) runs off the frame loop,
+/// The one road by which the save reaches the disk. A write never leaves fewer good copies on the
+/// disk than there were, at any instant, whatever step a kill or a power cut stops it at:
+/// <list type="number">
+/// <item>the new save is written to a temporary file of its own and flushed (the save and the
+/// backups are untouched);</item>
+/// <item>the backups move down one place, oldest first (3 gets 2's bytes, 2 gets 1's, 1 gets the
+/// save being replaced), each by an atomic replacement with a copy, never by a rename that would
+/// leave a name empty: every backup name always holds a whole save, and only backup 3's old
+/// contents leave the disk, while the new save already sits beside it;</item>
+/// <item>the temporary file is renamed over the save.</item>
+/// </list>
+/// A write cut short after step 2 began leaves a backup twice; the next write sees how far the
+/// shift went (backup 1 already the save, or two neighbours alike) and finishes it rather than
+/// shifting again. A failed write leaves the last good save and its backups as they were; a backup
+/// that cannot be written costs that backup and stops the shift, never the save. Writes go one at a time: a background write (the autosave) runs off the frame loop,
 /// and a save asked for while one is in flight waits and is written after it, the newest text
 /// winning; a synchronous write first waits for the one in flight. The writer keeps the bytes in
 /// buffers of its own (the file's contents, the write in hand, the one waiting), so a background
@@ -52,6 +63,21 @@ public sealed class SaveWriter : IThreadPoolWorkItem
             Reserve(data.Length);
             data.CopyTo(_array);
             _length = data.Length;
+        }
+
+        /// <summary>Fills the buffer with <paramref name="length"/> bytes of <paramref name="stream"/>
+        /// (fewer when the stream ends first).</summary>
+        public void ReadFrom(Stream stream, int length)
+        {
+            Reserve(length);
+            int read = 0;
+            while (read < length)
+            {
+                int n = stream.Read(_array, read, length - read);
+                if (n == 0) break;
+                read += n;
+            }
+            _length = read;
         }
 
         public void Reserve(int length)
@@ -179,8 +205,13 @@ public sealed class SaveWriter : IThreadPoolWorkItem
         // nothing changed since the last write: a second copy would only push a backup out
         if (_currentKnown && _current.span.SequenceEqual(data) && File.Exists(_path)) return;
         var files = _files();
-        SaveFile.WriteAtomic(_path, data, files);
-        if (_currentKnown) Rotate(_current.span, files);
+        if (_currentKnown)
+        {
+            string temp = AtomicFile.WriteTemp(_path, data, files);
+            Rotate(_current.span, files);
+            AtomicFile.CommitTemp(temp, _path, files);
+        }
+        else SaveFile.WriteAtomic(_path, data, files);
         _current.Set(data);
         _currentKnown = true;
         // a save grows slowly: the buffers of the writes to come are made now, at the size of this
@@ -189,16 +220,34 @@ public sealed class SaveWriter : IThreadPoolWorkItem
         lock (_gate) _pending.Reserve(data.Length);
     }
 
-    // A backup that cannot be written costs the backup, never the save that was just written.
+    // the backups' bytes as read for a shift, index n - 1 for backup n
+    readonly Bytes[] _backups = new Bytes[BackupCount];
+    readonly bool[] _backupFound = new bool[BackupCount];
+
+    // Step 2 of a write (see the class): backup n + 1 gets backup n's bytes, oldest first, then
+    // backup 1 gets the save being replaced. A backup that cannot be written costs the backup (and
+    // the shift stops there, so no save is pushed out twice), never the save.
     void Rotate(ReadOnlySpan<byte> previous, IFileSystem files)
     {
         try
         {
-            for (int n = BackupCount - 1; n >= 1; n--)
+            for (int n = 1; n <= BackupCount; n++) _backupFound[n - 1] = ReadBackup(BackupPath(_path, n), ref _backups[n - 1]);
+            // an earlier write was cut short after backup 1 got this save: the shift is done
+            if (_backupFound[0] && _backups[0].span.SequenceEqual(previous))
             {
-                string from = BackupPath(_path, n);
-                if (File.Exists(from)) files.Replace(from, BackupPath(_path, n + 1));
+                backupProblem = null;
+                return;
             }
+            // cut short after backup n + 1 got n's bytes: the shifts above n are done
+            int start = BackupCount;
+            for (int n = 1; n < BackupCount; n++)
+            {
+                if (!_backupFound[n - 1] || !_backupFound[n] || !_backups[n - 1].span.SequenceEqual(_backups[n].span)) continue;
+                start = n;
+                break;
+            }
+            for (int n = start - 1; n >= 1; n--)
+                if (_backupFound[n - 1]) SaveFile.WriteAtomic(BackupPath(_path, n + 1), _backups[n - 1].span, files);
             SaveFile.WriteAtomic(BackupPath(_path, 1), previous, files);
             backupProblem = null;
         }
@@ -206,5 +255,22 @@ public sealed class SaveWriter : IThreadPoolWorkItem
         {
             backupProblem = $"The save was written, but its backup could not be: {e.Message}";
         }
+    }
+
+    // the whole of a backup into a buffer kept for it; false when there is none
+    static bool ReadBackup(string path, ref Bytes into)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            // a backup is a save the writer wrote; anything else is not worth copying on
+            if (length > int.MaxValue / 2) return false;
+            into.Reserve((int)length);
+            into.ReadFrom(stream, (int)length);
+            return true;
+        }
+        catch (FileNotFoundException) { return false; }
+        catch (DirectoryNotFoundException) { return false; }
     }
 }

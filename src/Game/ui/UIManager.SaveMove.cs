@@ -12,6 +12,11 @@ public sealed partial class UIManager
     public Button backgroundButton = null!, focusMuteButton = null!, exportButton = null!, saveFolderButton = null!;
     Text _saveFileTitle = null!, _saveFileMessage = null!;
     ImportOffer? _importOffer;
+    GameManager.ImportReading? _importReading;
+    string _importOthers = "";
+
+    /// <summary>A dropped file is being read (off the frame loop).</summary>
+    public bool importReading => _importReading != null;
 
     /// <summary>The import waiting for the player's answer, or null.</summary>
     public ImportOffer? pendingImport => _importOffer;
@@ -62,6 +67,7 @@ public sealed partial class UIManager
         }
         // a drop waits while the stage result or the defeat cover decides the next scene
         if (World.Input.hasDroppedFiles && !StageClearPanel.activeSelf && !DeathLock.gameObject.activeSelf) TakeDroppedFiles();
+        if (_importReading != null && gm.TryFinishImport(_importReading, out var offer, out string problem)) ImportRead(offer, problem);
     }
 
     void TakeDroppedFiles()
@@ -73,15 +79,23 @@ public sealed partial class UIManager
             2 => "\n\nOne other file was dropped with it and left alone: one save at a time.",
             _ => $"\n\n{files.Length - 1} other files were dropped with it and left alone: one save at a time.",
         };
-        var offer = gm.ReadImport(files[0], out string problem);
+        _importOthers = others;
+        _importReading = gm.BeginImport(files[0]);
+        // the file is read off the frame loop; the question follows when it has been
+        ShowSaveFileMessage("IMPORT SAVE", $"Reading \"{_importReading.name}\"…");
+    }
+
+    void ImportRead(ImportOffer? offer, string problem)
+    {
+        _importReading = null;
         if (offer == null)
         {
             Debug.LogWarning("Import refused: " + problem);
-            ShowSaveFileMessage("IMPORT SAVE", "Nothing was imported.\n" + problem + others);
+            ShowSaveFileMessage("IMPORT SAVE", "Nothing was imported.\n" + problem + _importOthers);
             return;
         }
         _importOffer = offer;
-        ShowSaveFile("IMPORT SAVE", offer.question + others, question: true);
+        ShowSaveFile("IMPORT SAVE", offer.question + _importOthers, question: true);
     }
 
     void ShowSaveFileMessage(string title, string message) => ShowSaveFile(title, message, question: false);
@@ -102,6 +116,7 @@ public sealed partial class UIManager
     public void CloseSaveFilePanel()
     {
         _importOffer = null;
+        _importReading = null;
         CloseButtonSound();
         SaveFilePanel.SetActive(false);
     }

@@ -108,10 +108,10 @@ public sealed class SaveBackupTests : IDisposable
         Assert.NotNull(offer);
         Assert.True(gm.bootStatus.awaitingRecoveryChoice);
         Assert.Equal("Restore the backup from 9 Jun 2025 18:05 (stage 3, 1,234 meat)", offer.restoreCaption);
-        Assert.Equal("The save game is damaged and could not be read. It was kept as SaveFile.txt.broken-20250610-120000.", offer.explanation);
+        Assert.Equal("The save game is damaged and could not be read. It is kept aside whichever you choose.", offer.explanation);
         Assert.DoesNotContain("JSON", offer.explanation + gm.bootStatus.message, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(BootStatus.Stage.Created, gm.bootStatus.stage);
-        Assert.False(File.Exists(_f.savePath));
+        Assert.Equal("{\"info\":{\"Food\":12", File.ReadAllText(_f.savePath));
         Assert.Empty(_f.battleScenesBuilt);
 
         gm.PlayerRecoveryChoice(true);

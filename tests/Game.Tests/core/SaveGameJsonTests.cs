@@ -11,7 +11,7 @@ public class SaveGameJsonTests
         "userOutdate", "Food", "Gem", "ElementalGem", "DiaCount", "stageData", "SkillList", "SkillEquipIndexList",
         "PlayerStats", "playerItem", "playerSlash", "BGMMute", "SFXMute", "iapInfo",
         // this build's additions come after every older key, so older builds read past them
-        "awayInfo", "statisticsInfo",
+        "awayInfo", "statisticsInfo", "userOutdateUtc", "userOutdateOffset",
     };
 
     static string[] Keys(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
@@ -34,7 +34,7 @@ public class SaveGameJsonTests
         Assert.Equal(PlayerKeys, Keys(root));
         var info = root.GetProperty("info");
         Assert.Equal(InfoKeys, Keys(info));
-        Assert.Equal(new[] { "PaceStage", "PaceSeconds", "PaceKills", "PaceMeat", "LastSeen" }, Keys(info.GetProperty("awayInfo")));
+        Assert.Equal(new[] { "PaceStage", "PaceSeconds", "PaceKills", "PaceMeat", "LastSeen", "LastSeenUtc", "LastSeenOffset" }, Keys(info.GetProperty("awayInfo")));
         var statistics = info.GetProperty("statisticsInfo");
         Assert.Equal(new[] { "SecondsPlayed", "KillList", "AwayKills", "MeatEarned", "MeatSpent", "GemEarned", "GemSpent",
             "BossesBeaten", "Defeats", "ItemsMerged", "SkillsBought", "SkillLevelsBought" }, Keys(statistics));

@@ -49,10 +49,24 @@ public class SaveMoveTests
         return path;
     }
 
+    /// <summary>Drops the files and runs frames until the reading, off the frame loop, has answered.</summary>
     static void Drop(UiWorld u, params string[] paths)
     {
         u.world.Input.DropFiles(paths);
         u.Step();
+        Answer(u);
+    }
+
+    /// <summary>Runs frames until a dropped file being read has been answered.</summary>
+    static void Answer(UiWorld u)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (u.ui.importReading && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+            u.Step();
+        }
+        Assert.False(u.ui.importReading, "the dropped file was never answered");
     }
 
     [Fact]
@@ -139,6 +153,35 @@ public class SaveMoveTests
         Assert.Contains(kept[0], next.SaveFileMessageText.text);
         u.finger.Tap(next.saveFileOkButton);
         Assert.False(next.SaveFilePanel.activeSelf);
+    }
+
+    [Fact]
+    public void After_IMPORT_the_tiger_fights_with_the_imported_stat_levels()
+    {
+        using var u = new UiWorld();
+        var atk = (int)StatData.StatKind.ATK;
+        var hp = (int)StatData.StatKind.Hp;
+        u.gm.player.info.PlayerStats[atk].StatLv = 20;
+        u.gm.player.info.PlayerStats[hp].StatLv = 30;
+        u.gm.TotalReadTypeValueCtlr();
+        var ui = Battle(u);
+        float atkBefore = u.gm.ReturnATK();
+
+        var other = SaveGameJson.Read(File.ReadAllText(OtherSave(u, u.world.Platform.persistentDataPath)));
+        other.info.PlayerStats[atk].StatLv = 6;
+        other.info.PlayerStats[hp].StatLv = 3;
+        string dropped = Path.Combine(u.world.Platform.persistentDataPath, "strong-elsewhere.txt");
+        File.WriteAllText(dropped, SaveGameJson.Write(other));
+        Drop(u, dropped);
+        u.finger.Tap(ui.importButton);
+        u.Step();
+
+        foreach (var (kind, level) in new[] { (atk, 6), (hp, 3) })
+        {
+            var stat = u.gm.StatList[kind];
+            Assert.Equal(CombatRules.StatValue(stat.DefaultValue, stat.Variable, level), stat.ReadTypeValue);
+        }
+        Assert.NotEqual(atkBefore, u.gm.ReturnATK());
     }
 
     [Theory]
@@ -228,6 +271,106 @@ public class SaveMoveTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    public enum Special { NamedPipe, Socket, Device, LinkToDevice }
+
+    [Theory]
+    [InlineData(Special.NamedPipe, "is a named pipe, not a save file: only a regular file is read.")]
+    [InlineData(Special.Socket, "is a socket, not a save file: only a regular file is read.")]
+    [InlineData(Special.Device, "is a device, not a save file: only a regular file is read.")]
+    [InlineData(Special.LinkToDevice, "is a device, not a save file: only a regular file is read.")]
+    public void A_pipe_a_socket_or_a_device_is_refused_without_being_opened(Special special, string fault)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var u = new UiWorld();
+        var ui = Battle(u, meat: 100);
+        string folder = Directory.CreateTempSubdirectory("stripeclaw-drop").FullName;
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            string path = Path.Combine(folder, "dropped.txt");
+            switch (special)
+            {
+                case Special.NamedPipe:
+                    using (var mk = Process.Start("mkfifo", path)) mk.WaitForExit();
+                    break;
+                case Special.Socket: socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path)); break;
+                case Special.Device: path = "/dev/zero"; break;
+                case Special.LinkToDevice: File.CreateSymbolicLink(path, "/dev/zero"); break;
+            }
+            var files = SaveFolderFiles(u);
+            // a frame that waited on the file would never come back: the drop is taken on another thread
+            var dropping = new Thread(() => Drop(u, path)) { IsBackground = true };
+            dropping.Start();
+            Assert.True(dropping.Join(TimeSpan.FromSeconds(30)), "the frame waited on the dropped file");
+
+            string message = ui.SaveFileMessageText.text;
+            Assert.StartsWith($"Nothing was imported.\n\"{Path.GetFileName(path)}\" " + fault, message);
+            Assert.Null(ui.pendingImport);
+            Assert.Equal(files, SaveFolderFiles(u));
+            Assert.Equal(100, u.gm.player.info.Food);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void A_link_to_a_save_is_followed_and_offered()
+    {
+        using var u = new UiWorld();
+        var ui = Battle(u);
+        string folder = Directory.CreateTempSubdirectory("stripeclaw-drop").FullName;
+        try
+        {
+            string link = Path.Combine(folder, "linked.txt");
+            File.CreateSymbolicLink(link, OtherSave(u, folder));
+            Drop(u, link);
+            Assert.Contains("48,250 meat", ui.SaveFileMessageText.text);
+            Assert.Equal(link, ui.pendingImport!.path);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    /// <summary>A file whose reading never answers, as on a hung network share.</summary>
+    sealed class HangingStream(SemaphoreSlim gate) : Stream
+    {
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            gate.Wait();
+            return 0;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => 0; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void A_file_that_does_not_answer_is_given_up_at_the_time_limit_while_the_frames_go_on()
+    {
+        using var u = new UiWorld();
+        var ui = Battle(u, meat: 100);
+        using var gate = new SemaphoreSlim(0);
+        u.gm.importOpener = _ => new HangingStream(gate);
+        u.gm.importTimeLimitSeconds = 0.3;
+        string dropped = OtherSave(u, u.world.Platform.persistentDataPath);
+
+        u.world.Input.DropFiles(new[] { dropped });
+        u.Step(3);
+        Assert.True(ui.importReading);
+        Assert.Equal("Reading \"from-laptop.txt\"…", ui.SaveFileMessageText.text);
+        Answer(u);
+        Assert.Equal("Nothing was imported.\n\"from-laptop.txt\" could not be read within 0.3 s (the disk or the share it is on does not answer).",
+            ui.SaveFileMessageText.text);
+        Assert.Null(ui.pendingImport);
+        gate.Release();
+        Assert.Equal(100, u.gm.player.info.Food);
+    }
+
     [Fact]
     public void Of_several_dropped_files_the_first_is_offered_and_the_others_are_named_as_left_alone()
     {
@@ -252,6 +395,7 @@ public class SaveMoveTests
         Assert.True(u.world.Input.hasDroppedFiles);
         ui.StageClearPanel.SetActive(false);
         u.Step();
+        Answer(u);
         Assert.True(ui.SaveFilePanel.activeSelf);
         Assert.NotNull(ui.pendingImport);
     }

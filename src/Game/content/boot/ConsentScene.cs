@@ -76,10 +76,29 @@ public static class ConsentScene
         Place(hint.rectTransform, 0.185f, 0.215f);
         hint.gameObject.AddComponent<ConsentHint>();
 
+        if (DamagedPreferences(world.Platform.Prefs) is { } damaged)
+        {
+            var strip = BootUi.Panel(canvas, "PrefsNotice", new Vector2(0.04f, 0.015f), new Vector2(0.96f, 0.1f),
+                new Color(0.45f, 0.08f, 0.06f, 0.92f), UiArt.Shape(980f, 190f, 28f));
+            strip.raycastTarget = false;
+            BootUi.Label(strip.gameObject, "Text", damaged, 28, Color.white, TextAnchor.MiddleCenter, 16f);
+        }
+
         var cover = BootUi.Panel(canvas, "PlayerSetContent", Vector2.Zero, Vector2.One, new Color(0.09f, 0.07f, 0.10f));
         BootUi.Label(cover.gameObject, "Text", "STRIPECLAW", 120, Accent);
 
         new GameObject(world, "PrivacyManager").AddComponent<PrivacyManager>();
+    }
+
+    /// <summary>What the player reads when the preferences file could not be read at start (the
+    /// consent it held is gone with it); null when it was fine.</summary>
+    public static string? DamagedPreferences(PreferenceStore prefs)
+    {
+        if (prefs.loadError == null) return null;
+        if (prefs.keptAs is { } kept)
+            return $"The settings file {prefs.path} was damaged; it is kept as {Path.GetFileName(kept)}. "
+                + "The settings start afresh, so please read the notice and agree again.";
+        return prefs.loadError + ". Please read the notice and agree again.";
     }
 
     static void Place(RectTransform rt, float yMin, float yMax)
