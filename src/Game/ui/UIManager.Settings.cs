@@ -81,7 +81,7 @@ public sealed partial class UIManager
     public void MusicButtonCtrl()
     {
         var info = gm.player.info;
-        info.BGMMute = !info.BGMMute;
+        gm.progress.SetMusicMuted(!info.BGMMute);
         OffMark(musicButton).SetActive(info.BGMMute);
         SoundManager.InstanceIn(World)?.SetBGMMute();
         ReportSaveGame();
@@ -90,7 +90,7 @@ public sealed partial class UIManager
     public void SFXButtonCtrl()
     {
         var info = gm.player.info;
-        info.SFXMute = !info.SFXMute;
+        gm.progress.SetSoundMuted(!info.SFXMute);
         OffMark(sfxButton).SetActive(info.SFXMute);
         SoundManager.InstanceIn(World)?.SetSFXMute();
         ReportSaveGame();

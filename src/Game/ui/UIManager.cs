@@ -73,7 +73,6 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
     // ---- shop
     public GameObject ShopPanel = null!;
     public List<IAPSlot> IAPSlotList = new();
-    public int exchangeFood;
 
     // ---- reward buffs
     public GameObject AdBuffPanel = null!;
@@ -86,7 +85,6 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
     // ---- stage result
     public GameObject StageClearPanel = null!;
     public Button StageClear_VictoryContinueButton = null!, StageClear_DefeatContinueButton = null!, StageClear_AdRewardButton = null!;
-    public int GetFoodAmount, GetGemAmount;
 
     // ---- unlock pop-up
     public GameObject UnlockPanel = null!;

@@ -113,7 +113,7 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     {
         var stat = thisStat!;
         Lv = TargetLv;
-        fixedPrice = CombatRules.StatPrice(stat.DefaultPrice, stat.PriceVariable, TargetLv);
+        fixedPrice = Rules.Prices.StatLevel(stat, TargetLv);
         if (Lv >= stat.MaxUpgradeLv)
         {
             LvText.text = MaxText;

@@ -67,8 +67,14 @@ public sealed class RewardTests : IDisposable
         var ui = AddPanels();
         for (int i = 0; i < 3; i++) _gm.RequestRewardVideo((int)GameManager.AdRewardType.FreeGem);
         Assert.Equal((30, 0, 3), (_gm.ReturnPlayerGem(), Iap.MaximumFreeGemCount, ui.freeGems));
+        // a grant with no reward waiting triples nothing and tells no panel
+        _gm.RequestRewardVideo((int)GameManager.AdRewardType.StageClearReward);
+        Assert.Equal(0, ui.stageClear);
+        var offered = _gm.progress.OfferStageReward(0);
+        _gm.RequestRewardVideo((int)GameManager.AdRewardType.StageClearReward);
         _gm.RequestRewardVideo((int)GameManager.AdRewardType.StageClearReward);
         Assert.Equal(1, ui.stageClear);
+        Assert.Equal((offered.meat * 3, offered.gems * 3, true), (_gm.progress.stageReward!.Value.meat, _gm.progress.stageReward.Value.gems, _gm.progress.stageReward.Value.tripled));
         Assert.Equal(0, ui.buffPanels);
     }
 
