@@ -116,7 +116,7 @@ public sealed partial class UIManager
             SettingMessageText.text = "";
             return;
         }
-        Debug.LogError("설정을 저장하지 못했습니다: " + problem);
+        Debug.LogError("The settings could not be saved: " + problem);
         SettingMessageText.text = "Not saved: " + problem;
     }
 
