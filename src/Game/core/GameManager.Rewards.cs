@@ -6,7 +6,7 @@ namespace Stripeclaw.Game;
 
 // Rewards on request (three timed buffs, the tripled stage-clear reward, free gems) and the two
 // endless timers: the buff countdown and the gem-drop allowance. What each pays is the progress
-// model's; this forwards and tells the battle interface to redraw.
+// model's; the interface redraws on its change notice.
 public sealed partial class GameManager
 {
     public const int FreeGemAmount = Rules.Rewards.FreeGems;
@@ -30,17 +30,14 @@ public sealed partial class GameManager
         if (targetRewardType >= 0 && targetRewardType < PlayerIAPinfo.BuffCount)
         {
             outcome = _progress.SwitchBuffOn(targetRewardType);
-            if (outcome.done) RewardPanels()?.UpdateAdBuffPanel();
         }
         else if (targetRewardType == (int)AdRewardType.FreeGem)
         {
             outcome = _progress.ClaimFreeGems();
-            if (outcome.done) RewardPanels()?.PlayerGetFreeGem();
         }
         else if (targetRewardType == (int)AdRewardType.StageClearReward)
         {
             outcome = _progress.TripleStageReward();
-            if (outcome.done) RewardPanels()?.UpdateStageClearAdReward();
         }
         else outcome = Outcome.Refused(Refusal.UnknownBuff, targetRewardType);
         if (!outcome.done) Debug.Log(outcome.text);
@@ -49,7 +46,7 @@ public sealed partial class GameManager
 
     public void PlayerBuffAdCtrl(int Index)
     {
-        if (_progress.TickBuff(Index, Time.deltaTime)) RewardPanels()?.UpdateAdBuffPanel();
+        _progress.TickBuff(Index, Time.deltaTime);
     }
 
     public IEnumerator PlayerBuffC()
@@ -75,7 +72,4 @@ public sealed partial class GameManager
     }
 
     public PlayerIAPinfo ReturnPlayerIapInfo() => player.info.iapInfo;
-
-    /// <summary>The battle interface, when the current scene has one.</summary>
-    IRewardPanels? RewardPanels() => World.FindWithTag(GameLayers.UIMANAGER)?.GetComponent<IRewardPanels>();
 }

@@ -13,7 +13,7 @@ public sealed partial class UIManager
 
     static readonly WaitForSeconds ShopLoadingWait = new(ShopLoadingSeconds);
 
-    // ---- reward buffs (the game manager calls these through IRewardPanels)
+    // ---- reward buffs (redrawn on the progress model's change notice)
     public void UpdateAdBuffPanel()
     {
         if (adBuffPanelCtrl.SlotListInActived.Count == 0) adBuffPanelCtrl.UIDefault();

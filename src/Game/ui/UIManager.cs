@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
 
@@ -8,7 +9,7 @@ namespace Stripeclaw.Game;
 /// menu slots in child order, wires the buttons and hides every pop-up; then it owns the panel
 /// navigation, the HUD, the stage information block and the stage result panel.
 /// </summary>
-public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
+public sealed partial class UIManager : Component, ITigerHud
 {
     public enum DisplayPanelType { Skill = 0, Upgrade = 1, Boss = 2, Map = 3, Item = 4, Shop = 5, Close = 6 }
     public enum DisplayItemType { Hp = 0, ATK = 1, ICE = 2, LIGHT = 3, FIRE = 4 }
@@ -119,6 +120,25 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         PaceAwake(canvas);
         SaveMoveAwake(canvas);
         displayItemType = DisplayItemType.Hp;
+        _onProgress = OnProgressChanged;
+        gm.progress.changed += _onProgress;
+    }
+
+    Action<ProgressChange>? _onProgress;
+
+    protected override void OnDestroy()
+    {
+        // the progress model outlives the scene; a destroyed interface must not hear it any more
+        if (_onProgress != null) gm.progress.changed -= _onProgress;
+        _onProgress = null;
+    }
+
+    /// <summary>The progress model's change notice: the panels that show what changed redraw.</summary>
+    void OnProgressChanged(ProgressChange what)
+    {
+        if ((what & ProgressChange.Buffs) != 0) UpdateAdBuffPanel();
+        if ((what & ProgressChange.Shop) != 0) PlayerGetFreeGem();
+        if ((what & ProgressChange.Reward) != 0 && gm.progress.stageReward is { tripled: true }) UpdateStageClearAdReward();
     }
 
     /// <summary>The root object named "Canvas" of the loaded scenes.</summary>

@@ -1,14 +1,20 @@
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game.Tests.Core;
 
-public sealed class RewardPanelProbe : Component, IRewardPanels
+/// <summary>Counts the progress model's change notices a panel redraws on.</summary>
+public sealed class RewardPanelProbe
 {
     public int buffPanels, freeGems, stageClear;
-    public void UpdateAdBuffPanel() => buffPanels++;
-    public void PlayerGetFreeGem() => freeGems++;
-    public void UpdateStageClearAdReward() => stageClear++;
+
+    public RewardPanelProbe(GameManager gm) => gm.progress.changed += what =>
+    {
+        if ((what & ProgressChange.Buffs) != 0) buffPanels++;
+        if ((what & ProgressChange.Shop) != 0) freeGems++;
+        if ((what & ProgressChange.Reward) != 0 && gm.progress.stageReward is { tripled: true }) stageClear++;
+    };
 }
 
 [Collection("GameManager")]
@@ -26,7 +32,7 @@ public sealed class RewardTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    RewardPanelProbe AddPanels() => new GameObject(_f.world, "UI") { tag = GameLayers.UIMANAGER }.AddComponent<RewardPanelProbe>();
+    RewardPanelProbe AddPanels() => new(_gm);
 
     PlayerIAPinfo Iap => _gm.ReturnPlayerIapInfo();
 

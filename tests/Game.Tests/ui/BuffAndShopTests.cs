@@ -93,6 +93,26 @@ public class BuffAndShopTests
         Assert.False(ui.AdDetailBuffPanel.activeSelf);
     }
 
+    static int ProgressListeners(GameManager gm) =>
+        (typeof(Stripeclaw.Game.Progress.PlayerProgress).GetField("changed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .GetValue(gm.progress) as Delegate)?.GetInvocationList().Length ?? 0;
+
+    [Fact]
+    public void After_a_scene_change_only_the_new_interface_hears_the_progress_and_redraws_its_strip()
+    {
+        using var u = new UiWorld();
+        var first = u.Load(setUp: true);
+        Assert.Equal(1, ProgressListeners(u.gm));
+        u.gm.stageFlow.ReturnToHunt();
+        u.Step();
+        var second = u.ui;
+        Assert.NotSame(first, second);
+        Assert.Equal(1, ProgressListeners(u.gm));
+
+        u.gm.RequestRewardVideo((int)GameManager.AdRewardType.HpBuff);
+        Assert.Equal(new[] { true, true, false }, Overlays(second));
+    }
+
     [Fact]
     public void The_strip_opens_the_detail_panel_over_a_closed_content_panel()
     {

@@ -103,7 +103,7 @@ public class CanvasLookupTests
         // the touch area lies under every other element, the defeat cover over all of them
         Assert.Equal(0, u.canvas.Require("TouchZone").GetSiblingIndex());
         Assert.Equal(u.canvas.childCount - 1, u.canvas.Require("DeathLock").GetSiblingIndex());
-        Assert.Same(ui, u.world.FindWithTag(GameLayers.UIMANAGER)!.GetComponent<IRewardPanels>());
+        Assert.Same(ui, u.world.FindWithTag(GameLayers.UIMANAGER)!.GetComponent<UIManager>());
     }
 
     [Fact]
