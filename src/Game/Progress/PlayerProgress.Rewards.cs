@@ -10,9 +10,12 @@ public sealed partial class PlayerProgress
 
     /// <summary>The reward of clearing stage <paramref name="stageIndex"/>'s boss now (the meat buff
     /// as it stands), waiting to be claimed.</summary>
-    public StageReward OfferStageReward(int stageIndex)
+    public StageReward OfferStageReward(int stageIndex) => OfferStageReward(_host.Stages[stageIndex]);
+
+    /// <summary>The reward of clearing <paramref name="stage"/>'s boss now, waiting to be claimed.</summary>
+    public StageReward OfferStageReward(StageInfo stage)
     {
-        var reward = Rules.Rewards.StageClear(_host.Stages[stageIndex].bossInfo.rewardTable, meatBuffOn);
+        var reward = Rules.Rewards.StageClear(stage.bossInfo.rewardTable, meatBuffOn);
         stageReward = reward;
         Notify(ProgressChange.Reward);
         return reward;

@@ -84,6 +84,7 @@ public sealed partial class UIManager : Component, ITigerHud
     public List<Button> AdBuffButtonList = new();
 
     // ---- stage result
+    public StageClearPanelCtrl stageResult = null!;
     public GameObject StageClearPanel = null!;
     public Button StageClear_VictoryContinueButton = null!, StageClear_DefeatContinueButton = null!, StageClear_AdRewardButton = null!;
 
@@ -138,7 +139,7 @@ public sealed partial class UIManager : Component, ITigerHud
     {
         if ((what & ProgressChange.Buffs) != 0) UpdateAdBuffPanel();
         if ((what & ProgressChange.Shop) != 0) PlayerGetFreeGem();
-        if ((what & ProgressChange.Reward) != 0 && gm.progress.stageReward is { tripled: true }) UpdateStageClearAdReward();
+        if ((what & ProgressChange.Reward) != 0) stageResult.RefreshReward();
     }
 
     /// <summary>The root object named "Canvas" of the loaded scenes.</summary>
@@ -179,12 +180,14 @@ public sealed partial class UIManager : Component, ITigerHud
         BossProcessBar = Need<Image>(BossChallengePanel.transform, "Fill");
         BackToMainButton = Need<Button>(BossChallengePanel.transform, "BacktoHomeButton");
 
-        StageClearPanel = Obj(canvas, "StageClear_Panel");
-        StageClearPanel.RequireComponent<StageClearPanelCtrl>();
-        var clearContent = StageClearPanel.transform.Require("Content");
-        StageClear_VictoryContinueButton = Need<Button>(clearContent, "WinButtonPanel/VictoryContinueButton");
-        StageClear_DefeatContinueButton = Need<Button>(clearContent, "DefeatButtonPanel/DefeatContinueButton");
-        StageClear_AdRewardButton = Need<Button>(clearContent, "WinButtonPanel/ADButton");
+        // the views the builder handed their widgets
+        stageResult = canvas.gameObject.GetComponentInChildren<StageClearPanelCtrl>(includeInactive: true)
+                      ?? throw new MissingObjectException($"\"{canvas.gameObject.GetPath()}\" has no stage result view ({nameof(StageClearPanelCtrl)})");
+        stageResult.Attach(gm);
+        StageClearPanel = stageResult.gameObject;
+        StageClear_VictoryContinueButton = stageResult.VictoryContinueButton;
+        StageClear_DefeatContinueButton = stageResult.DefeatContinueButton;
+        StageClear_AdRewardButton = stageResult.AdRewradButton;
 
         AdBuffPanel = Obj(top, "AdBuffPanel");
         adBuffPanelCtrl = AdBuffPanel.RequireComponent<AdBuffPanelCtrl>();

@@ -178,7 +178,7 @@ public static partial class BattleCanvas
     static void BuildStageClearPanel(GameObject canvas)
     {
         var popup = Popup(canvas, "StageClear_Panel");
-        popup.AddComponent<StageClearPanelCtrl>();
+        var view = popup.AddComponent<StageClearPanelCtrl>();
         const float w = 960f, h = 1240f;
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, 0f, w, h);
         Rt(content).pivot = new Vector2(0.5f);
@@ -210,12 +210,11 @@ public static partial class BattleCanvas
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childControlWidth = row.childControlHeight = false;
         row.childForceExpandWidth = row.childForceExpandHeight = false;
-        RewardSlot(rewards, "Meat", UiArt.Meat());
-        RewardSlot(rewards, "Gem", UiArt.Gem());
+        var rewardSlots = new[] { RewardSlot(rewards, "Meat", UiArt.Meat()), RewardSlot(rewards, "Gem", UiArt.Gem()) };
 
         var win = Node(content, "WinButtonPanel").Band(false, 50f, 320f, 60f);
-        PillButton(win, "ADButton", 0.5f, 1f, 0f, 0f, 700f, 130f, UiStyle.Blue, UiStyle.BlueDark, "<b>TRIPLE REWARD</b>", UiStyle.Large, UiArt.Star());
-        var ad = win.transform.Require("ADButton");
+        var triple = PillButton(win, "ADButton", 0.5f, 1f, 0f, 0f, 700f, 130f, UiStyle.Blue, UiStyle.BlueDark, "<b>TRIPLE REWARD</b>", UiStyle.Large, UiArt.Star());
+        var ad = triple.transform;
         const float checkInset = 20f, checkSize = 90f;
         // the label ends where the check begins, so the taken mark never covers its last letter
         var label = (RectTransform)ad.Require("Text");
@@ -223,20 +222,22 @@ public static partial class BattleCanvas
         var check = Node(ad.gameObject, "Check").At(1f, 0.5f, -checkInset, 0f, checkSize, checkSize);
         check.Img(UiArt.Check());
         check.SetActive(false);
-        PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 700f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
+        var won = PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 700f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
 
         var lose = Node(content, "DefeatButtonPanel").Band(false, 50f, 200f, 60f);
-        PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CONTINUE</b>", UiStyle.Title);
+        var lost = PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CONTINUE</b>", UiStyle.Title);
         lose.SetActive(false);
+        view.Hand(rewards, rewardSlots, victory, defeat, win, lose, triple, check, won, lost);
     }
 
-    static void RewardSlot(GameObject grid, string name, Sprite icon)
+    static (GameObject slot, Text amount) RewardSlot(GameObject grid, string name, Sprite icon)
     {
         var slot = Node(grid, name);
         Rt(slot).sizeDelta = new Vector2(360f, 320f);
         slot.Img(UiArt.Panel(360f, 320f, 40f, new Color(0.3f, 0.26f, 0.42f), new Color(0.18f, 0.15f, 0.26f), UiStyle.Gold, 4f));
         Node(slot, "Icon").At(0.5f, 1f, 0f, -24f, 170f, 170f).Img(icon);
-        Node(slot, "Text").Band(false, 20f, 100f).Label("0", 72, Color.white);
+        var amount = Node(slot, "Text").Band(false, 20f, 100f).Label("0", 72, Color.white);
+        return (slot, amount);
     }
 
     static void BuildDeathLock(GameObject canvas)
