@@ -241,6 +241,7 @@ public sealed partial class UIManager : Component, ITigerHud
         _skillGridPos = skillPanel.Require("SkillGridPos");
 
         CollectChildren(PanelCom[(int)DisplayPanelType.Upgrade].transform.Require("Scroll/Content/Grid"), UpgradeSlotList);
+        foreach (var slot in UpgradeSlotList) slot.Attach(this, gm);
         MapPanel = PanelCom[(int)DisplayPanelType.Map];
         CollectChildren(MapPanel.transform.Require("Scroll/Content/Grid"), StageSlotList);
         MapButtonLeft = Need<Button>(MapPanel.transform, "LeftButton");

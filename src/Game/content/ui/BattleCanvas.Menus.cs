@@ -216,23 +216,30 @@ public static partial class BattleCanvas
         var slot = Card(grid, "UpgradeSlot" + index, size);
         var icon = Node(slot, "IconBack").At(0f, 0.5f, 22f, 0f, 150f, 150f);
         icon.Img(UiArt.Panel(150f, 150f, 30f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 120f, 120f).Img(UiArt.UpArrow(), Color.white, preserveAspect: true);
-        Node(slot, "Title").At(0f, 1f, 196f, -16f, 400f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        Node(slot, "Lv").At(0f, 1f, 600f, -16f, 118f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleRight);
-        Node(slot, "Description").At(0f, 0f, 196f, 14f, 530f, 104f).Label("", 33, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+        var sprite = Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 120f, 120f).Img(UiArt.UpArrow(), Color.white, preserveAspect: true);
+        var title = Node(slot, "Title").At(0f, 1f, 196f, -16f, 400f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        var lv = Node(slot, "Lv").At(0f, 1f, 600f, -16f, 118f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleRight);
+        var description = Node(slot, "Description").At(0f, 0f, 196f, 14f, 530f, 104f).Label("", 33, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
 
         // the slot itself takes the press and the hold (a drag goes on to the scroll view), so the
         // state buttons only show the price and the reason a press does nothing
-        PriceButton(slot, "UpgradeButton", UiStyle.Green, UiStyle.GreenDark, "0", UiArt.Meat());
-        PriceButton(slot, "NoUpgradeButton", new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "0", UiArt.Meat()).gameObject.SetActive(false);
-        PriceButton(slot, "MaxButton", UiStyle.Gold, UiStyle.OrangeDark, "<b>MAX</b>", null).gameObject.SetActive(false);
+        var buy = PriceButton(slot, "UpgradeButton", UiStyle.Green, UiStyle.GreenDark, "0", UiArt.Meat());
+        var noBuy = PriceButton(slot, "NoUpgradeButton", new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "0", UiArt.Meat());
+        noBuy.gameObject.SetActive(false);
+        var max = PriceButton(slot, "MaxButton", UiStyle.Gold, UiStyle.OrangeDark, "<b>MAX</b>", null);
+        max.gameObject.SetActive(false);
 
         var lockPanel = Overlay(slot, "Lock", size);
         Node(lockPanel, "Icon").At(0f, 0.5f, 47f, 0f, 100f, 100f).Img(UiArt.Lock());
-        Node(lockPanel, "Text").Fill(196, 0, 30, 70).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
+        var requirement = Node(lockPanel, "Text").Fill(196, 0, 30, 70).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
-        slot.AddComponent<UpgradeSlot>();
+        slot.AddComponent<UpgradeSlot>().Hand(title, description, lv, sprite, buy, PriceLabel(buy), noBuy.gameObject, PriceLabel(noBuy),
+            max.gameObject, lockPanel, requirement);
     }
+
+    /// <summary>The label a price button was made with (the one text under it).</summary>
+    static Text PriceLabel(Button button) =>
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true) ?? throw new MissingObjectException($"The price button \"{button.name}\" has no label");
 
     static Button PriceButton(GameObject slot, string name, Color top, Color bottom, string label, Sprite? icon)
     {
