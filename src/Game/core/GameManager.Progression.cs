@@ -16,7 +16,7 @@ public sealed partial class GameManager : IProgressHost
     public Player player
     {
         get => _progress.player;
-        set => _progress.player = value;
+        private set => _progress.player = value;
     }
 
     // ---- the host the model runs on
