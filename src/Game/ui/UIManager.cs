@@ -248,6 +248,7 @@ public sealed partial class UIManager : Component, ITigerHud
         MapButtonRight = Need<Button>(MapPanel.transform, "RightButton");
         ItemPanel = PanelCom[(int)DisplayPanelType.Item];
         CollectChildren(ItemPanel.transform.Require("Scroll/Content/Grid"), ItemSlotList);
+        foreach (var slot in ItemSlotList) slot.Attach(this, gm);
         ShopPanel = PanelCom[(int)DisplayPanelType.Shop];
         CollectChildren(ShopPanel.transform.Require("Scroll/Content/Grid"), IAPSlotList);
 

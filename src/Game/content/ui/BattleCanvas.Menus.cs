@@ -335,25 +335,27 @@ public static partial class BattleCanvas
         outline.enabled = false;
         var back = Node(slot, "SpriteBack").At(0f, 0.5f, 22f, 0f, 160f, 160f);
         back.Img(UiArt.Panel(160f, 160f, 30f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 130f, 130f).Img(UiArt.Chest(), UiStyle.Gold, preserveAspect: true);
-        Node(slot, "ItemCount").At(0f, 0f, 110f, 14f, 90f, 50f).Label("X0", UiStyle.Body, Color.white, TextAnchor.MiddleRight);
-        Node(slot, "Title").At(0f, 1f, 206f, -18f, 500f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        Node(slot, "Description").At(0f, 0f, 206f, 16f, 500f, 110f).Label("", UiStyle.Small, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+        var sprite = Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 130f, 130f).Img(UiArt.Chest(), UiStyle.Gold, preserveAspect: true);
+        var count = Node(slot, "ItemCount").At(0f, 0f, 110f, 14f, 90f, 50f).Label("X0", UiStyle.Body, Color.white, TextAnchor.MiddleRight);
+        var title = Node(slot, "Title").At(0f, 1f, 206f, -18f, 500f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        var description = Node(slot, "Description").At(0f, 0f, 206f, 16f, 500f, 110f).Label("", UiStyle.Small, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
 
         var merge = Node(slot, "MergeButton").At(1f, 1f, -22f, -20f, 200f, 80f);
-        merge.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f).color = new Color(1f, 0.52f, 0.17f);
-        Node(merge, "Title").Fill().Label("<b>MERGE</b>", UiStyle.Body, Color.white);
+        var mergeLook = merge.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f);
+        mergeLook.color = new Color(1f, 0.52f, 0.17f);
+        var mergeText = Node(merge, "Title").Fill().Label("<b>MERGE</b>", UiStyle.Body, Color.white);
         var equip = Node(slot, "EquipButton").At(1f, 0f, -22f, 20f, 200f, 80f);
-        equip.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f, raycast: true).color = new Color(0.45f, 0.72f, 0.24f);
-        equip.Press();
-        Node(equip, "Title").Fill().Label("<b>EQUIP</b>", UiStyle.Body, Color.white);
+        var equipLook = equip.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f, raycast: true);
+        equipLook.color = new Color(0.45f, 0.72f, 0.24f);
+        var equipPress = equip.Press();
+        var equipText = Node(equip, "Title").Fill().Label("<b>EQUIP</b>", UiStyle.Body, Color.white);
 
         // light enough that the greyed picture of a never-owned item still shows through
         var lockPanel = Overlay(slot, "Lock", size, 0.55f);
         Node(lockPanel, "Icon").At(0f, 0.5f, 62f, 0f, 80f, 80f).Img(UiArt.Lock(), preserveAspect: true);
         Node(lockPanel, "Text").Fill(206, 0, 30, 0).Label("<b>NOT FOUND YET</b>", UiStyle.Body, UiStyle.Muted, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
-        slot.AddComponent<ItemSlot>();
+        slot.AddComponent<ItemSlot>().Hand(title, description, count, sprite, lockPanel, mergeLook, mergeText, equipLook, equipPress, equipText, outline);
     }
 
     // ---------------------------------------------------------------- shop panel
