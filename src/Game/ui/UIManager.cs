@@ -251,6 +251,7 @@ public sealed partial class UIManager : Component, ITigerHud
         foreach (var slot in ItemSlotList) slot.Attach(this, gm);
         ShopPanel = PanelCom[(int)DisplayPanelType.Shop];
         CollectChildren(ShopPanel.transform.Require("Scroll/Content/Grid"), IAPSlotList);
+        foreach (var slot in IAPSlotList) slot.Attach(this, gm);
 
         var typeButtons = ItemPanel.transform.Require("TypeSelectButtons");
         ItemTypeSelectButtonList.Clear();

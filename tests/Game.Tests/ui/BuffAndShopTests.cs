@@ -138,6 +138,23 @@ public class BuffAndShopTests
     // ---------------------------------------------------------------- shop
 
     [Fact]
+    public void A_shop_slot_is_handed_the_widgets_it_was_built_with_and_one_built_without_says_so()
+    {
+        using var u = new UiWorld();
+        var ui = OpenShop(u);
+        var slot = ui.IAPSlotList[1];
+        Assert.Same(FreeGemButton(ui), slot.AdWatchButton);
+        Assert.Same(slot.transform.Require("GemButton").gameObject, slot.GemButton);
+        Assert.Same(slot.transform.Require("Title").gameObject.GetComponent<Text>(), slot.title);
+        Assert.Same(u.gm, slot.gm);
+        Assert.Same(ui, slot.ui);
+
+        var loose = new GameObject(u.world, "Loose").AddComponent<IAPSlot>();
+        var e = Assert.Throws<MissingObjectException>(() => loose.UIdefault());
+        Assert.Contains("built without its widgets", e.Message);
+    }
+
+    [Fact]
     public void The_shop_shows_its_loading_look_for_a_frame_and_a_second_then_its_actions()
     {
         using var u = new UiWorld();

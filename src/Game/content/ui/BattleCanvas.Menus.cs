@@ -373,13 +373,13 @@ public static partial class BattleCanvas
         var slot = Card(grid, "IAPSlot" + index, size);
         Node(slot, "IconBack").At(0f, 0.5f, 24f, 0f, 190f, 190f).Img(UiArt.Disc(new Color(0.14f, 0.12f, 0.2f), UiStyle.Gold));
         Node(slot, "Icon").At(0f, 0.5f, 54f, 0f, 130f, 130f).Img(index == 0 ? UiArt.Meat() : UiArt.Gem());
-        Node(slot, "Title").At(0f, 1f, 240f, -26f, 640f, 66f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        Node(slot, "Description").At(0f, 1f, 240f, -100f, 400f, 170f).Label("", UiStyle.Body, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
-        PillButton(slot, "GemButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Blue, UiStyle.BlueDark, "30", UiStyle.Large, UiArt.Gem());
-        PillButton(slot, "AdWatchButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Green, UiStyle.GreenDark, "0 / 3", UiStyle.Large, UiArt.Gem(), labelName: "Title");
+        var title = Node(slot, "Title").At(0f, 1f, 240f, -26f, 640f, 66f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        var description = Node(slot, "Description").At(0f, 1f, 240f, -100f, 400f, 170f).Label("", UiStyle.Body, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+        var gems = PillButton(slot, "GemButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Blue, UiStyle.BlueDark, "30", UiStyle.Large, UiArt.Gem());
+        var free = PillButton(slot, "AdWatchButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Green, UiStyle.GreenDark, "0 / 3", UiStyle.Large, UiArt.Gem(), labelName: "Title");
         var loading = PillButton(slot, "LoadingButton", 1f, 0f, -24f, 28f, 260f, 110f, new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "...", UiStyle.Large);
         loading.interactable = false;
-        Overlay(slot, "ButtonLockPanel", size, 0.35f);
-        slot.AddComponent<IAPSlot>();
+        var cover = Overlay(slot, "ButtonLockPanel", size, 0.35f);
+        slot.AddComponent<IAPSlot>().Hand(title, description, gems, free, PriceLabel(free), loading.gameObject, cover);
     }
 }
