@@ -236,7 +236,11 @@ public sealed partial class UIManager : Component, ITigerHud
 
         var skillPanel = PanelCom[(int)DisplayPanelType.Skill].transform;
         CollectChildren(skillPanel.Require("SkillList"), SkillSlotList);
-        foreach (var slot in SkillSlotList) slot.gameObject.RequireComponent<Button>().onClick.AddListener(ButtonSound);
+        foreach (var slot in SkillSlotList)
+        {
+            slot.Attach(this);
+            slot.gameObject.RequireComponent<Button>().onClick.AddListener(ButtonSound);
+        }
         skillDescription.Bind(skillPanel.Require("SkillDescription_Panel"));
         _skillGridPos = skillPanel.Require("SkillGridPos");
 

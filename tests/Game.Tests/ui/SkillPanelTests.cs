@@ -387,4 +387,19 @@ public class SkillPanelTests
         Assert.Equal(new[] { 0, -1, -1 }, p.Buttons());
         Assert.True(p.ui.PanelCom[0].activeSelf);
     }
+
+    [Fact]
+    public void A_skill_slot_is_handed_the_widgets_it_was_built_with_and_one_built_without_says_so()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load(setUp: true);
+        var slot = ui.SkillSlotList[2];
+        Assert.Same(slot.transform.Require("Flame/LockSprite").gameObject.GetComponent<Image>(), slot.LockSprite);
+        Assert.Same(slot.transform.Require("Select").gameObject, slot.SelectOb);
+        Assert.Same(ui, slot.ui);
+        var looseObject = new GameObject(u.world, "Loose", rectTransform: true);
+        looseObject.AddComponent<Button>();
+        var loose = looseObject.AddComponent<SkillSlot>();
+        Assert.Contains("built without its widgets", Assert.Throws<MissingObjectException>(() => loose.UIDefault()).Message);
+    }
 }

@@ -183,9 +183,9 @@ public static partial class BattleCanvas
         slot.Press();
         var flame = Node(slot, "Flame").Fill(12, 12, 12, 12);
         flame.Img(UiArt.Panel(s - 24f, s - 24f, 24f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(flame, "SkillSprite").Fill(10, 10, 10, 10).Img(UiArt.Paw(), preserveAspect: true);
+        var skillSprite = Node(flame, "SkillSprite").Fill(10, 10, 10, 10).Img(UiArt.Paw(), preserveAspect: true);
         var lockSprite = Node(flame, "LockSprite").Fill(10, 10, 10, 10);
-        lockSprite.Img(UiArt.Paw(), new Color(0.3f, 0.3f, 0.32f), preserveAspect: true);
+        var lockImage = lockSprite.Img(UiArt.Paw(), new Color(0.3f, 0.3f, 0.32f), preserveAspect: true);
         lockSprite.SetActive(false);
         var lockIcon = Node(slot, "Lock_Icon").At(1f, 0f, -4f, 4f, 60f, 60f);
         lockIcon.Img(UiArt.Lock());
@@ -193,9 +193,10 @@ public static partial class BattleCanvas
         // a frame only: the skill's picture stays visible inside it
         var select = Node(slot, "Select").Fill(-9, -9, -9, -9);
         select.Img(UiArt.Frame(s + 18f, s + 18f, 40f, UiStyle.Gold, 9f));
-        select.AddComponent<UiPulse>().enabled = false;
+        var pulse = select.AddComponent<UiPulse>();
+        pulse.enabled = false;
         select.SetActive(false);
-        slot.AddComponent<SkillSlot>();
+        slot.AddComponent<SkillSlot>().Hand(skillSprite, lockImage, lockIcon, select, pulse);
     }
 
     // ---------------------------------------------------------------- upgrade panel
