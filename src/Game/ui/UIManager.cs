@@ -22,6 +22,7 @@ public sealed partial class UIManager : Component, ITigerHud
     public PlayerUnitCtrl? unitCtrl;
 
     // ---- HUD
+    public HudView hud = null!;
     public Slider PlayerHpSlider = null!, PlayerManaSlider = null!;
     public Text HpText = null!, FoodText = null!, DiaText = null!;
     public Button PortraitButton = null!;
@@ -157,28 +158,31 @@ public sealed partial class UIManager : Component, ITigerHud
 
     void LookUpElements(Transform canvas)
     {
-        var top = canvas.Require("TopPanel");
-        var portrait = top.Require("PortraitPanel");
-        var stateBar = portrait.Require("PlayerStateBar");
-        PlayerHpSlider = Need<Slider>(stateBar, "HpBar/FillArea");
-        PlayerManaSlider = Need<Slider>(stateBar, "ManaBar/FillArea");
-        HpText = Need<Text>(stateBar, "HpBar/FillArea/Text");
-        PortraitButton = Need<Button>(portrait, "Portrait");
-        TigerPortrait = Need<Image>(portrait, "Portrait/Frame/Image");
-        FoodText = Need<Text>(top, "WealthPanel/Food_Panel/Text");
-        DiaText = Need<Text>(top, "WealthPanel/Dia_Panel/Text");
+        // the HUD's widgets, handed by the builder
+        hud = canvas.gameObject.GetComponentInChildren<HudView>(includeInactive: true)
+              ?? throw new MissingObjectException($"\"{canvas.gameObject.GetPath()}\" has no HUD ({nameof(HudView)})");
+        hud.Check();
+        PlayerHpSlider = hud.hpBar;
+        PlayerManaSlider = hud.manaBar;
+        HpText = hud.hpText;
+        PortraitButton = hud.portraitButton;
+        TigerPortrait = hud.portrait;
+        FoodText = hud.meatText;
+        DiaText = hud.gemText;
+        StageSelectPanel = hud.stagePanel;
+        StageNameText = hud.stageName;
+        BossChallengePanel = hud.bossPanel;
+        BossNameText = hud.bossName;
+        BossProcessBar = hud.bossBar;
+        BackToMainButton = hud.backToHunt;
+        AdBuffPanel = hud.buffStrip;
+        adBuffPanelCtrl = AdBuffPanel.RequireComponent<AdBuffPanelCtrl>();
+        SettingButton = hud.settingsButton;
 
         PlayerStatInfoPanel = Obj(canvas, "PlayerStatInfoPanel");
         SkillButtonPanel = Obj(canvas, "SkillButtonPanel");
         SkillButtonGrid = Obj(SkillButtonPanel.transform, "SkillButtonGrid");
 
-        var stageInfo = top.Require("StageInfoPanel");
-        StageSelectPanel = Obj(stageInfo, "StageSelectPanel");
-        StageNameText = Need<Text>(StageSelectPanel.transform, "StageInfoText");
-        BossChallengePanel = Obj(stageInfo, "BossProcess");
-        BossNameText = Need<Text>(BossChallengePanel.transform, "BossNameText");
-        BossProcessBar = Need<Image>(BossChallengePanel.transform, "Fill");
-        BackToMainButton = Need<Button>(BossChallengePanel.transform, "BacktoHomeButton");
 
         // the views the builder handed their widgets
         stageResult = canvas.gameObject.GetComponentInChildren<StageClearPanelCtrl>(includeInactive: true)
@@ -189,8 +193,6 @@ public sealed partial class UIManager : Component, ITigerHud
         StageClear_DefeatContinueButton = stageResult.DefeatContinueButton;
         StageClear_AdRewardButton = stageResult.AdRewradButton;
 
-        AdBuffPanel = Obj(top, "AdBuffPanel");
-        adBuffPanelCtrl = AdBuffPanel.RequireComponent<AdBuffPanelCtrl>();
         AdDetailBuffPanel = Obj(canvas, "AdBuffDetailPanel");
         adDetailBuffPanelCtrl = AdDetailBuffPanel.RequireComponent<AdDetailBuffPanelCtrl>();
         AdDetailCloseButton = Need<Button>(AdDetailBuffPanel.transform, "Content/CloseButton");
@@ -198,7 +200,6 @@ public sealed partial class UIManager : Component, ITigerHud
         PanelComParent = Obj(canvas, "PanelCom");
         PanelButtonGrid = Obj(canvas, "PanelButtonGrid");
 
-        SettingButton = Need<Button>(top, "SettingButton");
         SettingPanel = Obj(canvas, "SettingPanel");
         SettingCloseButton = Need<Button>(SettingPanel.transform, "CloseButton");
         var settings = SettingPanel.transform.Require("Content");
