@@ -94,6 +94,7 @@ public sealed partial class UIManager : Component, ITigerHud
     public Text Unlock_TargetTitle_Text = null!, Unlock_TargetDescription_Text = null!;
 
     // ---- settings
+    public SettingsView settings = null!;
     public Button SettingButton = null!;
     public GameObject SettingPanel = null!;
     public Button SettingCloseButton = null!;
@@ -178,6 +179,18 @@ public sealed partial class UIManager : Component, ITigerHud
         AdBuffPanel = hud.buffStrip;
         adBuffPanelCtrl = AdBuffPanel.RequireComponent<AdBuffPanelCtrl>();
         SettingButton = hud.settingsButton;
+        settings = canvas.gameObject.GetComponentInChildren<SettingsView>(includeInactive: true)
+                   ?? throw new MissingObjectException($"\"{canvas.gameObject.GetPath()}\" has no settings panel ({nameof(SettingsView)})");
+        settings.Check();
+        SettingPanel = settings.gameObject;
+        SettingCloseButton = settings.close;
+        musicButton = settings.music.button;
+        sfxButton = settings.sound.button;
+        tailedAdButton = settings.consent.button;
+        moreInfoButton = settings.moreInfo;
+        awayButton = settings.away.button;
+        autosaveButton = settings.autosave;
+        renderScaleButton = settings.renderScale;
 
         PlayerStatInfoPanel = Obj(canvas, "PlayerStatInfoPanel");
         SkillButtonPanel = Obj(canvas, "SkillButtonPanel");
@@ -200,16 +213,6 @@ public sealed partial class UIManager : Component, ITigerHud
         PanelComParent = Obj(canvas, "PanelCom");
         PanelButtonGrid = Obj(canvas, "PanelButtonGrid");
 
-        SettingPanel = Obj(canvas, "SettingPanel");
-        SettingCloseButton = Need<Button>(SettingPanel.transform, "CloseButton");
-        var settings = SettingPanel.transform.Require("Content");
-        musicButton = Need<Button>(settings, "Music_Group/ActiveButton");
-        sfxButton = Need<Button>(settings, "Sound_Group/ActiveButton");
-        tailedAdButton = Need<Button>(settings, "Agree_Group/ActiveButton");
-        moreInfoButton = Need<Button>(settings, "MoreInfo_Group/MoreInfoButton");
-        awayButton = Need<Button>(settings, "Away_Group/ActiveButton");
-        autosaveButton = Need<Button>(settings, "Autosave_Group/IntervalButton");
-        renderScaleButton = Need<Button>(settings, "RenderScale_Group/ScaleButton");
 
         UnlockPanel = Obj(canvas, "UnlockPanel");
         Unlock_TargetTitle_Text = Need<Text>(UnlockPanel.transform, "Title");

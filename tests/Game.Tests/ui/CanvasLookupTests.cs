@@ -146,9 +146,19 @@ public class CanvasLookupTests
     public void A_missing_element_stops_the_interface_naming_its_path()
     {
         using var u = new UiWorld();
-        u.alterScene = w => w.Require("Canvas/SettingPanel/Content/Sound_Group/ActiveButton").name = "Label";
+        u.alterScene = w => w.Require("Canvas/UnlockPanel/Description").name = "Label";
         var e = Assert.Throws<MissingObjectException>(() => u.Load());
-        Assert.Contains("Sound_Group/ActiveButton", e.Message);
+        Assert.Contains("UnlockPanel", e.Message);
+        Assert.Contains("Description", e.Message);
+    }
+
+    [Fact]
+    public void A_settings_panel_built_without_one_of_its_widgets_stops_the_interface_naming_it()
+    {
+        using var u = new UiWorld();
+        u.alterScene = w => w.Require("Canvas/SettingPanel").GetComponent<SettingsView>()!.autosaveCaption = null!;
+        var e = Assert.Throws<MissingObjectException>(() => u.Load());
+        Assert.Contains("autosaveCaption", e.Message);
     }
 
     [Fact]
