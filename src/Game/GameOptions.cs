@@ -82,7 +82,7 @@ public sealed class GameOptions
             for (int i = 0; i <= s; i++) gm.PlayerStageUnlock(i);
             gm.PlayerStageSelect(s);
         }
-        if (boss) gm.BossStage = true;
+        if (boss) gm.stageFlow.PrepareFirstScene(boss: true);
         if (infoUrl != null) gm.infoPageUrl = infoUrl;
         if (exportEvery > 0) gm.exportEverySeconds = exportEvery;
         if (busyBattle) BusyBattle.Prepare(gm, busyEnemies);

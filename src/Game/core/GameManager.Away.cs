@@ -165,10 +165,7 @@ public sealed partial class GameManager
         if (offer == null || offer.collected) return;
         offer.collected = true;
         // the meat counts as earned through the meat operation; the kills belong to no one kind
-        var stats = player.info.statisticsInfo;
-        stats.AwayKills = SaturatingAdd(stats.AwayKills, offer.kills);
-        PlayerGetFood(offer.meat);
-        PlayerSave();
+        progress.CollectTimeAway(offer.kills, offer.meat);
     }
 }
 

@@ -59,9 +59,11 @@ public sealed partial class GameManager
         UpdateCorutine();
     }
 
+    public const string NoNetworkLog = "No internet connection: check the network.";
+
     void CheckReachability()
     {
-        if (World.Platform.Web.reachability == NetworkReachability.NotReachable) Debug.LogError("인터넷 연결 확인 요망");
+        if (World.Platform.Web.reachability == NetworkReachability.NotReachable) Debug.LogError(NoNetworkLog);
     }
 
     List<CSVRow> RawRows(int table) => table switch

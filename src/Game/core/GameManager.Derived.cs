@@ -1,43 +1,39 @@
+using Stripeclaw.Game.Rules;
+
 namespace Stripeclaw.Game;
 
-// The tiger's fighting numbers, computed on demand from stat values, equipped items and buffs
-// (the arithmetic itself is CombatRules'). Nothing is cached, so an upgrade, an equip or a buff
-// change shows in the next call.
-public sealed partial class GameManager
+// The tiger's fighting numbers from the one sheet (Rules/TigerSheet) over the player's stat
+// values, worn items and buffs. Nothing is cached, so an upgrade, an equip or a buff change shows
+// in the next call.
+public sealed partial class GameManager : ITigerBuild
 {
-    float S(StatData.StatKind kind) => StatList[(int)kind].ReadTypeValue;
-    float I(ItemData.ItemType type) => ReturnItemVariable(PlayerItemFinder((int)type).ItemIndex, 0);
-    bool Buff(AdRewardType buff) => player.info.iapInfo.ActivedBuffList[(int)buff];
+    /// <summary>The tiger's derived values now.</summary>
+    public TigerSheet<GameManager> tiger => new(this);
 
-    public float ReturnHP() => CombatRules.Buffed(S(StatData.StatKind.Hp), I(ItemData.ItemType.HP), Buff(AdRewardType.HpBuff), BuffVariable);
-    public float ReturnHPgen() => S(StatData.StatKind.HpRecovery);
-    public float ReturnATK() => CombatRules.Buffed(S(StatData.StatKind.ATK), I(ItemData.ItemType.ATK), Buff(AdRewardType.ATKBuff), BuffVariable);
-    public float ReturnATKspd() => S(StatData.StatKind.ATKSpd);
-    public float ReturnMana() => S(StatData.StatKind.Energy);
-    public float ReturnManaGen() => S(StatData.StatKind.EnergyRecovery);
+    float ITigerBuild.StatValue(StatData.StatKind kind) => StatList[(int)kind].ReadTypeValue;
+    float ITigerBuild.ItemMultiplier(ItemData.ItemType type) => ReturnItemVariable(PlayerItemFinder((int)type).ItemIndex, 0);
+    bool ITigerBuild.AttackBuff => _progress.BuffOn((int)AdRewardType.ATKBuff);
+    bool ITigerBuild.HealthBuff => _progress.BuffOn((int)AdRewardType.HpBuff);
+    float ITigerBuild.BuffMultiplier => BuffVariable;
 
-    public float ReturnFireDoteDamage() => CombatRules.FireDoteDamage(ReturnATK());
-    public float ReturnLighttingBoltDamage() => CombatRules.LightningBoltDamage(ReturnATK());
-
-    public float ReturnSkillDamage(SkillData targetSkill) =>
-        CombatRules.SkillDamage(ReturnATK(), targetSkill.Variable, ReturnPlayerSkillData(targetSkill).SkillLv);
-
-    public float ReturnSkillDamageWithItem(SkillData targetSkill) =>
-        CombatRules.SkillDamageWithItem(I(ItemData.ItemType.SkillDamage), ReturnSkillDamage(targetSkill));
-
-    public float ReturnSkillCoolTime(SkillData targetSkill) =>
-        CombatRules.SkillCoolTime(targetSkill.TargetDefaultCoolTime, S(StatData.StatKind.SkillCoolTimeReduce));
-
-    public float ReturnSlashAttackPersentage() => CombatRules.SlashPercent(S(StatData.StatKind.SlashPersentage));
-
-    public float ReturnSlashDamage() =>
-        CombatRules.SlashDamage(S(StatData.StatKind.ATK), S(StatData.StatKind.SlashDamage), I(ItemData.ItemType.ATK));
-
-    public float ReturnDefaultSpeed() => S(StatData.StatKind.MovSpeed);
-    public float ReturnDashSpeed() => CombatRules.DashSpeed(S(StatData.StatKind.MovSpeed));
-    public float TigerOriginJumpSpeed() => CombatRules.JumpSpeed(S(StatData.StatKind.MovSpeed));
-    public float TigerJumpCoolTime() => CombatRules.JumpCoolTime(S(StatData.StatKind.JumpCooltime));
+    public float ReturnHP() => tiger.MaxHp;
+    public float ReturnHPgen() => tiger.HpRegen;
+    public float ReturnATK() => tiger.Attack;
+    public float ReturnATKspd() => tiger.AttackSpeed;
+    public float ReturnMana() => tiger.MaxMana;
+    public float ReturnManaGen() => tiger.ManaRegen;
+    public float ReturnFireDoteDamage() => tiger.FireDoteDamage;
+    public float ReturnLighttingBoltDamage() => tiger.LightningBoltDamage;
+    public float ReturnSkillDamage(SkillData targetSkill) => tiger.SkillDamage(targetSkill.Variable, ReturnPlayerSkillData(targetSkill).SkillLv);
+    public float ReturnSkillDamageWithItem(SkillData targetSkill) => tiger.SkillDamageWithItem(targetSkill.Variable, ReturnPlayerSkillData(targetSkill).SkillLv);
+    public float ReturnSkillCoolTime(SkillData targetSkill) => tiger.SkillCoolTime(targetSkill.TargetDefaultCoolTime);
+    public float ReturnSlashAttackPersentage() => tiger.SlashPercent;
+    public float ReturnSlashDamage() => tiger.SlashDamage;
+    public float ReturnDefaultSpeed() => tiger.MoveSpeed;
+    public float ReturnDashSpeed() => tiger.DashSpeed;
+    public float TigerOriginJumpSpeed() => tiger.JumpSpeed;
+    public float TigerJumpCoolTime() => tiger.JumpCoolTime;
 
     /// <summary>Whether the meat buff is running (kills and the stage-clear reward pay double).</summary>
-    public bool MeatBuffActive() => Buff(AdRewardType.MeatBuff);
+    public bool MeatBuffActive() => _progress.meatBuffOn;
 }

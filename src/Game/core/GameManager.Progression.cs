@@ -1,171 +1,98 @@
-using System.Globalization;
+using Stripeclaw.Engine;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
 
-// The player's progress: currencies, stats, skills, items, stages and what a kill drops.
-// Nothing here saves; callers save at the save moments.
-public sealed partial class GameManager
+// The game's names for the progress operations, kept as thin forwards onto the progress model
+// (Progress/PlayerProgress), which owns the record and every rule of changing it.
+public sealed partial class GameManager : IProgressHost
 {
+    readonly PlayerProgress _progress;
+
+    /// <summary>The player's progress: every change to the save record goes through it.</summary>
+    public PlayerProgress progress => _progress;
+
+    /// <summary>The save record (owned by <see cref="progress"/>; replaced here only by loading).</summary>
+    public Player player
+    {
+        get => _progress.player;
+        private set => _progress.player = value;
+    }
+
+    // ---- the host the model runs on
+
+    List<StatData> IProgressHost.Stats => StatList;
+    List<SkillData> IProgressHost.Skills => SkillDataList;
+    List<ItemData> IProgressHost.Items => ItemDataList;
+    List<StageInfo> IProgressHost.Stages => StageList;
+    List<UnitData> IProgressHost.HuntEnemies => NormalEnemyDataList;
+    List<ReadTypeCampainInfo> IProgressHost.Campaigns => ReadTypeCamList;
+    int IProgressHost.SkillMaxLevel => SkillMaxLv;
+    int IProgressHost.ItemClassCount => MaximumItemIndex;
+    int IProgressHost.BuffSeconds => BuffTime;
+    float IProgressHost.GemDropPercent => DiaDropPersentage;
+    RandomSource IProgressHost.Random => World.Random;
+    void IProgressHost.RequestSave() => PlayerAutosaveRequest();
+    bool IProgressHost.SaveNow() => PlayerSave();
+
     // ---- currencies
 
-    // Amounts keep the save's 32-bit form and stop at its ends instead of wrapping round.
-    public void PlayerGetFood(int Variable)
-    {
-        var info = player.info;
-        int before = info.Food;
-        info.Food = SaturatingAdd(before, Variable);
-        CountFlow((long)info.Food - before, ref info.statisticsInfo.MeatEarned, ref info.statisticsInfo.MeatSpent);
-    }
-
-    public void PlayerGetDia(int Variable)
-    {
-        var info = player.info;
-        int before = info.Gem;
-        info.Gem = SaturatingAdd(before, Variable);
-        CountFlow((long)info.Gem - before, ref info.statisticsInfo.GemEarned, ref info.statisticsInfo.GemSpent);
-    }
-
-    public bool PlayerMeatWealthCheck(int targetPrice) => player.info.Food >= targetPrice;
-    public bool PlayerGemWealthCheck(int targetPrice) => player.info.Gem >= targetPrice;
-
-    public static int SaturatingAdd(int amount, int change) => (int)Math.Clamp((long)amount + change, int.MinValue, int.MaxValue);
-    public int ReturnPlayerFood() => player.info.Food;
-    public int ReturnPlayerGem() => player.info.Gem;
+    /// <summary>Adds meat (a negative amount takes it), saturating, counted as earned or spent.</summary>
+    public void PlayerGetFood(int Variable) => _progress.wallet.ChangeMeat(Variable);
+    public void PlayerGetDia(int Variable) => _progress.wallet.ChangeGems(Variable);
+    public bool PlayerMeatWealthCheck(int targetPrice) => _progress.wallet.CanPayMeat(targetPrice);
+    public bool PlayerGemWealthCheck(int targetPrice) => _progress.wallet.CanPayGems(targetPrice);
+    public static int SaturatingAdd(int amount, int change) => Saturating.Add(amount, change);
+    public int ReturnPlayerFood() => _progress.wallet.meat;
+    public int ReturnPlayerGem() => _progress.wallet.gems;
 
     // ---- stats
 
     public StatData ReturnStatData(StatData.StatKind targetKind) => StatList[(int)targetKind];
     public PlayerStatData ReturnPlayerStat(StatData targetStat) => player.info.PlayerStats[targetStat.Index];
     public int ReturnPlayerStatLv(StatData.StatKind targetKind) => player.info.PlayerStats[(int)targetKind].StatLv;
-    public void PlayerStatUnlock(StatData targetStat) => ReturnPlayerStat(targetStat).Unlock = true;
-
-    public void PlayerStatUpgrade(int StatIndex)
-    {
-        var entry = player.info.PlayerStats[StatIndex];
-        entry.StatLv += 1;
-        InputReadTypeValue_Multiplication(StatIndex, entry.StatLv);
-        PlayerAutosaveRequest();
-    }
+    public void PlayerStatUnlock(StatData targetStat) => _progress.UnlockStat(targetStat);
+    /// <summary>One level more, unpaid (set-ups and tests; a purchase is <see cref="PlayerProgress.BuyStatLevel"/>).</summary>
+    public void PlayerStatUpgrade(int StatIndex) => _progress.RaiseStatLevel(StatIndex);
 
     // ---- skills
 
     public List<SkillData> ReturnSkillDataList() => SkillDataList;
     public SkillData ReturnSkillData(int Index) => SkillDataList[Index];
-    public PlayerSkillData ReturnPlayerSkillData(SkillData targetSkill) => player.info.SkillList[targetSkill.SkillIndex];
-    public void PlayerSkillUnlock(SkillData targetSkill) => ReturnPlayerSkillData(targetSkill).SkillUnlock = true;
-    public void PlayerPurchaseSkill(SkillData targetData)
-    {
-        var entry = ReturnPlayerSkillData(targetData);
-        if (!entry.SkillPurchase)
-        {
-            var stats = player.info.statisticsInfo;
-            stats.SkillsBought = SaturatingAdd(stats.SkillsBought, 1);
-        }
-        entry.SkillPurchase = true;
-        PlayerAutosaveRequest();
-    }
-
-    public bool ReturnPlayerSkillPurhcase(SkillData targetData) => ReturnPlayerSkillData(targetData).SkillPurchase;
-    public void PlayerUpgradeSkill(SkillData targetData)
-    {
-        ReturnPlayerSkillData(targetData).SkillLv += 1;
-        var stats = player.info.statisticsInfo;
-        stats.SkillLevelsBought = SaturatingAdd(stats.SkillLevelsBought, 1);
-        PlayerAutosaveRequest();
-    }
-
-    public void PlayerEquipSkill(bool isEmpty, int SlotIndex, SkillData? targetSkill)
-    {
-        var slot = player.info.SkillEquipIndexList[SlotIndex];
-        slot.SlotEmpty = isEmpty;
-        slot.SkillIndex = isEmpty || targetSkill == null ? 0 : targetSkill.SkillIndex;
-        PlayerAutosaveRequest();
-    }
-
+    public PlayerSkillData ReturnPlayerSkillData(SkillData targetSkill) => _progress.SkillRecord(targetSkill);
+    public void PlayerSkillUnlock(SkillData targetSkill) => _progress.UnlockSkill(targetSkill);
+    public void PlayerPurchaseSkill(SkillData targetData) => _progress.GrantSkill(targetData);
+    public bool ReturnPlayerSkillPurhcase(SkillData targetData) => _progress.SkillBought(targetData);
+    public void PlayerUpgradeSkill(SkillData targetData) => _progress.GrantSkillLevel(targetData);
+    /// <summary>Writes a skill slot, bought skill or not (set-ups and tests; the skill panel asks <see cref="PlayerProgress.EquipSkill"/>).</summary>
+    public void PlayerEquipSkill(bool isEmpty, int SlotIndex, SkillData? targetSkill) =>
+        _progress.SetSkillSlot(SlotIndex, isEmpty ? null : targetSkill);
     public List<PlayerSkillEquipData> ReturnPlayerEquipSet() => player.info.SkillEquipIndexList;
 
     // ---- items
 
-    public PlayerItemInfo ReturnPlayerItem(int ItemIndex) => player.info.playerItem.itemInfo[ItemIndex];
-
-    public void PlayerGetItem(ItemData targetItem)
-    {
-        var entry = ReturnPlayerItem(targetItem.ItemIndex);
-        entry.Count = SaturatingAdd(entry.Count, 1);
-        if (!entry.Unlock) entry.Unlock = true;
-    }
-
-    public void PlayerEquipItem(int targetItemIndex)
-    {
-        player.info.playerItem.EquipItemIndexList[ItemDataList[targetItemIndex].ItemTypeIndex] = targetItemIndex;
-        PlayerAutosaveRequest();
-    }
-
-    public bool ItemEquipPossibleCheck(int targetItemIndex)
-    {
-        if (ReturnPlayerItem(targetItemIndex).Count > 0) return true;
-        Debug.Log("아이템 갯수 모자람");
-        return false;
-    }
-
-    public bool ItemMergePossibleCheck(int targetItemIndex)
-    {
-        if (ReturnPlayerItem(targetItemIndex).Count < 2)
-        {
-            Debug.Log("아이템 갯수 모자람");
-            return false;
-        }
-        int limit = MaximumItemIndex + ItemData.TypeStride * ItemDataList[targetItemIndex].ItemTypeIndex;
-        Debug.Log(targetItemIndex.ToString(CultureInfo.InvariantCulture) + " " + limit.ToString(CultureInfo.InvariantCulture));
-        if (targetItemIndex + 1 < limit)
-        {
-            Debug.Log("조합 가능");
-            return true;
-        }
-        Debug.Log("다음 아이템이 최대 인덱스를 넘어섬");
-        return false;
-    }
-
-    /// <summary>Two of an item become one of the next class. A never-owned result is worn at once;
-    /// so is the result when the worn item was used up, because the tiger cannot keep wearing (and
-    /// getting the bonus of) an item it no longer has.</summary>
-    public void PlayerMergeItem(int targetItemIndex)
-    {
-        var merged = ReturnPlayerItem(targetItemIndex);
-        merged.Count -= 2;
-        var next = ReturnPlayerItem(targetItemIndex + 1);
-        next.Count = SaturatingAdd(next.Count, 1);
-        var stats = player.info.statisticsInfo;
-        stats.ItemsMerged = SaturatingAdd(stats.ItemsMerged, 1);
-        PlayerAutosaveRequest();
-        bool wornUsedUp = merged.Count <= 0
-                          && PlayerItemFinder(ItemDataList[targetItemIndex].ItemTypeIndex).ItemIndex == targetItemIndex;
-        if (next.Unlock && !wornUsedUp) return;
-        next.Unlock = true;
-        PlayerEquipItem(targetItemIndex + 1);
-    }
-
-    public ItemData PlayerItemFinder(int targetItemType) =>
-        ItemDataList[player.info.playerItem.EquipItemIndexList[targetItemType]];
-
+    public PlayerItemInfo ReturnPlayerItem(int ItemIndex) => _progress.ItemRecord(ItemIndex);
+    public void PlayerGetItem(ItemData targetItem) => _progress.CollectItem(targetItem);
+    /// <summary>Wears an item, owned or not (set-ups and tests; the item panel asks <see cref="PlayerProgress.EquipItem"/>).</summary>
+    public void PlayerEquipItem(int targetItemIndex) => _progress.WearItem(targetItemIndex);
+    public bool ItemEquipPossibleCheck(int targetItemIndex) => Logged(_progress.ItemRecord(targetItemIndex).Count > 0
+        ? Outcome.Done : Outcome.Refused(Refusal.NotEnoughItems, _progress.ItemRecord(targetItemIndex).Count, 1));
+    public bool ItemMergePossibleCheck(int targetItemIndex) => Logged(_progress.CanMergeItem(targetItemIndex));
+    public void PlayerMergeItem(int targetItemIndex) => _progress.MergeItem(targetItemIndex);
+    public ItemData PlayerItemFinder(int targetItemType) => _progress.WornItem(targetItemType);
     public float ReturnItemVariable(int itemIndex, int TargetLv) => ItemDataList[itemIndex].Variable;
+
+    bool Logged(Outcome outcome)
+    {
+        if (!outcome.done) Debug.Log(outcome.text);
+        return outcome.done;
+    }
 
     // ---- stages and campaigns
 
-    /// <summary>Opens a stage. Clearing the last possible stage opens "one past it", which the
-    /// save's fixed list has no room for; that is skipped.</summary>
-    public void PlayerStageUnlock(int TaretStageIndex)
-    {
-        var unlock = player.info.stageData.StageUnlock;
-        if (TaretStageIndex >= 0 && TaretStageIndex < unlock.Count) unlock[TaretStageIndex] = true;
-    }
-
-    public void PlayerStageClear(int TargetStageIndex) => player.info.stageData.StageClearList[TargetStageIndex] = true;
-    public void PlayerStageSelect(int TargetStageIndex)
-    {
-        player.info.stageData.SelectStageIndex = TargetStageIndex;
-        PlayerAutosaveRequest();
-    }
+    public void PlayerStageUnlock(int TaretStageIndex) => _progress.UnlockStage(TaretStageIndex);
+    public void PlayerStageClear(int TargetStageIndex) => _progress.MarkStageCleared(TargetStageIndex);
+    public void PlayerStageSelect(int TargetStageIndex) => _progress.SelectStage(TargetStageIndex);
     public int ReturnPlayerSelectStage() => player.info.stageData.SelectStageIndex;
     public bool ReturnPlayerStageUnlock(int TargetStageIndex) => player.info.stageData.StageUnlock[TargetStageIndex];
     public bool ReturnPlayerStageClear_StageIndex(int TargetStageIndex) => player.info.stageData.StageClearList[TargetStageIndex];
@@ -186,49 +113,15 @@ public sealed partial class GameManager
 
     public RewardTable ReturnReward(int StageIndex) => StageList[StageIndex].bossInfo.rewardTable;
 
-    /// <summary>The progress a boss clear makes: the furthest stage moves on (or stays on the last
-    /// stage), the next stage opens, this one is cleared and the next is selected.</summary>
-    public void PlayerStageClearProgress(int clearedStageIndex)
-    {
-        int next = clearedStageIndex + 1 < StageList.Count ? clearedStageIndex + 1 : clearedStageIndex;
-        player.info.stageData.MaxStageIndex = next;
-        var stats = player.info.statisticsInfo;
-        stats.BossesBeaten = SaturatingAdd(stats.BossesBeaten, 1);
-        PlayerStageUnlock(clearedStageIndex + 1);
-        PlayerStageClear(clearedStageIndex);
-        PlayerStageSelect(next);
-    }
+    /// <summary>The record of a boss clear (see <see cref="PlayerProgress.RecordBossClear"/>).</summary>
+    public void PlayerStageClearProgress(int clearedStageIndex) => _progress.RecordBossClear(clearedStageIndex);
 
     // ---- drops and worth
 
-    public const int LootMeat = 0, LootGem = 1, LootItem = 2;
+    public const int LootMeat = (int)LootKind.Meat, LootGem = (int)LootKind.Gem, LootItem = (int)LootKind.Item;
 
-    public int ReturnTargetLootType()
-    {
-        var stage = StageList[CurrentStageIndex];
-        int r1 = Random.Range(1, 101);
-        if (stage.huntStageInfo.LootPersentage >= r1) return LootItem;
-        float chance = player.info.DiaCount > 0 ? DiaDropPersentage : 0f;
-        int r2 = Random.Range(1, 101);
-        if (chance >= r2)
-        {
-            player.info.DiaCount -= 1;
-            return LootGem;
-        }
-        return LootMeat;
-    }
-
-    public ItemData LootItemFinder()
-    {
-        int index = StageList[CurrentStageIndex].huntStageInfo.LootItemIndex + ItemData.TypeStride * Random.Range(0, 3);
-        return ItemDataList[index];
-    }
-
-    public int ReturnDropFood(int OriginFood) => CombatRules.DropFood(OriginFood);
-
-    public int ReturnGemWorth()
-    {
-        var stage = StageList[player.info.stageData.MaxStageIndex];
-        return CombatRules.GemWorth(DiaDropPersentage, NormalEnemyDataList[stage.huntStageInfo.HuntMobIndex].DropFood);
-    }
+    public int ReturnTargetLootType() => (int)_progress.RollLoot(CurrentStageIndex);
+    public ItemData LootItemFinder() => _progress.RollLootItem(CurrentStageIndex);
+    public int ReturnDropFood(int OriginFood) => Rules.Rewards.PickupMeat(OriginFood);
+    public int ReturnGemWorth() => _progress.gemWorth;
 }

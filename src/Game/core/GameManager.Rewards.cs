@@ -1,14 +1,16 @@
 using System.Collections;
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
 
 // Rewards on request (three timed buffs, the tripled stage-clear reward, free gems) and the two
-// endless timers: the buff countdown and the gem-drop allowance.
+// endless timers: the buff countdown and the gem-drop allowance. What each pays is the progress
+// model's; the interface redraws on its change notice.
 public sealed partial class GameManager
 {
-    public const int FreeGemAmount = 10;
-    public const int GemAllowanceRefill = 3;
+    public const int FreeGemAmount = Rules.Rewards.FreeGems;
+    public const int GemAllowanceRefill = PlayerProgress.GemAllowanceRefill;
     const float GemAllowanceCheckSeconds = 20f, GemAllowanceRefillSeconds = 10f;
 
     static readonly WaitForSeconds AllowanceCheckWait = new(GemAllowanceCheckSeconds);
@@ -20,40 +22,31 @@ public sealed partial class GameManager
         PlayerGetAdReward(targetRewardType);
     }
 
-    public void PlayerGetAdReward(int targetRewardType)
+    /// <summary>A reward granted: a buff switched on, the day's free gems (saved), or the tripled
+    /// stage-clear reward.</summary>
+    public Outcome PlayerGetAdReward(int targetRewardType)
     {
-        var iap = player.info.iapInfo;
+        Outcome outcome;
         if (targetRewardType >= 0 && targetRewardType < PlayerIAPinfo.BuffCount)
         {
-            iap.BuffTime[targetRewardType] = BuffTime;
-            iap.ActivedBuffList[targetRewardType] = true;
-            RewardPanels()?.UpdateAdBuffPanel();
+            outcome = _progress.SwitchBuffOn(targetRewardType);
         }
         else if (targetRewardType == (int)AdRewardType.FreeGem)
         {
-            PlayerGetDia(FreeGemAmount);
-            iap.MaximumFreeGemCount -= 1;
-            RewardPanels()?.PlayerGetFreeGem();
+            outcome = _progress.ClaimFreeGems();
         }
         else if (targetRewardType == (int)AdRewardType.StageClearReward)
         {
-            RewardPanels()?.UpdateStageClearAdReward();
+            outcome = _progress.TripleStageReward();
         }
+        else outcome = Outcome.Refused(Refusal.UnknownBuff, targetRewardType);
+        if (!outcome.done) Debug.Log(outcome.text);
+        return outcome;
     }
 
     public void PlayerBuffAdCtrl(int Index)
     {
-        var iap = player.info.iapInfo;
-        if (!iap.ActivedBuffList[Index])
-        {
-            iap.BuffTime[Index] = 0f;
-            return;
-        }
-        iap.BuffTime[Index] -= Time.deltaTime;
-        if (iap.BuffTime[Index] > 0f) return;
-        iap.BuffTime[Index] = 0f;
-        iap.ActivedBuffList[Index] = false;
-        RewardPanels()?.UpdateAdBuffPanel();
+        _progress.TickBuff(Index, Time.deltaTime);
     }
 
     public IEnumerator PlayerBuffC()
@@ -72,14 +65,11 @@ public sealed partial class GameManager
         while (true)
         {
             yield return AllowanceCheckWait;
-            if (player.info.DiaCount > 0) continue;
+            if (_progress.gemAllowanceLeft) continue;
             yield return AllowanceRefillWait;
-            player.info.DiaCount = GemAllowanceRefill;
+            _progress.RefillGemAllowance();
         }
     }
 
     public PlayerIAPinfo ReturnPlayerIapInfo() => player.info.iapInfo;
-
-    /// <summary>The battle interface, when the current scene has one.</summary>
-    IRewardPanels? RewardPanels() => World.FindWithTag(GameLayers.UIMANAGER)?.GetComponent<IRewardPanels>();
 }

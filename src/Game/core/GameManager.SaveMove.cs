@@ -245,10 +245,9 @@ public sealed partial class GameManager
         // the time away an imported save could claim was spent on another machine, or playing
         LoadPace();
         PlayerLogIn();
-        BossStage = false;
         battleNotice = $"Save imported from \"{offer.name}\".\nYour previous save was kept as {kept}";
         message = battleNotice;
-        SceneLoadCtrl(ReturnPlayerSelectStage());
+        stageFlow.EnterImportedSave();
         return true;
     }
 

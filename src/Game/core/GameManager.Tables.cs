@@ -257,9 +257,7 @@ public sealed partial class GameManager
 
     public void InputReadTypeValue_Multiplication(int targetStatIndex, int targetLv)
     {
-        var stat = StatList[targetStatIndex];
-        if (!CombatRules.StatGrows(stat.Variable)) return;
-        stat.ReadTypeValue = CombatRules.StatValue(stat.DefaultValue, stat.Variable, targetLv);
+        Rules.StatRules.ApplyLevel(StatList[targetStatIndex], targetLv);
     }
 
     public void TotalReadTypeValueCtlr()

@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
 
@@ -8,7 +9,7 @@ namespace Stripeclaw.Game;
 /// the reward timers. The partial files hold one concern each: Boot, Tables, Save, Progression,
 /// Derived, Rewards.
 /// </summary>
-public sealed partial class GameManager : Component, IMuteSettings
+public sealed partial class GameManager : Component, IMuteSettings, IStageHost
 {
     public enum AdRewardType { MeatBuff = 0, ATKBuff = 1, HpBuff = 2, StageClearReward = 3, FreeGem = 4 }
 
@@ -24,7 +25,8 @@ public sealed partial class GameManager : Component, IMuteSettings
     public List<UnitData> NormalEnemyDataList = new();
     public List<UnitData> BossDataList = new();
     public List<StageInfo> StageList = new();
-    public bool BossStage;
+    /// <summary>The battle scene is the selected stage's boss fight (the stage flow sets it).</summary>
+    public bool BossStage => stageFlow.bossFight;
     public int CurrentStageIndex;
     public List<SkillData> SkillDataList = new();
     public List<ItemData> ItemDataList = new();
@@ -59,7 +61,6 @@ public sealed partial class GameManager : Component, IMuteSettings
     public float BuffVariable = 1f;
     public float DiaDropPersentage;
     public List<IapData> iapDataList = new();
-    public Player player = new();
     public bool bPaused;
     public bool Mobile;
     public string PlayersaveDirectory = "";
@@ -77,6 +78,15 @@ public sealed partial class GameManager : Component, IMuteSettings
     bool _inCharge;
 
     public bool inCharge => _inCharge;
+
+    /// <summary>The one way between stages (select, boss flag, save, load).</summary>
+    public readonly StageFlow stageFlow;
+
+    public GameManager()
+    {
+        _progress = new PlayerProgress(this);
+        stageFlow = new StageFlow(_progress, this);
+    }
 
     protected override void Awake()
     {
@@ -147,4 +157,7 @@ public sealed partial class GameManager
 {
     bool IMuteSettings.BGMMute => player.info.BGMMute;
     bool IMuteSettings.SFXMute => player.info.SFXMute;
+
+    void IStageHost.LoadBattleScene(int stageIndex) => SceneLoadCtrl(stageIndex);
+    bool IStageHost.SaveNow() => PlayerSave();
 }

@@ -9,14 +9,6 @@ public interface ISoundAllStop
     void SoundAllStop();
 }
 
-/// <summary>The battle interface on the object tagged "UIMANAGER": redraws after a reward.</summary>
-public interface IRewardPanels
-{
-    void UpdateAdBuffPanel();
-    void PlayerGetFreeGem();
-    void UpdateStageClearAdReward();
-}
-
 /// <summary>The loading scene's progress slider on the object tagged "LOADINGBAR" (value 0 to 1).</summary>
 public interface ILoadingBar
 {

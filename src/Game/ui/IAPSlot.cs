@@ -26,25 +26,36 @@ public sealed class IAPSlot : Component
     Image? _freeGemLook;
     static readonly Color SpentLook = new(0.55f, 0.55f, 0.6f, 1f);
 
-    protected override void Awake()
+    bool _handed;
+
+    /// <summary>The builder hands the widgets it made for the slot; both action buttons are wired here.</summary>
+    public void Hand(Text titleText, Text descriptionText, Button gemButton, Button freeGemButton, Text freeGemCounter, GameObject loading, GameObject lockCover)
     {
-        UiLookup.Need<Button>(transform, "GemButton").onClick.AddListener(SlowDown);
-        UiLookup.Need<Button>(transform, "AdWatchButton").onClick.AddListener(SlowDown);
-        _freeGemCounter = UiLookup.Need<Text>(transform, "AdWatchButton/Title");
-        _freeGemLook = UiLookup.Obj(transform, "AdWatchButton").GetComponent<Image>();
+        title = titleText;
+        description = descriptionText;
+        GemButton = gemButton.gameObject;
+        AdWatchButton = freeGemButton.gameObject;
+        _freeGemCounter = freeGemCounter;
+        _freeGemLook = freeGemButton.GetComponent<Image>();
+        LoadingButton = loading;
+        ButtonLockPanel = lockCover;
+        gemButton.onClick.AddListener(SlowDown);
+        freeGemButton.onClick.AddListener(SlowDown);
+        _handed = true;
     }
 
-    /// <summary>Resolves the children and shows the loading look (not pressable).</summary>
+    /// <summary>The panel and the game the slot reports to (the interface root attaches them).</summary>
+    public void Attach(UIManager owner, GameManager game)
+    {
+        ui = owner;
+        gm = game;
+    }
+
+    /// <summary>Shows the loading look (not pressable).</summary>
     public void UIdefault()
     {
-        gm ??= FindObjectOfType<GameManager>(includeInactive: true);
-        ui ??= FindObjectOfType<UIManager>();
-        GemButton = UiLookup.Obj(transform, "GemButton");
-        AdWatchButton = UiLookup.Obj(transform, "AdWatchButton");
-        LoadingButton = UiLookup.Obj(transform, "LoadingButton");
-        ButtonLockPanel = UiLookup.Obj(transform, "ButtonLockPanel");
-        title = UiLookup.Need<Text>(transform, "Title");
-        description = UiLookup.Need<Text>(transform, "Description");
+        if (!_handed)
+            throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its widgets (BattleCanvas hands them to the shop slot)");
         GemButton.SetActive(true);
         AdWatchButton.SetActive(true);
         LoadingButton.SetActive(true);
@@ -93,6 +104,6 @@ public sealed class IAPSlot : Component
 
     public void SlowDown()
     {
-        if (PurchasePossible) (ui ??= FindObjectOfType<UIManager>())?.IapPurchase(targetIapType);
+        if (PurchasePossible) ui?.IapPurchase(targetIapType);
     }
 }

@@ -49,29 +49,40 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
 
     static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 
+    /// <summary>The builder hands the widgets it made for the slot; the equip button is wired here.</summary>
+    public void Hand(Text title, Text description, Text count, Image sprite, GameObject lockCover, Image mergeLook, Text mergeText,
+        Image equipLook, Button equipPress, Text equipText, Outline? outline)
+    {
+        ItemTitle = title;
+        Description = description;
+        CountText = count;
+        ItemSprite = sprite;
+        LockObject = lockCover;
+        _mergeImage = mergeLook;
+        MergeButton = mergeLook.gameObject;
+        MergeText = mergeText;
+        _equipImage = equipLook;
+        EquipButton = equipLook.gameObject;
+        EquipText = equipText;
+        outLine = outline;
+        if (equipPress != _equipPress)
+        {
+            equipPress.onClick.AddListener(SlotDown_EquipButton);
+            _equipPress = equipPress;
+        }
+    }
+
+    /// <summary>The panel and the game the slot reports to (the interface root attaches them).</summary>
+    public void Attach(UIManager owner, GameManager game)
+    {
+        ui = owner;
+        gm = game;
+    }
+
     public void UIDefault()
     {
-        ui ??= FindObjectOfType<UIManager>();
-        gm ??= FindObjectOfType<GameManager>(includeInactive: true);
-        ItemTitle = UiLookup.Need<Text>(transform, "Title");
-        Description = UiLookup.Need<Text>(transform, "Description");
-        CountText = UiLookup.Need<Text>(transform, "ItemCount");
-        ItemSprite = UiLookup.Need<Image>(transform, "Sprite");
-        LockObject = UiLookup.Obj(transform, "Lock");
-        MergeButton = UiLookup.Obj(transform, "MergeButton");
-        EquipButton = UiLookup.Obj(transform, "EquipButton");
-        EquipText = UiLookup.Need<Text>(transform, "EquipButton/Title");
-        MergeText = UiLookup.Need<Text>(transform, "MergeButton/Title");
-        _mergeImage = MergeButton.RequireComponent<Image>();
-        _equipImage = EquipButton.RequireComponent<Image>();
-        outLine = GetComponent<Outline>();
-
-        var press = EquipButton.RequireComponent<Button>();
-        if (press != _equipPress)
-        {
-            press.onClick.AddListener(SlotDown_EquipButton);
-            _equipPress = press;
-        }
+        if (_equipPress == null)
+            throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its widgets (BattleCanvas hands them to the item slot)");
     }
 
     /// <summary>Look-ups, outline off.</summary>

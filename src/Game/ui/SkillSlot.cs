@@ -17,14 +17,26 @@ public sealed class SkillSlot : Component
     // the slot's press is bound here rather than in the scene data
     protected override void Awake() => gameObject.RequireComponent<Button>().onClick.AddListener(SlotDown);
 
+    bool _handed;
+
+    /// <summary>The builder hands the widgets it made for the slot.</summary>
+    public void Hand(Image skillSprite, Image lockSprite, GameObject lockIcon, GameObject selection, UiPulse? selectionPulse)
+    {
+        SkillSprite = skillSprite;
+        LockSprite = lockSprite;
+        LockIcon = lockIcon;
+        SelectOb = selection;
+        SelectAni = selectionPulse;
+        _handed = true;
+    }
+
+    /// <summary>The panel the slot reports to (the interface root attaches it).</summary>
+    public void Attach(UIManager owner) => ui = owner;
+
     public void UIDefault()
     {
-        ui ??= FindObjectOfType<UIManager>();
-        SkillSprite = UiLookup.Need<Image>(transform, "Flame/SkillSprite");
-        LockSprite = UiLookup.Need<Image>(transform, "Flame/LockSprite");
-        LockIcon = UiLookup.Obj(transform, "Lock_Icon");
-        SelectOb = UiLookup.Obj(transform, "Select");
-        SelectAni = SelectOb.GetComponent<UiPulse>();
+        if (!_handed)
+            throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its widgets (BattleCanvas hands them to the skill slot)");
     }
 
     public void Default(SkillData _thisSkill, bool _isLock)

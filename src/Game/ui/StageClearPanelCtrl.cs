@@ -3,44 +3,79 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
-/// <summary>The stage result panel ("StageClear_Panel"): the victory or defeat layout, the two
-/// reward counters (slot 0 meat, slot 1 gems) and the triple-reward button with its check mark.</summary>
+/// <summary>
+/// The stage result view ("StageClear_Panel"): the victory or defeat layout, the two reward
+/// counters (meat, gems) and the triple-reward button with its check mark. It is handed its
+/// widgets by the builder that made them (<see cref="Hand"/>), shows the reward the progress model
+/// offers, and its buttons call the model and the stage flow; it computes no reward itself.
+/// </summary>
 public sealed class StageClearPanelCtrl : Component
 {
     public GameObject RewardGrid = null!;
     public List<GameObject> RewardSlotList = new();
     public GameObject VictorUi = null!;
     public GameObject DefeatUi = null!;
-    public UIManager? ui;
     public GameObject WinButtonPanel = null!;
     public GameObject DefeatButtonPanel = null!;
     public Button AdRewradButton = null!;
+    public Button VictoryContinueButton = null!, DefeatContinueButton = null!;
+
+    readonly List<Text> _rewardTexts = new();
+    GameObject _check = null!;
+    GameManager? _gm;
+    bool _handed;
 
     /// <summary>The triple reward was granted for the panel shown now.</summary>
     public bool adRewardTaken { get; private set; }
 
+    /// <summary>The builder hands the widgets it made; the view wires its buttons to itself.</summary>
+    public void Hand(GameObject rewardGrid, IReadOnlyList<(GameObject slot, Text amount)> rewards, GameObject victory, GameObject defeat,
+        GameObject winButtons, GameObject defeatButtons, Button triple, GameObject tripleCheck, Button victoryContinue, Button defeatContinue)
+    {
+        RewardGrid = rewardGrid;
+        RewardSlotList.Clear();
+        _rewardTexts.Clear();
+        foreach (var (slot, amount) in rewards)
+        {
+            RewardSlotList.Add(slot);
+            _rewardTexts.Add(amount);
+        }
+        VictorUi = victory;
+        DefeatUi = defeat;
+        WinButtonPanel = winButtons;
+        DefeatButtonPanel = defeatButtons;
+        AdRewradButton = triple;
+        _check = tripleCheck;
+        VictoryContinueButton = victoryContinue;
+        DefeatContinueButton = defeatContinue;
+        triple.onClick.AddListener(Triple);
+        victoryContinue.onClick.AddListener(ContinueAfterWin);
+        defeatContinue.onClick.AddListener(ContinueAfterLoss);
+        _handed = true;
+    }
+
+    /// <summary>The game the view reads and calls (the interface root attaches it).</summary>
+    public void Attach(GameManager gm) => _gm = gm;
+
+    GameManager Gm => _gm ?? throw new MissingObjectException("The stage result panel is not attached to the game (UIManager attaches it on creation)");
+
+    /// <summary>Back to the first look: reward slots hidden, the triple button pressable and unchecked.</summary>
     public void UIDefault()
     {
-        var content = transform.Require("Content");
-        RewardGrid = content.Require("RewardGrid").gameObject;
-        VictorUi = content.Require("VictoryUi").gameObject;
-        DefeatUi = content.Require("DefeatUi").gameObject;
-        WinButtonPanel = content.Require("WinButtonPanel").gameObject;
-        DefeatButtonPanel = content.Require("DefeatButtonPanel").gameObject;
-        AdRewradButton = WinButtonPanel.transform.Require("ADButton").gameObject.RequireComponent<Button>();
-        ui ??= FindObjectOfType<UIManager>();
-
-        RewardSlotList.Clear();
-        var grid = RewardGrid.transform;
-        for (int i = 0; i < grid.childCount; i++)
-        {
-            var slot = grid.GetChild(i).gameObject;
-            RewardSlotList.Add(slot);
-            slot.SetActive(false);
-        }
-        AdRewradButton.transform.Require("Check").gameObject.SetActive(false);
+        if (!_handed)
+            throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its widgets (BattleCanvas hands them to the stage result view)");
+        for (int i = 0; i < RewardSlotList.Count; i++) RewardSlotList[i].SetActive(false);
+        _check.SetActive(false);
         AdRewradButton.interactable = true;
         adRewardTaken = false;
+    }
+
+    /// <summary>The result of a boss clear of <paramref name="stage"/>: the reward the progress model offers.</summary>
+    public void ShowClear(StageInfo stage)
+    {
+        gameObject.SetActive(true);
+        var reward = Gm.progress.OfferStageReward(stage);
+        Default(true, reward.meat, reward.gems);
     }
 
     public void Default(bool Win, int TargetFood, int TargetGem)
@@ -56,19 +91,32 @@ public sealed class StageClearPanelCtrl : Component
         ShowReward(1, TargetGem);
     }
 
+    /// <summary>The model's change notice: a tripled reward shows, once.</summary>
+    public void RefreshReward()
+    {
+        if (!_handed || adRewardTaken || Gm.progress.stageReward is not { tripled: true } reward) return;
+        UpdateAdButtonCompleted(reward.meat, reward.gems);
+    }
+
     public void UpdateAdButtonCompleted(int TargetFood, int TargetGem)
     {
         ShowReward(0, TargetFood);
         ShowReward(1, TargetGem);
         AdRewradButton.interactable = false;
-        AdRewradButton.transform.Require("Check").gameObject.SetActive(true);
+        _check.SetActive(true);
         adRewardTaken = true;
     }
 
+    public void Triple() => Gm.RequestRewardVideo((int)GameManager.AdRewardType.StageClearReward);
+
+    public void ContinueAfterWin() => Gm.stageFlow.LeaveAfterClear();
+
+    public void ContinueAfterLoss() => Gm.stageFlow.LeaveAfterLoss();
+
     void ShowReward(int slot, int amount)
     {
-        var go = RewardSlotList[slot];
-        go.SetActive(true);
-        go.transform.Require("Text").gameObject.RequireComponent<Text>().text = amount.ToString(CultureInfo.InvariantCulture);
+        if (slot >= RewardSlotList.Count) return;
+        RewardSlotList[slot].SetActive(true);
+        _rewardTexts[slot].text = amount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -7,13 +7,13 @@ namespace Stripeclaw.Game;
 public sealed partial class UIManager
 {
     /// <summary>Gems one meat exchange costs.</summary>
-    public const int ExchangeGemPrice = 30;
+    public const int ExchangeGemPrice = Rules.Prices.ExchangeGems;
     /// <summary>How long the shop's buttons show their loading look (after one frame).</summary>
     public const float ShopLoadingSeconds = 1f;
 
     static readonly WaitForSeconds ShopLoadingWait = new(ShopLoadingSeconds);
 
-    // ---- reward buffs (the game manager calls these through IRewardPanels)
+    // ---- reward buffs (redrawn on the progress model's change notice)
     public void UpdateAdBuffPanel()
     {
         if (adBuffPanelCtrl.SlotListInActived.Count == 0) adBuffPanelCtrl.UIDefault();
@@ -39,12 +39,12 @@ public sealed partial class UIManager
     /// and the routine that enables them.</summary>
     public void ShopPanelDefault()
     {
-        exchangeFood = gm.ReturnGemWorth() * ExchangeGemPrice;
+        int meat = exchangeFood;
         for (int i = 0; i < IAPSlotList.Count; i++)
         {
             // a slot without texts in the game manager's list keeps working with empty ones
             var data = i < gm.iapDataList.Count ? gm.iapDataList[i] : EmptyShopTexts;
-            IAPSlotList[i].Default(i, data, exchangeFood);
+            IAPSlotList[i].Default(i, data, meat);
         }
         StartCoroutine(IapButtonLoadingC());
     }
@@ -59,31 +59,16 @@ public sealed partial class UIManager
         if (IAPSlotList.Count > 1) IAPSlotList[(int)IAPSlot.IAPType.FreeGem].ButtonUpdate_TypeIngameAction(false);
     }
 
+    /// <summary>Meat one exchange pays (the progress model's figure).</summary>
+    public int exchangeFood => gm.progress.exchangeMeat;
+
     /// <summary>A shop slot's action. What cannot be paid or has no grants left changes nothing and saves nothing.</summary>
     public void IapPurchase(int targetType)
     {
         if (targetType == (int)IAPSlot.IAPType.FreeGem)
-        {
-            if (gm.ReturnPlayerIapInfo().MaximumFreeGemCount <= 0)
-            {
-                Debug.Log("오늘의 무료 보석을 모두 받았습니다");
-                return;
-            }
             gm.RequestRewardVideo((int)GameManager.AdRewardType.FreeGem);
-            gm.PlayerSave();
-        }
-        else if (targetType == (int)IAPSlot.IAPType.MeatExchange)
-        {
-            if (!gm.PlayerGemWealthCheck(ExchangeGemPrice))
-            {
-                Debug.Log("보석이 부족합니다");
-                return;
-            }
-            gm.PlayerGetDia(-ExchangeGemPrice);
-            gm.PlayerGetFood(exchangeFood);
+        else if (targetType == (int)IAPSlot.IAPType.MeatExchange && Done(gm.progress.ExchangeGems()))
             GemUseSound();
-            gm.PlayerSave();
-        }
     }
 
     /// <summary>Redraws the free-gem counter after a grant.</summary>

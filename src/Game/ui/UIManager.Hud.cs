@@ -53,8 +53,8 @@ public sealed partial class UIManager
         DeathLockText.text = boss ? BossDefeatTitle + "\n\n" + BossDefeatSubtitle : HuntDefeatTitle + "\n\n" + HuntDefeatSubtitle;
     }
 
-    /// <summary>The defeat: the cover appears, after a second fades to black with its text, then a
-    /// stage is reloaded — one back after a hunt, the same stage's hunt after a boss fight.</summary>
+    /// <summary>The defeat: the cover appears, after a second fades to black with its text, then the
+    /// stage flow goes on (one stage back after a hunt, the same stage's hunt after a boss fight).</summary>
     public IEnumerator DeathLockFadeC(StageManager.StageType targetType)
     {
         DeathLockTextCtlr(targetType);
@@ -73,12 +73,6 @@ public sealed partial class UIManager
         DeathLock.color = new Color(0f, 0f, 0f, 1f);
         DeathLockText.color = Color.white;
 
-        int target = gm.ReturnPlayerSelectStage();
-        if (targetType == StageManager.StageType.Hunt) target -= 1;
-        if (target < 0) target = 0;
-        gm.PlayerStageSelect(target);
-        gm.BossStage = false;
-        gm.SceneLoadCtrl(target);
-        gm.PlayerSave();
+        gm.stageFlow.LeaveAfterDefeat(inHunt: targetType == StageManager.StageType.Hunt);
     }
 }

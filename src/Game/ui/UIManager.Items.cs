@@ -60,16 +60,14 @@ public sealed partial class UIManager
 
     public void ItemMerge(int ItemIndex)
     {
-        if (!gm.ItemMergePossibleCheck(ItemIndex)) return;
-        gm.PlayerMergeItem(ItemIndex);
+        if (!Done(gm.progress.MergeItem(ItemIndex))) return;
         ItemMergeSound();
         ItemSlotUpdate(displayItemType);
     }
 
     public void ItemEquip(int ItemIndex)
     {
-        if (!gm.ItemEquipPossibleCheck(ItemIndex)) return;
-        gm.PlayerEquipItem(ItemIndex);
+        if (!Done(gm.progress.EquipItem(ItemIndex))) return;
         ItemEquipSound();
         ItemSlotUpdate(displayItemType);
     }

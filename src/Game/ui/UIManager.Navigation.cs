@@ -50,8 +50,6 @@ public sealed partial class UIManager
         skillDescription.EquipButton.RequireComponent<Button>().onClick.AddListener(EquipReadyButton);
 
         BackToMainButton.onClick.AddListener(ComeBackHuntStage);
-        StageClear_VictoryContinueButton.onClick.AddListener(VictoryContinueButton);
-        StageClear_DefeatContinueButton.onClick.AddListener(DefeatContinueButton);
 
         SettingButton.onClick.AddListener(() => ActiveSettingPanel(true));
         SettingCloseButton.onClick.AddListener(() => ActiveSettingPanel(false));
@@ -63,7 +61,6 @@ public sealed partial class UIManager
         tailedAdButton.onClick.AddListener(TailedADCtrl);
         moreInfoButton.onClick.AddListener(MoreInfo);
 
-        StageClear_AdRewardButton.onClick.AddListener(StageClearWatchAdButton);
         AdDetailCloseButton.onClick.AddListener(CloseAdBuffDetailPanel);
         var buffs = new[] { GameManager.AdRewardType.MeatBuff, GameManager.AdRewardType.ATKBuff, GameManager.AdRewardType.HpBuff };
         for (int i = 0; i < buffs.Length && i < AdBuffButtonList.Count; i++)

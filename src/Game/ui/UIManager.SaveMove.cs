@@ -162,7 +162,7 @@ public sealed partial class UIManager
         }
     }
 
-    public void BackgroundButtonCtrl() => FlipPreference(backgroundButton, GameManager.HuntInBackgroundPreference);
+    public void BackgroundButtonCtrl() => FlipPreference(OffMark(backgroundButton), GameManager.HuntInBackgroundPreference);
 
-    public void FocusMuteButtonCtrl() => FlipPreference(focusMuteButton, GameManager.MuteOnFocusLossPreference);
+    public void FocusMuteButtonCtrl() => FlipPreference(OffMark(focusMuteButton), GameManager.MuteOnFocusLossPreference);
 }

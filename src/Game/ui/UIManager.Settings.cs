@@ -8,10 +8,8 @@ public sealed partial class UIManager
 {
     public const string ConsentPreference = PrivacyManager.ConsentPreference;
 
-    Text? _settingMessage;
-
     /// <summary>The settings panel's message line: why a choice was not stored, or where the page is.</summary>
-    public Text SettingMessageText => _settingMessage ??= Need<Text>(SettingPanel.transform, "Message");
+    public Text SettingMessageText => settings.message;
 
     static GameObject OffMark(Button toggle) => toggle.transform.Require("Off").gameObject;
 
@@ -19,10 +17,10 @@ public sealed partial class UIManager
     public void SettingDefault()
     {
         var info = gm.player.info;
-        OffMark(tailedAdButton).SetActive(World.Platform.Prefs.GetInt(ConsentPreference, 0) != 1);
-        OffMark(musicButton).SetActive(info.BGMMute);
-        OffMark(sfxButton).SetActive(info.SFXMute);
-        OffMark(awayButton).SetActive(!gm.awayCreditOn);
+        settings.consent.off.SetActive(World.Platform.Prefs.GetInt(ConsentPreference, 0) != 1);
+        settings.music.off.SetActive(info.BGMMute);
+        settings.sound.off.SetActive(info.SFXMute);
+        settings.away.off.SetActive(!gm.awayCreditOn);
         ShowAutosaveInterval();
         ShowRenderScale();
         SettingMessageText.text = "";
@@ -33,19 +31,19 @@ public sealed partial class UIManager
     void ShowAutosaveInterval()
     {
         int i = Array.IndexOf(GameManager.AutosaveChoices, gm.autosaveSeconds);
-        autosaveButton.transform.Require("Text").GetComponent<Text>()!.text = i >= 0 ? AutosaveCaptions[i] : "<b>" + gm.autosaveSeconds + " s</b>";
+        settings.autosaveCaption.text = i >= 0 ? AutosaveCaptions[i] : "<b>" + gm.autosaveSeconds + " s</b>";
     }
 
     /// <summary>Time away credited at the next start, or not.</summary>
-    public void AwayButtonCtrl() => FlipPreference(awayButton, GameManager.AwayPreference);
+    public void AwayButtonCtrl() => FlipPreference(settings.away.off, GameManager.AwayPreference);
 
     // a choice that is on by default, kept in the preferences
-    void FlipPreference(Button toggle, string key)
+    void FlipPreference(GameObject offLook, string key)
     {
         var prefs = World.Platform.Prefs;
         bool on = prefs.GetInt(key, 1) == 0;
         prefs.SetInt(key, on ? 1 : 0);
-        OffMark(toggle).SetActive(!on);
+        offLook.SetActive(!on);
         ShowStored(prefs.Save(), prefs.saveError);
     }
 
@@ -61,7 +59,7 @@ public sealed partial class UIManager
     }
 
     void ShowRenderScale() =>
-        renderScaleButton.transform.Require("Text").GetComponent<Text>()!.text = RenderScale.Caption(RenderScale.Percent(World.Platform.Prefs));
+        settings.renderScaleCaption.text = RenderScale.Caption(RenderScale.Percent(World.Platform.Prefs));
 
     /// <summary>100 % → 75 % → 50 % → 100 %: the window draws the world at the new size from the next frame.</summary>
     public void RenderScaleButtonCtrl()
@@ -81,8 +79,8 @@ public sealed partial class UIManager
     public void MusicButtonCtrl()
     {
         var info = gm.player.info;
-        info.BGMMute = !info.BGMMute;
-        OffMark(musicButton).SetActive(info.BGMMute);
+        gm.progress.SetMusicMuted(!info.BGMMute);
+        settings.music.off.SetActive(info.BGMMute);
         SoundManager.InstanceIn(World)?.SetBGMMute();
         ReportSaveGame();
     }
@@ -90,8 +88,8 @@ public sealed partial class UIManager
     public void SFXButtonCtrl()
     {
         var info = gm.player.info;
-        info.SFXMute = !info.SFXMute;
-        OffMark(sfxButton).SetActive(info.SFXMute);
+        gm.progress.SetSoundMuted(!info.SFXMute);
+        settings.sound.off.SetActive(info.SFXMute);
         SoundManager.InstanceIn(World)?.SetSFXMute();
         ReportSaveGame();
     }
@@ -102,7 +100,7 @@ public sealed partial class UIManager
         bool consent = prefs.GetInt(ConsentPreference, 0) != 1;
         AdvertisingPackage.For(World).SetConsent(consent);
         prefs.SetInt(ConsentPreference, consent ? 1 : 0);
-        OffMark(tailedAdButton).SetActive(!consent);
+        settings.consent.off.SetActive(!consent);
         ShowStored(prefs.Save(), prefs.saveError);
     }
 
@@ -116,7 +114,7 @@ public sealed partial class UIManager
             SettingMessageText.text = "";
             return;
         }
-        Debug.LogError("설정을 저장하지 못했습니다: " + problem);
+        Debug.LogError("The settings could not be saved: " + problem);
         SettingMessageText.text = "Not saved: " + problem;
     }
 

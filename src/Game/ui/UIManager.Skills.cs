@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
 
@@ -6,11 +7,6 @@ namespace Stripeclaw.Game;
 // equipping by pointing at one of the in-battle skill buttons.
 public sealed partial class UIManager
 {
-    public const string NotEnoughGemsLog = "젬 부족";
-    public const string AlreadyPurchasedLog = "이미 구매한 스킬";
-    public const string NotPurchasedLog = "구매하지 않은 스킬";
-    public const string SkillLockedLog = "잠긴 스킬";
-
     GameObject? _equipHint;
 
     /// <summary>"EquipHint" of the skill panel: the line telling the player to pick a slot while equip mode is on.</summary>
@@ -38,22 +34,15 @@ public sealed partial class UIManager
     }
 
     /// <summary>Gems to raise a skill from the 0-based <paramref name="level"/> to the next.</summary>
-    public static int SkillUpgradePrice(SkillData skill, int level) =>
-        CombatRules.SkillUpgradePrice(skill.PriceVariable, skill.SkillPrice, level);
+    public static int SkillUpgradePrice(SkillData skill, int level) => Rules.Prices.SkillLevel(skill, level);
 
     /// <summary>The description's buy button: pays the skill's price in gems and marks it bought.</summary>
     public void SkillPurchase()
     {
         var skill = skillDescription.nowSkill;
         if (skill == null) return;
-        var data = gm.ReturnPlayerSkillData(skill);
-        // the button is hidden for these, but a second press in the same frame must not pay twice
-        if (!data.SkillUnlock) { Debug.Log(SkillLockedLog); return; }
-        if (data.SkillPurchase) { Debug.Log(AlreadyPurchasedLog); return; }
-        int price = skill.SkillPrice;
-        if (!gm.PlayerGemWealthCheck(price)) { Debug.Log(NotEnoughGemsLog); return; }
-        gm.PlayerGetDia(-price);
-        gm.PlayerPurchaseSkill(skill);
+        // the button is hidden for a locked or bought skill, but a second press in the same frame must not pay twice
+        if (!Done(gm.progress.BuySkill(skill))) return;
         skillDescription.SelectSlot?.SlotUpdate();
         GemUseSound();
     }
@@ -63,14 +52,7 @@ public sealed partial class UIManager
     {
         var skill = skillDescription.nowSkill;
         if (skill == null) return;
-        var data = gm.ReturnPlayerSkillData(skill);
-        if (!data.SkillPurchase) { Debug.Log(NotPurchasedLog); return; }
-        int level = data.SkillLv;
-        if (level >= gm.SkillMaxLv) return;
-        int price = SkillUpgradePrice(skill, level);
-        if (!gm.PlayerGemWealthCheck(price)) { Debug.Log(NotEnoughGemsLog); return; }
-        gm.PlayerGetDia(-price);
-        gm.PlayerUpgradeSkill(skill);
+        if (!Done(gm.progress.UpgradeSkill(skill))) return;
         skillDescription.SelectSlot?.SlotUpdate();
         GemUseSound();
     }
@@ -81,7 +63,7 @@ public sealed partial class UIManager
         EquipInfoDefault();
         var skill = skillDescription.nowSkill;
         if (skill == null) return;
-        if (!gm.ReturnPlayerSkillPurhcase(skill)) { Debug.Log(NotPurchasedLog); return; }
+        if (!gm.ReturnPlayerSkillPurhcase(skill)) { Done(Outcome.Refused(Refusal.SkillNotBought)); return; }
         EquipCtrl(skill);
         SkillEquipSound();
     }
@@ -162,7 +144,7 @@ public sealed partial class UIManager
     {
         bool empty = isEmpty || TargetSkill == null;
         int slot = targetedButton.SystemData.SlotIndex;
-        gm.PlayerEquipSkill(empty, slot, TargetSkill);
+        gm.progress.EquipSkill(slot, empty ? null : TargetSkill);
         targetedButton.SlotStateCtrl(TargetSkill, false, empty, slot);
     }
 

@@ -25,25 +25,11 @@ public sealed partial class UIManager
     }
 
     /// <summary>Starts the boss fight of the selected stage (reloads the battle scene).</summary>
-    public void BossStageChallangeButton()
-    {
-        gm.BossStage = true;
-        gm.SceneLoadCtrl(gm.ReturnPlayerSelectStage());
-        gm.PlayerSave();
-    }
+    public void BossStageChallangeButton() => gm.stageFlow.StartBossFight();
 
     /// <summary>Leaves a boss fight for the hunt of the same stage.</summary>
-    public void ComeBackHuntStage()
-    {
-        gm.BossStage = false;
-        gm.SceneLoadCtrl(gm.ReturnPlayerSelectStage());
-        gm.PlayerSave();
-    }
+    public void ComeBackHuntStage() => gm.stageFlow.ReturnToHunt();
 
-    /// <summary>Selects a stage (saved at the next save moment) and loads its hunt.</summary>
-    public void StageChange(int StageIndex)
-    {
-        gm.player.info.stageData.SelectStageIndex = StageIndex;
-        gm.SceneLoadCtrl(StageIndex);
-    }
+    /// <summary>The map's go button: selects an open stage, saves and loads its hunt.</summary>
+    public void StageChange(int StageIndex) => Done(gm.stageFlow.ChangeStage(StageIndex));
 }

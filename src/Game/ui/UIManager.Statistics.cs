@@ -41,7 +41,7 @@ public sealed partial class UIManager
         _shownFigures = new long[StatisticsRows.Length + KindKillTexts.Count];
 
         portraitStatisticsButton = Need<Button>(PlayerStatInfoPanel.transform, "Content/StatisticsButton");
-        settingStatisticsButton = Need<Button>(SettingPanel.transform, "Content/MoreInfo_Group/StatisticsButton");
+        settingStatisticsButton = settings.statistics;
         portraitStatisticsButton.onClick.AddListener(() => StatisticsPanelCtrl(true));
         settingStatisticsButton.onClick.AddListener(() => StatisticsPanelCtrl(true));
         var close = Need<Button>(StatisticsPanel.transform, "CloseButton");

@@ -1,3 +1,5 @@
+using Stripeclaw.Game.Progress;
+
 namespace Stripeclaw.Game;
 
 // The stat upgrade panel and the stat information pop-up opened by the tiger portrait.
@@ -38,25 +40,12 @@ public sealed partial class UIManager
         PlayerStatInfoDefault();
     }
 
-    /// <summary>Buys one level of <paramref name="targetStat"/> at the slot's price.</summary>
+    /// <summary>The slot's press: buys one level of <paramref name="targetStat"/> (the progress model
+    /// prices, checks and charges it) and redraws.</summary>
     public void UpgradeStatLv(UpgradeSlot targetSlot, StatData targetStat)
     {
         int statIndex = targetSlot.ReturnStatIndex();
-        int level = gm.ReturnPlayerStatLv(targetStat.statKind);
-        if (level + 1 > targetStat.MaxUpgradeLv)
-        {
-            World.Log.Log("최대 레벨 도달");
-            return;
-        }
-        int price = targetSlot.fixedPrice;
-        if (!gm.PlayerMeatWealthCheck(price))
-        {
-            World.Log.Log("고기 부족");
-            return;
-        }
-        gm.PlayerGetFood(-price);
-        gm.PlayerStatUpgrade(statIndex);
-        unlockManager?.StatTotalUnlockFinder();
+        if (!Done(gm.progress.BuyStatLevel(statIndex))) return;
         UpgradeSlotUpdate();
         EachStatInfoUpdate(statIndex);
         if (targetStat.statKind is StatData.StatKind.Energy or StatData.StatKind.Hp)
@@ -97,6 +86,25 @@ public sealed partial class UIManager
         else slot.StatUpdate(gm.ReturnStatData(stat.statKind).ReadTypeValue);
         slot.gameObject.SetActive(stat.ShowInfo);
     }
+
+    /// <summary>True when the operation was done; a refusal goes to the log, said once while it repeats
+    /// (a held button presses again and again).</summary>
+    bool Done(Outcome outcome)
+    {
+        if (outcome.done)
+        {
+            _lastRefusal = default;
+            return true;
+        }
+        if (outcome.refusal != _lastRefusal.refusal || outcome.have != _lastRefusal.have || outcome.need != _lastRefusal.need)
+        {
+            _lastRefusal = outcome;
+            World.Log.Log(outcome.text);
+        }
+        return false;
+    }
+
+    Outcome _lastRefusal;
 
     public void StatInfoPanelCtrl(bool Active)
     {

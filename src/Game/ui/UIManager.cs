@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
 
@@ -8,7 +9,7 @@ namespace Stripeclaw.Game;
 /// menu slots in child order, wires the buttons and hides every pop-up; then it owns the panel
 /// navigation, the HUD, the stage information block and the stage result panel.
 /// </summary>
-public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
+public sealed partial class UIManager : Component, ITigerHud
 {
     public enum DisplayPanelType { Skill = 0, Upgrade = 1, Boss = 2, Map = 3, Item = 4, Shop = 5, Close = 6 }
     public enum DisplayItemType { Hp = 0, ATK = 1, ICE = 2, LIGHT = 3, FIRE = 4 }
@@ -21,6 +22,7 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
     public PlayerUnitCtrl? unitCtrl;
 
     // ---- HUD
+    public HudView hud = null!;
     public Slider PlayerHpSlider = null!, PlayerManaSlider = null!;
     public Text HpText = null!, FoodText = null!, DiaText = null!;
     public Button PortraitButton = null!;
@@ -73,7 +75,6 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
     // ---- shop
     public GameObject ShopPanel = null!;
     public List<IAPSlot> IAPSlotList = new();
-    public int exchangeFood;
 
     // ---- reward buffs
     public GameObject AdBuffPanel = null!;
@@ -84,15 +85,16 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
     public List<Button> AdBuffButtonList = new();
 
     // ---- stage result
+    public StageClearPanelCtrl stageResult = null!;
     public GameObject StageClearPanel = null!;
     public Button StageClear_VictoryContinueButton = null!, StageClear_DefeatContinueButton = null!, StageClear_AdRewardButton = null!;
-    public int GetFoodAmount, GetGemAmount;
 
     // ---- unlock pop-up
     public GameObject UnlockPanel = null!;
     public Text Unlock_TargetTitle_Text = null!, Unlock_TargetDescription_Text = null!;
 
     // ---- settings
+    public SettingsView settings = null!;
     public Button SettingButton = null!;
     public GameObject SettingPanel = null!;
     public Button SettingCloseButton = null!;
@@ -121,6 +123,25 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         PaceAwake(canvas);
         SaveMoveAwake(canvas);
         displayItemType = DisplayItemType.Hp;
+        _onProgress = OnProgressChanged;
+        gm.progress.changed += _onProgress;
+    }
+
+    Action<ProgressChange>? _onProgress;
+
+    protected override void OnDestroy()
+    {
+        // the progress model outlives the scene; a destroyed interface must not hear it any more
+        if (_onProgress != null) gm.progress.changed -= _onProgress;
+        _onProgress = null;
+    }
+
+    /// <summary>The progress model's change notice: the panels that show what changed redraw.</summary>
+    void OnProgressChanged(ProgressChange what)
+    {
+        if ((what & ProgressChange.Buffs) != 0) UpdateAdBuffPanel();
+        if ((what & ProgressChange.Shop) != 0) PlayerGetFreeGem();
+        if ((what & ProgressChange.Reward) != 0) stageResult.RefreshReward();
     }
 
     /// <summary>The root object named "Canvas" of the loaded scenes.</summary>
@@ -138,38 +159,53 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
 
     void LookUpElements(Transform canvas)
     {
-        var top = canvas.Require("TopPanel");
-        var portrait = top.Require("PortraitPanel");
-        var stateBar = portrait.Require("PlayerStateBar");
-        PlayerHpSlider = Need<Slider>(stateBar, "HpBar/FillArea");
-        PlayerManaSlider = Need<Slider>(stateBar, "ManaBar/FillArea");
-        HpText = Need<Text>(stateBar, "HpBar/FillArea/Text");
-        PortraitButton = Need<Button>(portrait, "Portrait");
-        TigerPortrait = Need<Image>(portrait, "Portrait/Frame/Image");
-        FoodText = Need<Text>(top, "WealthPanel/Food_Panel/Text");
-        DiaText = Need<Text>(top, "WealthPanel/Dia_Panel/Text");
+        // the HUD's widgets, handed by the builder
+        hud = canvas.gameObject.GetComponentInChildren<HudView>(includeInactive: true)
+              ?? throw new MissingObjectException($"\"{canvas.gameObject.GetPath()}\" has no HUD ({nameof(HudView)})");
+        hud.Check();
+        PlayerHpSlider = hud.hpBar;
+        PlayerManaSlider = hud.manaBar;
+        HpText = hud.hpText;
+        PortraitButton = hud.portraitButton;
+        TigerPortrait = hud.portrait;
+        FoodText = hud.meatText;
+        DiaText = hud.gemText;
+        StageSelectPanel = hud.stagePanel;
+        StageNameText = hud.stageName;
+        BossChallengePanel = hud.bossPanel;
+        BossNameText = hud.bossName;
+        BossProcessBar = hud.bossBar;
+        BackToMainButton = hud.backToHunt;
+        AdBuffPanel = hud.buffStrip;
+        adBuffPanelCtrl = AdBuffPanel.RequireComponent<AdBuffPanelCtrl>();
+        SettingButton = hud.settingsButton;
+        settings = canvas.gameObject.GetComponentInChildren<SettingsView>(includeInactive: true)
+                   ?? throw new MissingObjectException($"\"{canvas.gameObject.GetPath()}\" has no settings panel ({nameof(SettingsView)})");
+        settings.Check();
+        SettingPanel = settings.gameObject;
+        SettingCloseButton = settings.close;
+        musicButton = settings.music.button;
+        sfxButton = settings.sound.button;
+        tailedAdButton = settings.consent.button;
+        moreInfoButton = settings.moreInfo;
+        awayButton = settings.away.button;
+        autosaveButton = settings.autosave;
+        renderScaleButton = settings.renderScale;
 
         PlayerStatInfoPanel = Obj(canvas, "PlayerStatInfoPanel");
         SkillButtonPanel = Obj(canvas, "SkillButtonPanel");
         SkillButtonGrid = Obj(SkillButtonPanel.transform, "SkillButtonGrid");
 
-        var stageInfo = top.Require("StageInfoPanel");
-        StageSelectPanel = Obj(stageInfo, "StageSelectPanel");
-        StageNameText = Need<Text>(StageSelectPanel.transform, "StageInfoText");
-        BossChallengePanel = Obj(stageInfo, "BossProcess");
-        BossNameText = Need<Text>(BossChallengePanel.transform, "BossNameText");
-        BossProcessBar = Need<Image>(BossChallengePanel.transform, "Fill");
-        BackToMainButton = Need<Button>(BossChallengePanel.transform, "BacktoHomeButton");
 
-        StageClearPanel = Obj(canvas, "StageClear_Panel");
-        StageClearPanel.RequireComponent<StageClearPanelCtrl>();
-        var clearContent = StageClearPanel.transform.Require("Content");
-        StageClear_VictoryContinueButton = Need<Button>(clearContent, "WinButtonPanel/VictoryContinueButton");
-        StageClear_DefeatContinueButton = Need<Button>(clearContent, "DefeatButtonPanel/DefeatContinueButton");
-        StageClear_AdRewardButton = Need<Button>(clearContent, "WinButtonPanel/ADButton");
+        // the views the builder handed their widgets
+        stageResult = canvas.gameObject.GetComponentInChildren<StageClearPanelCtrl>(includeInactive: true)
+                      ?? throw new MissingObjectException($"\"{canvas.gameObject.GetPath()}\" has no stage result view ({nameof(StageClearPanelCtrl)})");
+        stageResult.Attach(gm);
+        StageClearPanel = stageResult.gameObject;
+        StageClear_VictoryContinueButton = stageResult.VictoryContinueButton;
+        StageClear_DefeatContinueButton = stageResult.DefeatContinueButton;
+        StageClear_AdRewardButton = stageResult.AdRewradButton;
 
-        AdBuffPanel = Obj(top, "AdBuffPanel");
-        adBuffPanelCtrl = AdBuffPanel.RequireComponent<AdBuffPanelCtrl>();
         AdDetailBuffPanel = Obj(canvas, "AdBuffDetailPanel");
         adDetailBuffPanelCtrl = AdDetailBuffPanel.RequireComponent<AdDetailBuffPanelCtrl>();
         AdDetailCloseButton = Need<Button>(AdDetailBuffPanel.transform, "Content/CloseButton");
@@ -177,17 +213,6 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         PanelComParent = Obj(canvas, "PanelCom");
         PanelButtonGrid = Obj(canvas, "PanelButtonGrid");
 
-        SettingButton = Need<Button>(top, "SettingButton");
-        SettingPanel = Obj(canvas, "SettingPanel");
-        SettingCloseButton = Need<Button>(SettingPanel.transform, "CloseButton");
-        var settings = SettingPanel.transform.Require("Content");
-        musicButton = Need<Button>(settings, "Music_Group/ActiveButton");
-        sfxButton = Need<Button>(settings, "Sound_Group/ActiveButton");
-        tailedAdButton = Need<Button>(settings, "Agree_Group/ActiveButton");
-        moreInfoButton = Need<Button>(settings, "MoreInfo_Group/MoreInfoButton");
-        awayButton = Need<Button>(settings, "Away_Group/ActiveButton");
-        autosaveButton = Need<Button>(settings, "Autosave_Group/IntervalButton");
-        renderScaleButton = Need<Button>(settings, "RenderScale_Group/ScaleButton");
 
         UnlockPanel = Obj(canvas, "UnlockPanel");
         Unlock_TargetTitle_Text = Need<Text>(UnlockPanel.transform, "Title");
@@ -215,19 +240,26 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
 
         var skillPanel = PanelCom[(int)DisplayPanelType.Skill].transform;
         CollectChildren(skillPanel.Require("SkillList"), SkillSlotList);
-        foreach (var slot in SkillSlotList) slot.gameObject.RequireComponent<Button>().onClick.AddListener(ButtonSound);
+        foreach (var slot in SkillSlotList)
+        {
+            slot.Attach(this);
+            slot.gameObject.RequireComponent<Button>().onClick.AddListener(ButtonSound);
+        }
         skillDescription.Bind(skillPanel.Require("SkillDescription_Panel"));
         _skillGridPos = skillPanel.Require("SkillGridPos");
 
         CollectChildren(PanelCom[(int)DisplayPanelType.Upgrade].transform.Require("Scroll/Content/Grid"), UpgradeSlotList);
+        foreach (var slot in UpgradeSlotList) slot.Attach(this, gm);
         MapPanel = PanelCom[(int)DisplayPanelType.Map];
         CollectChildren(MapPanel.transform.Require("Scroll/Content/Grid"), StageSlotList);
         MapButtonLeft = Need<Button>(MapPanel.transform, "LeftButton");
         MapButtonRight = Need<Button>(MapPanel.transform, "RightButton");
         ItemPanel = PanelCom[(int)DisplayPanelType.Item];
         CollectChildren(ItemPanel.transform.Require("Scroll/Content/Grid"), ItemSlotList);
+        foreach (var slot in ItemSlotList) slot.Attach(this, gm);
         ShopPanel = PanelCom[(int)DisplayPanelType.Shop];
         CollectChildren(ShopPanel.transform.Require("Scroll/Content/Grid"), IAPSlotList);
+        foreach (var slot in IAPSlotList) slot.Attach(this, gm);
 
         var typeButtons = ItemPanel.transform.Require("TypeSelectButtons");
         ItemTypeSelectButtonList.Clear();

@@ -26,53 +26,23 @@ public sealed class UnlockManager : Component
 
     /// <summary>The stat whose level unlocks <paramref name="targetData"/>; null when its requirement
     /// names no stat of the table (such a stat never unlocks).</summary>
-    public static StatData? RequiredStat(GameManager gm, StatData targetData)
-    {
-        int index = targetData.RequireStatIndex;
-        return index >= 0 && index < gm.StatList.Count ? gm.ReturnStatData((StatData.StatKind)index) : null;
-    }
+    public static StatData? RequiredStat(GameManager gm, StatData targetData) => gm.progress.RequiredStat(targetData);
 
     /// <summary>The stat's required stat has reached the required level.</summary>
-    public bool StatUnlockFinder(StatData targetData)
-    {
-        var required = RequiredStat(gm!, targetData);
-        return required != null && gm!.ReturnPlayerStatLv(required.statKind) >= targetData.RequireStatLv;
-    }
+    public bool StatUnlockFinder(StatData targetData) => gm!.progress.StatRequirementMet(targetData);
 
-    /// <summary>Unlocks every upgradable stat whose requirement is met (one pass over the table).</summary>
-    public void StatTotalUnlockFinder()
-    {
-        var stats = gm!.StatList;
-        for (int i = 0; i < stats.Count; i++)
-        {
-            var stat = stats[i];
-            if (stat.UpgradePossible && StatUnlockFinder(stat) && !gm.ReturnPlayerStat(stat).Unlock) gm.PlayerStatUnlock(stat);
-        }
-    }
+    /// <summary>Unlocks every upgradable stat whose requirement is met (the progress model's rule).</summary>
+    public void StatTotalUnlockFinder() => gm!.progress.UnlockReadyStats();
 
     /// <summary>The stage that unlocks the skill exists and has been cleared.</summary>
-    public bool SkillUnlockFinder(SkillData targetSkill)
-    {
-        var campaigns = gm!.ReadTypeCamList;
-        int c = targetSkill.UnlockCampainIndex, s = targetSkill.UnlockStageIndex;
-        if (c < 0 || c >= campaigns.Count || s < 0 || s >= campaigns[c].StageList.Count) return false;
-        return gm.ReturnPlayerStageClear(c, s);
-    }
+    public bool SkillUnlockFinder(SkillData targetSkill) => gm!.progress.SkillRequirementMet(targetSkill);
 
     /// <summary>Unlocks every skill whose stage is cleared and queues the new ones for the next hunt's pop-up.</summary>
     public void SkillTotalUnlockFinder()
     {
         PopUpSkillList.Clear();
-        ReadyToUnlockPopUp = true;
-        var skills = gm!.SkillDataList;
-        for (int i = 0; i < skills.Count; i++)
-        {
-            var skill = skills[i];
-            if (!SkillUnlockFinder(skill) || gm.ReturnPlayerSkillData(skill).SkillUnlock) continue;
-            gm.PlayerSkillUnlock(skill);
-            PopUpSkillList.Add(skill);
-        }
-        if (PopUpSkillList.Count == 0) ReadyToUnlockPopUp = false;
+        gm!.progress.UnlockEarnedSkills(PopUpSkillList);
+        ReadyToUnlockPopUp = PopUpSkillList.Count > 0;
     }
 
     /// <summary>Announces the first newly unlocked skill, if a pop-up is waiting.</summary>

@@ -49,22 +49,38 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     string _requireText = "";
     bool _looked;
 
-    /// <summary>Resolves the slot's children; the price buttons start as "UpgradeButton" shown.</summary>
+    bool _handed;
+
+    /// <summary>The builder hands the widgets it made for the slot.</summary>
+    public void Hand(Text title, Text description, Text level, Image sprite, Button buy, Text buyPrice, GameObject noBuy, Text noBuyPrice,
+        GameObject max, GameObject lockCover, Text requirement)
+    {
+        UpgradeTitle = title;
+        Description = description;
+        LvText = level;
+        UpgradeSprite = sprite;
+        UpgradeButton = buy;
+        UpgradePriceText = buyPrice;
+        NoUpgradeButton = noBuy;
+        NoUpgradePriceText = noBuyPrice;
+        MaxButton = max;
+        LockObject = lockCover;
+        RequireText = requirement;
+        _handed = true;
+    }
+
+    /// <summary>The panel and the game the slot reports to (the interface root attaches them).</summary>
+    public void Attach(UIManager owner, GameManager game)
+    {
+        ui = owner;
+        gm = game;
+    }
+
+    /// <summary>Back to the first look: the price buttons start as "UpgradeButton" shown.</summary>
     public void UIDefault()
     {
-        ui ??= FindObjectOfType<UIManager>();
-        gm ??= FindObjectOfType<GameManager>(includeInactive: true);
-        UpgradeTitle = UiLookup.Need<Text>(transform, "Title");
-        Description = UiLookup.Need<Text>(transform, "Description");
-        LvText = UiLookup.Need<Text>(transform, "Lv");
-        UpgradePriceText = UiLookup.Need<Text>(transform, "UpgradeButton/Text");
-        NoUpgradePriceText = UiLookup.Need<Text>(transform, "NoUpgradeButton/Text");
-        UpgradeSprite = UiLookup.Need<Image>(transform, "Sprite");
-        LockObject = UiLookup.Obj(transform, "Lock");
-        UpgradeButton = UiLookup.Need<Button>(transform, "UpgradeButton");
-        NoUpgradeButton = UiLookup.Obj(transform, "NoUpgradeButton");
-        MaxButton = UiLookup.Obj(transform, "MaxButton");
-        RequireText = UiLookup.Need<Text>(transform, "Lock/Text");
+        if (!_handed)
+            throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its widgets (BattleCanvas hands them to the upgrade slot)");
         UpgradeButton.gameObject.SetActive(true);
         NoUpgradeButton.SetActive(false);
         MaxButton.SetActive(false);
@@ -113,7 +129,7 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     {
         var stat = thisStat!;
         Lv = TargetLv;
-        fixedPrice = CombatRules.StatPrice(stat.DefaultPrice, stat.PriceVariable, TargetLv);
+        fixedPrice = Rules.Prices.StatLevel(stat, TargetLv);
         if (Lv >= stat.MaxUpgradeLv)
         {
             LvText.text = MaxText;

@@ -24,7 +24,7 @@ public sealed class BootTests : IDisposable
         // release mode: everything up to the background load ran inside creation
         Assert.Equal(BootStatus.Stage.SceneLoading, gm.bootStatus.stage);
         Assert.Equal(0, _f.world.Platform.Web.requestCount);
-        Assert.False(_f.world.Log.Contains("인터넷 연결 확인 요망"));
+        Assert.False(_f.world.Log.Contains(GameManager.NoNetworkLog));
         Assert.Same(gm, GameManager.instance);
 
         _f.StepUntil(() => _f.battleScenesBuilt.Count > 0);
@@ -240,7 +240,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Null(gm.bootStatus.error);
         Assert.Equal(60, gm.ItemDataList.Count);
         // once before the first request and after each of the five answers
-        Assert.Equal(6, _f.world.Log.Count("인터넷 연결 확인 요망"));
+        Assert.Equal(6, _f.world.Log.Count(GameManager.NoNetworkLog));
         Assert.Equal(server.address + "?format=csv&gid=1518593328", gm.URL_ITEM);
     }
 

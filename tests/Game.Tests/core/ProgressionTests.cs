@@ -18,7 +18,7 @@ public sealed class ProgressionTests : IDisposable
         _gm.ReturnPlayerItem(3).Count = 2;
         int before = _f.world.Log.entries.Count;
         Assert.True(_gm.ItemMergePossibleCheck(3));
-        Assert.Equal(new[] { "3 6", "조합 가능" }, LogSince(before));
+        Assert.Empty(LogSince(before));
         _gm.PlayerMergeItem(3);
         Assert.Equal((0, 1, true), (_gm.ReturnPlayerItem(3).Count, _gm.ReturnPlayerItem(4).Count, _gm.ReturnPlayerItem(4).Unlock));
         Assert.Equal(4, _gm.PlayerItemFinder((int)ItemData.ItemType.HP).ItemIndex);
@@ -36,11 +36,11 @@ public sealed class ProgressionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, 2, false, new[] { "5 6", "다음 아이템이 최대 인덱스를 넘어섬" })]
-    [InlineData(4, 2, true, new[] { "4 6", "조합 가능" })]
-    [InlineData(23, 5, true, new[] { "23 26", "조합 가능" })]
-    [InlineData(45, 2, false, new[] { "45 46", "다음 아이템이 최대 인덱스를 넘어섬" })]
-    [InlineData(3, 1, false, new[] { "아이템 갯수 모자람" })]
+    [InlineData(5, 2, false, new[] { "This is the best class of the item" })]
+    [InlineData(4, 2, true, new string[0])]
+    [InlineData(23, 5, true, new string[0])]
+    [InlineData(45, 2, false, new[] { "This is the best class of the item" })]
+    [InlineData(3, 1, false, new[] { "Not enough items: 1 / 2" })]
     public void MergeTest(int item, int owned, bool allowed, string[] log)
     {
         _gm.ReturnPlayerItem(item).Count = owned;
@@ -53,7 +53,7 @@ public sealed class ProgressionTests : IDisposable
     public void EquipCheckAndGettingItems()
     {
         Assert.False(_gm.ItemEquipPossibleCheck(7));
-        Assert.True(_f.world.Log.Contains("아이템 갯수 모자람"));
+        Assert.True(_f.world.Log.Contains("Not enough items: 0 / 1"));
         _gm.PlayerGetItem(_gm.ItemDataList[7]);
         Assert.True(_gm.ItemEquipPossibleCheck(7));
         Assert.True(_gm.ReturnPlayerItem(7).Unlock);

@@ -1,14 +1,20 @@
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
+using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game.Tests.Core;
 
-public sealed class RewardPanelProbe : Component, IRewardPanels
+/// <summary>Counts the progress model's change notices a panel redraws on.</summary>
+public sealed class RewardPanelProbe
 {
     public int buffPanels, freeGems, stageClear;
-    public void UpdateAdBuffPanel() => buffPanels++;
-    public void PlayerGetFreeGem() => freeGems++;
-    public void UpdateStageClearAdReward() => stageClear++;
+
+    public RewardPanelProbe(GameManager gm) => gm.progress.changed += what =>
+    {
+        if ((what & ProgressChange.Buffs) != 0) buffPanels++;
+        if ((what & ProgressChange.Shop) != 0) freeGems++;
+        if ((what & ProgressChange.Reward) != 0 && gm.progress.stageReward is { tripled: true }) stageClear++;
+    };
 }
 
 [Collection("GameManager")]
@@ -26,7 +32,7 @@ public sealed class RewardTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    RewardPanelProbe AddPanels() => new GameObject(_f.world, "UI") { tag = GameLayers.UIMANAGER }.AddComponent<RewardPanelProbe>();
+    RewardPanelProbe AddPanels() => new(_gm);
 
     PlayerIAPinfo Iap => _gm.ReturnPlayerIapInfo();
 
@@ -67,8 +73,14 @@ public sealed class RewardTests : IDisposable
         var ui = AddPanels();
         for (int i = 0; i < 3; i++) _gm.RequestRewardVideo((int)GameManager.AdRewardType.FreeGem);
         Assert.Equal((30, 0, 3), (_gm.ReturnPlayerGem(), Iap.MaximumFreeGemCount, ui.freeGems));
+        // a grant with no reward waiting triples nothing and tells no panel
+        _gm.RequestRewardVideo((int)GameManager.AdRewardType.StageClearReward);
+        Assert.Equal(0, ui.stageClear);
+        var offered = _gm.progress.OfferStageReward(0);
+        _gm.RequestRewardVideo((int)GameManager.AdRewardType.StageClearReward);
         _gm.RequestRewardVideo((int)GameManager.AdRewardType.StageClearReward);
         Assert.Equal(1, ui.stageClear);
+        Assert.Equal((offered.meat * 3, offered.gems * 3, true), (_gm.progress.stageReward!.Value.meat, _gm.progress.stageReward.Value.gems, _gm.progress.stageReward.Value.tripled));
         Assert.Equal(0, ui.buffPanels);
     }
 

@@ -106,7 +106,7 @@ public sealed class ProjectileTests
         Assert.True(Vector3.Distance(p.transform.position, goal) < 0.5f);
         Assert.True(p.HitObject!.activeSelf);
         Assert.True(p.Trail!.activeSelf);
-        Assert.Contains(f.world.Log.entries, e => e.message == "에너미 힛");
+        Assert.Contains(f.world.Log.entries, e => e.message == "Enemy hit");
 
         f.RunFor(TrailTime - 0.05f);
         Assert.True(p.Trail.activeSelf);

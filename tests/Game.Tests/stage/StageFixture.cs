@@ -134,7 +134,7 @@ public sealed class StageFixture : IDisposable
     {
         gm.player.info.stageData.SelectStageIndex = stageIndex;
         gm.CurrentStageIndex = stageIndex;
-        gm.BossStage = boss;
+        gm.stageFlow.PrepareFirstScene(boss);
         world.Scenes.Register(SceneName, w =>
         {
             new GameObject(w, "Pack");

@@ -93,6 +93,26 @@ public class BuffAndShopTests
         Assert.False(ui.AdDetailBuffPanel.activeSelf);
     }
 
+    static int ProgressListeners(GameManager gm) =>
+        (typeof(Stripeclaw.Game.Progress.PlayerProgress).GetField("changed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .GetValue(gm.progress) as Delegate)?.GetInvocationList().Length ?? 0;
+
+    [Fact]
+    public void After_a_scene_change_only_the_new_interface_hears_the_progress_and_redraws_its_strip()
+    {
+        using var u = new UiWorld();
+        var first = u.Load(setUp: true);
+        Assert.Equal(1, ProgressListeners(u.gm));
+        u.gm.stageFlow.ReturnToHunt();
+        u.Step();
+        var second = u.ui;
+        Assert.NotSame(first, second);
+        Assert.Equal(1, ProgressListeners(u.gm));
+
+        u.gm.RequestRewardVideo((int)GameManager.AdRewardType.HpBuff);
+        Assert.Equal(new[] { true, true, false }, Overlays(second));
+    }
+
     [Fact]
     public void The_strip_opens_the_detail_panel_over_a_closed_content_panel()
     {
@@ -116,6 +136,23 @@ public class BuffAndShopTests
     }
 
     // ---------------------------------------------------------------- shop
+
+    [Fact]
+    public void A_shop_slot_is_handed_the_widgets_it_was_built_with_and_one_built_without_says_so()
+    {
+        using var u = new UiWorld();
+        var ui = OpenShop(u);
+        var slot = ui.IAPSlotList[1];
+        Assert.Same(FreeGemButton(ui), slot.AdWatchButton);
+        Assert.Same(slot.transform.Require("GemButton").gameObject, slot.GemButton);
+        Assert.Same(slot.transform.Require("Title").gameObject.GetComponent<Text>(), slot.title);
+        Assert.Same(u.gm, slot.gm);
+        Assert.Same(ui, slot.ui);
+
+        var loose = new GameObject(u.world, "Loose").AddComponent<IAPSlot>();
+        var e = Assert.Throws<MissingObjectException>(() => loose.UIdefault());
+        Assert.Contains("built without its widgets", e.Message);
+    }
 
     [Fact]
     public void The_shop_shows_its_loading_look_for_a_frame_and_a_second_then_its_actions()

@@ -103,7 +103,7 @@ public class CanvasLookupTests
         // the touch area lies under every other element, the defeat cover over all of them
         Assert.Equal(0, u.canvas.Require("TouchZone").GetSiblingIndex());
         Assert.Equal(u.canvas.childCount - 1, u.canvas.Require("DeathLock").GetSiblingIndex());
-        Assert.Same(ui, u.world.FindWithTag(GameLayers.UIMANAGER)!.GetComponent<IRewardPanels>());
+        Assert.Same(ui, u.world.FindWithTag(GameLayers.UIMANAGER)!.GetComponent<UIManager>());
     }
 
     [Fact]
@@ -146,9 +146,39 @@ public class CanvasLookupTests
     public void A_missing_element_stops_the_interface_naming_its_path()
     {
         using var u = new UiWorld();
-        u.alterScene = w => w.Require("Canvas/TopPanel/WealthPanel/Dia_Panel/Text").name = "Label";
+        u.alterScene = w => w.Require("Canvas/UnlockPanel/Description").name = "Label";
         var e = Assert.Throws<MissingObjectException>(() => u.Load());
-        Assert.Contains("WealthPanel/Dia_Panel/Text", e.Message);
+        Assert.Contains("UnlockPanel", e.Message);
+        Assert.Contains("Description", e.Message);
+    }
+
+    [Fact]
+    public void A_settings_panel_built_without_one_of_its_widgets_stops_the_interface_naming_it()
+    {
+        using var u = new UiWorld();
+        u.alterScene = w => w.Require("Canvas/SettingPanel").GetComponent<SettingsView>()!.autosaveCaption = null!;
+        var e = Assert.Throws<MissingObjectException>(() => u.Load());
+        Assert.Contains("autosaveCaption", e.Message);
+    }
+
+    [Fact]
+    public void A_hud_built_without_one_of_its_widgets_stops_the_interface_naming_it()
+    {
+        using var u = new UiWorld();
+        u.alterScene = w => w.Require("Canvas/TopPanel").GetComponent<HudView>()!.gemText = null!;
+        var e = Assert.Throws<MissingObjectException>(() => u.Load());
+        Assert.Contains("gemText", e.Message);
+    }
+
+    [Fact]
+    public void The_hud_widgets_are_the_ones_the_builder_made()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load();
+        // renaming them now changes nothing: the interface holds the widgets, not their paths
+        Assert.Same(u.canvas.Require("TopPanel/WealthPanel/Dia_Panel/Text").gameObject.GetComponent<Text>(), ui.DiaText);
+        Assert.Same(u.canvas.Require("TopPanel/PortraitPanel/PlayerStateBar/HpBar/FillArea").gameObject.GetComponent<Slider>(), ui.PlayerHpSlider);
+        Assert.Same(u.canvas.Require("TopPanel/StageInfoPanel/BossProcess/BacktoHomeButton").gameObject.GetComponent<Button>(), ui.BackToMainButton);
     }
 
     [Fact]

@@ -31,6 +31,23 @@ public class ItemPanelTests
     static GameObject Content(UIManager ui) => ui.ItemPanel.transform.Require("Scroll/Content").gameObject;
 
     [Fact]
+    public void A_slot_is_handed_the_widgets_it_was_built_with_and_one_built_without_says_so()
+    {
+        var (u, ui) = OpenPanel();
+        using var _ = u;
+        var slot = ui.ItemSlotList[4];
+        Assert.Same(slot.transform.Require("EquipButton/Title").gameObject.GetComponent<Text>(), slot.EquipText);
+        Assert.Same(slot.transform.Require("MergeButton").gameObject, slot.MergeButton);
+        Assert.Same(slot.transform.Require("Lock").gameObject, slot.LockObject);
+        Assert.Same(u.gm, slot.gm);
+        Assert.Same(ui, slot.ui);
+
+        var loose = new GameObject(u.world, "Loose").AddComponent<ItemSlot>();
+        var e = Assert.Throws<MissingObjectException>(() => loose.Default());
+        Assert.Contains("built without its widgets", e.Message);
+    }
+
+    [Fact]
     public void With_one_item_equip_looks_available_merge_does_not_and_a_press_on_the_slot_changes_nothing()
     {
         var (u, ui) = OpenPanel((2, 1));

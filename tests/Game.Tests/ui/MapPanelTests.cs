@@ -126,11 +126,11 @@ public class MapPanelTests
     }
 
     [Fact]
-    public void Go_selects_the_stage_and_loads_its_hunt_without_saving()
+    public void Go_selects_the_stage_saves_and_loads_its_hunt()
     {
         using var u = new UiWorld();
         u.gm.PlayerStageUnlock(2);
-        u.gm.BossStage = false;
+        u.gm.stageFlow.PrepareFirstScene(false);
         var ui = OpenMap(u, stage: 0);
         u.finger.Tap(ui.MapButtonRight);
         u.gm.PlayerSave();
@@ -143,7 +143,7 @@ public class MapPanelTests
         Assert.False(u.gm.BossStage);
         Assert.Equal(u.gm.BattleSceneName(2), u.scenesLoaded[^1]);
         Assert.NotSame(ui, u.ui);
-        Assert.Equal(0, u.SavedPlayer().info.stageData.SelectStageIndex);
+        Assert.Equal(2, u.SavedPlayer().info.stageData.SelectStageIndex);
     }
 
     [Fact]

@@ -251,13 +251,21 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Choosing_a_stage_selects_it_without_saving_and_loads_its_hunt()
+    public void Choosing_an_open_stage_selects_it_saves_and_loads_its_hunt_and_a_locked_one_is_refused()
     {
         using var u = new UiWorld();
         var ui = u.Load(stage: 0);
+        int loads = u.scenesLoaded.Count;
+        ui.StageChange(3);
+        Assert.Equal(0, u.gm.ReturnPlayerSelectStage());
+        Assert.True(u.world.Log.Contains("This stage is still locked"));
+        u.Step();
+        Assert.Equal(loads, u.scenesLoaded.Count);
+
+        u.gm.PlayerStageUnlock(3);
         ui.StageChange(3);
         Assert.Equal(3, u.gm.ReturnPlayerSelectStage());
-        Assert.False(File.Exists(u.core.savePath));
+        Assert.Equal(3, u.SavedPlayer().info.stageData.SelectStageIndex);
         u.Step();
         Assert.Equal(u.gm.BattleSceneName(3), u.scenesLoaded[^1]);
     }

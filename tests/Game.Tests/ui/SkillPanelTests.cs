@@ -169,7 +169,7 @@ public class SkillPanelTests
         p.Buy();
         Assert.Equal(bought, p.Saved(1).SkillPurchase);
         Assert.Equal(bought ? gems - 100 : gems, p.Gems);
-        Assert.Equal(bought ? 0 : 1, p.u.world.Log.Count(NotEnoughGemsLog));
+        Assert.Equal(bought ? 0 : 1, p.u.world.Log.Count($"Not enough gems: {gems:N0} / 100"));
         // the block redraws at once: bought shows the level and the equip button, refused keeps the offer
         Assert.Equal(!bought, p.block.PurchaseButton.activeSelf);
         Assert.Equal(bought, p.block.EquipButton.activeSelf);
@@ -193,7 +193,7 @@ public class SkillPanelTests
         // the button is hidden now; the operation itself must refuse a repeat
         p.ui.SkillPurchase();
         Assert.Equal(900, p.Gems);
-        Assert.True(p.u.world.Log.Contains(AlreadyPurchasedLog));
+        Assert.True(p.u.world.Log.Contains("This skill is already bought"));
         p.Select(2);
         p.ui.SkillPurchase();
         Assert.Equal(900, p.Gems);
@@ -223,7 +223,7 @@ public class SkillPanelTests
             p.Upgrade();
             Assert.Equal(enough ? level + 1 : level, p.Saved(0).SkillLv);
             Assert.Equal(enough ? 0 : expected - 1, p.Gems);
-            Assert.Equal(enough ? 0 : 1, p.u.world.Log.Count(NotEnoughGemsLog));
+            Assert.Equal(enough ? 0 : 1, p.u.world.Log.Count($"Not enough gems: {expected - 1:N0} / {expected:N0}"));
             Assert.Equal("LV <#94aed0><size=150%>" + (p.Saved(0).SkillLv + 1), p.block.LvText.text);
         }
     }
@@ -386,5 +386,20 @@ public class SkillPanelTests
         p.PressSkillButton(1);
         Assert.Equal(new[] { 0, -1, -1 }, p.Buttons());
         Assert.True(p.ui.PanelCom[0].activeSelf);
+    }
+
+    [Fact]
+    public void A_skill_slot_is_handed_the_widgets_it_was_built_with_and_one_built_without_says_so()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load(setUp: true);
+        var slot = ui.SkillSlotList[2];
+        Assert.Same(slot.transform.Require("Flame/LockSprite").gameObject.GetComponent<Image>(), slot.LockSprite);
+        Assert.Same(slot.transform.Require("Select").gameObject, slot.SelectOb);
+        Assert.Same(ui, slot.ui);
+        var looseObject = new GameObject(u.world, "Loose", rectTransform: true);
+        looseObject.AddComponent<Button>();
+        var loose = looseObject.AddComponent<SkillSlot>();
+        Assert.Contains("built without its widgets", Assert.Throws<MissingObjectException>(() => loose.UIDefault()).Message);
     }
 }

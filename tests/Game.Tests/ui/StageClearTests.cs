@@ -124,4 +124,31 @@ public class StageClearTests
         u.Step();
         Assert.Equal(u.gm.BattleSceneName(2), u.scenesLoaded[^1]);
     }
+
+    [Fact]
+    public void A_result_view_built_without_its_widgets_says_so_instead_of_looking_them_up()
+    {
+        using var u = new UiWorld();
+        u.Load();
+        var loose = new GameObject(u.world, "Loose").AddComponent<StageClearPanelCtrl>();
+        var e = Assert.Throws<MissingObjectException>(() => loose.UIDefault());
+        Assert.Contains("built without its widgets", e.Message);
+        // the built one was handed the very widgets the interface presses
+        var view = u.ui.stageResult;
+        Assert.Same(view.gameObject, u.ui.StageClearPanel);
+        Assert.Same(view.transform.Require("Content/WinButtonPanel/VictoryContinueButton").gameObject.GetComponent<Button>(), u.ui.StageClear_VictoryContinueButton);
+    }
+
+    [Fact]
+    public void The_result_shows_the_reward_of_the_stage_it_is_given_even_one_outside_the_table()
+    {
+        using var u = new UiWorld();
+        var ui = u.Load();
+        var sample = new StageInfo { StageIndex = 999 };
+        sample.bossInfo.rewardTable.reward_food.Amount = 300;
+        sample.bossInfo.rewardTable.reward_Dia.Amount = 20;
+        ui.StageClearPanelCtrl(sample);
+        Assert.Equal(("300", "20"), (Reward(ui, 0), Reward(ui, 1)));
+        Assert.Equal((300, 20), (ui.GetFoodAmount, ui.GetGemAmount));
+    }
 }

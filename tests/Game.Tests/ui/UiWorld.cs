@@ -48,7 +48,7 @@ public sealed class UiWorld : IDisposable
     public UIManager Load(int stage = 0, bool boss = false, bool setUp = false)
     {
         gm.PlayerStageSelect(stage);
-        gm.BossStage = boss;
+        gm.stageFlow.PrepareFirstScene(boss);
         gm.CurrentStageIndex = stage;
         world.Scenes.LoadSceneImmediate(gm.BattleSceneName(stage));
         world.Step(1f / 60f);

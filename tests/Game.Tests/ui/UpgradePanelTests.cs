@@ -91,6 +91,40 @@ public class UpgradePanelTests
     }
 
     [Fact]
+    public void A_press_without_enough_meat_buys_nothing_and_says_why_with_the_numbers()
+    {
+        using var u = new UiWorld();
+        u.gm.player.info.Food = 149;
+        u.Load(setUp: true);
+        var slot = OpenPanel(u).UpgradeSlotList[1];
+        u.world.Log.Clear();
+
+        u.finger.Tap(slot.gameObject);
+
+        Assert.Equal(0, Level(u, StatKind.ATK));
+        Assert.Equal(149, u.gm.ReturnPlayerFood());
+        Assert.Equal(0, u.gm.ReturnPlayerStatistics().MeatSpent);
+        Assert.Equal(1, u.world.Log.Count("Not enough meat: 149 / 150"));
+    }
+
+    [Fact]
+    public void A_slot_is_handed_the_widgets_it_was_built_with_and_one_built_without_says_so()
+    {
+        using var u = new UiWorld();
+        u.Load(setUp: true);
+        var slot = OpenPanel(u).UpgradeSlotList[3];
+        Assert.Same(slot.transform.Require("UpgradeButton/Text").gameObject.GetComponent<Text>(), slot.UpgradePriceText);
+        Assert.Same(slot.transform.Require("NoUpgradeButton/Text").gameObject.GetComponent<Text>(), slot.NoUpgradePriceText);
+        Assert.Same(slot.transform.Require("Lock/Text").gameObject.GetComponent<Text>(), slot.RequireText);
+        Assert.Same(u.gm, slot.gm);
+        Assert.Same(u.ui, slot.ui);
+
+        var loose = new GameObject(u.world, "Loose").AddComponent<UpgradeSlot>();
+        var e = Assert.Throws<MissingObjectException>(() => loose.UIDefault());
+        Assert.Contains("built without its widgets", e.Message);
+    }
+
+    [Fact]
     public void A_press_on_the_price_reaches_the_slot_which_holds_the_press()
     {
         using var u = new UiWorld();

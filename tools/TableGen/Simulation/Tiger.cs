@@ -1,13 +1,14 @@
 using Stripeclaw.Game;
+using Stripeclaw.Game.Rules;
 using Stripeclaw.TableGen.Model;
 
 namespace Stripeclaw.TableGen.Simulation;
 
 /// <summary>
-/// The player's tiger at one moment: stat levels, equipped item classes and skills, with the
-/// derived combat values from the game's own <see cref="CombatRules"/>.
+/// The player's tiger at one moment: stat levels, equipped item classes and skills. Its derived
+/// combat values are the game's own <see cref="TigerSheet{TBuild}"/> over this build.
 /// </summary>
-public sealed class Tiger
+public sealed class Tiger : ITigerBuild
 {
     public readonly GameBalance Balance;
     public readonly int[] StatLv = new int[Settings.StatRows];
@@ -41,36 +42,43 @@ public sealed class Tiger
 
     public float I(ItemType type) => ItemCurve.Multipliers[ItemClass[(int)type]];
 
-    public float Atk => CombatRules.Buffed(S(StatKind.ATK), I(ItemType.ATK), Buffs, LoadingSceneSettings.BuffMultiplier);
-    public float MaxHp => CombatRules.Buffed(S(StatKind.Hp), I(ItemType.HP), Buffs, LoadingSceneSettings.BuffMultiplier);
+    // the game's own sheet of derived values, over this tiger's levels, items and buffs
+    float ITigerBuild.StatValue(StatData.StatKind kind) => S((StatKind)(int)kind);
+    float ITigerBuild.ItemMultiplier(ItemData.ItemType type) => I((ItemType)(int)type);
+    bool ITigerBuild.AttackBuff => Buffs;
+    bool ITigerBuild.HealthBuff => Buffs;
+    float ITigerBuild.BuffMultiplier => LoadingSceneSettings.BuffMultiplier;
+
+    public TigerSheet<Tiger> Sheet => new(this);
+
+    public float Atk => Sheet.Attack;
+    public float MaxHp => Sheet.MaxHp;
     /// <summary>Meat a kill or a clear of <paramref name="meat"/> pays, with the meat buff the player keeps on.</summary>
-    public static int MeatPaid(int meat) => CombatRules.MeatPaid(meat, Assumptions.BuffsOn);
-    public float HpRegen => S(StatKind.HpRecovery);
-    public float MaxMana => S(StatKind.Energy);
-    public float ManaRegen => S(StatKind.EnergyRecovery);
-    public float AttackRate => S(StatKind.ATKSpd) / Assumptions.TigerAttackSeconds;
-    public float SlashDamage => CombatRules.SlashDamage(S(StatKind.ATK), S(StatKind.SlashDamage), I(ItemType.ATK));
+    public static int MeatPaid(int meat) => Rewards.KillMeat(meat, Assumptions.BuffsOn);
+    public float HpRegen => Sheet.HpRegen;
+    public float MaxMana => Sheet.MaxMana;
+    public float ManaRegen => Sheet.ManaRegen;
+    public float AttackRate => Sheet.AttackSpeed / Assumptions.TigerAttackSeconds;
+    public float SlashDamage => Sheet.SlashDamage;
     /// <summary>What an enemy's bite of <paramref name="damage"/> takes from the tiger.</summary>
-    public float Bite(float damage) => CombatRules.DamageTaken(damage, S(StatKind.DamageReduce));
-    public float LifeSteal => Math.Max(S(StatKind.LifeStealValue), 0f) / 100f;
-    public float ChaseSpeed => CombatRules.DashSpeed(S(StatKind.MovSpeed)) * Assumptions.ChaseFactor;
+    public float Bite(float damage) => Sheet.DamageTaken(damage);
+    public float LifeSteal => Math.Max(Sheet.LifeSteal, 0f) / 100f;
+    public float ChaseSpeed => Sheet.DashSpeed * Assumptions.ChaseFactor;
 
     /// <summary>Average worth of a hit after the critical roll.</summary>
-    public float CritMultiplier => CombatRules.ExpectedCriticalFactor(S(StatKind.CRITrate), S(StatKind.CRITDamge));
+    public float CritMultiplier => Sheet.ExpectedCriticalFactor;
 
     /// <summary>Average damage of one attack: a bite or, at the slash chance, a slash.</summary>
-    public float AttackDamage => CombatRules.ExpectedAttackDamage(Atk, SlashDamage,
-        CombatRules.SlashPercent(S(StatKind.SlashPersentage)), S(StatKind.CRITrate), S(StatKind.CRITDamge));
+    public float AttackDamage => Sheet.ExpectedAttackDamage;
 
     /// <summary>One hit of a fired skill before the critical roll, as the game deals it.</summary>
-    public float SkillHitBeforeCritical(SkillDesign skill) =>
-        CombatRules.SkillDamageWithItem(I(ItemType.SkillDamage), CombatRules.SkillDamage(Atk, skill.Variable, SkillLv[skill.Index]));
+    public float SkillHitBeforeCritical(SkillDesign skill) => Sheet.SkillDamageWithItem(skill.Variable, SkillLv[skill.Index]);
 
     public float SkillHit(SkillDesign skill) => SkillHitBeforeCritical(skill) * CritMultiplier;
 
-    public float SkillCoolTime(SkillDesign skill) => CombatRules.SkillCoolTime(skill.CoolTime, S(StatKind.SkillCoolTimeReduce));
+    public float SkillCoolTime(SkillDesign skill) => Sheet.SkillCoolTime(skill.CoolTime);
 
-    public float SkillMana(SkillDesign skill) => CombatRules.SkillMana(skill.Mana, S(StatKind.SkillManaReduce));
+    public float SkillMana(SkillDesign skill) => Sheet.SkillMana(skill.Mana);
 
     /// <summary>Damage one cast deals to each enemy it reaches, with the element's own extra.</summary>
     public float SkillCastDamagePerTarget(SkillDesign skill)

@@ -78,23 +78,15 @@ public sealed class LootItemCtrl : Component
         SoundManager.MainMenuSFXType sound;
         switch (lootType)
         {
-            case LootType.Item:
-                if (targetItem != null) gm!.PlayerGetItem(targetItem);
-                sound = SoundManager.MainMenuSFXType.ItemDrop;
-                break;
-            case LootType.Dia:
-                gm!.PlayerGetDia(Amount);
-                sound = SoundManager.MainMenuSFXType.DiaDrop;
-                break;
-            case LootType.Meat:
-                gm!.PlayerGetFood(Amount);
-                gm.HuntPaceCount(0, Amount);
-                sound = SoundManager.MainMenuSFXType.MeatDrop;
-                break;
+            case LootType.Item: sound = SoundManager.MainMenuSFXType.ItemDrop; break;
+            case LootType.Dia: sound = SoundManager.MainMenuSFXType.DiaDrop; break;
+            case LootType.Meat: sound = SoundManager.MainMenuSFXType.MeatDrop; break;
             default:
                 tag = GameLayers.REMOVE;
                 return;
         }
+        gm!.progress.CollectLoot((Progress.LootKind)lootType, Amount, targetItem);
+        if (lootType == LootType.Meat) gm.HuntPaceCount(0, Amount);
         if (SoundAble) SoundManager.InstanceIn(World)?.MainMenuSFXPlay(sound);
         tag = GameLayers.REMOVE;
     }

@@ -137,7 +137,7 @@ public sealed class ParabollaTest : Component
         }
     }
 
-    public void EnemyHit() => Debug.Log("에너미 힛");
+    public void EnemyHit() => Debug.Log("Enemy hit");
 
     protected override void OnTriggerEnter(Collider other)
     {

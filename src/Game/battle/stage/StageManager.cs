@@ -202,8 +202,7 @@ public sealed class StageManager : Component, IUnitStage
 
     public void EnemyDropFood(int UnitIndex, Vector3 enemyDiePos)
     {
-        int meat = CombatRules.MeatPaid(gm.NormalEnemyDataList[UnitIndex].DropFood, gm.MeatBuffActive());
-        gm.PlayerGetFood(meat);
+        int meat = gm.progress.PayKill(UnitIndex);
         gm.HuntPaceCount(1, meat);
         EnemyLootDrop(enemyDiePos, meat);
     }
@@ -211,7 +210,7 @@ public sealed class StageManager : Component, IUnitStage
     /// <summary>Kills are counted by kind; the boss is counted when its stage is cleared.</summary>
     public void EnemyKillCount(Body deadEnemy)
     {
-        if (deadEnemy != targetBossBody) gm.PlayerKillCount(deadEnemy.UnitIndex);
+        if (deadEnemy != targetBossBody) gm.progress.CountKill(deadEnemy.UnitIndex);
     }
 
     public void EnemyLootDrop(Vector3 targetPos, int originFood)
@@ -225,7 +224,7 @@ public sealed class StageManager : Component, IUnitStage
     public void PlayerTigerDeath()
     {
         if (activatedDeathLcok) return;
-        gm.PlayerDefeatCount();
+        gm.progress.RecordDefeat();
         ui?.ActivatedDeathLock(stageType);
         activatedDeathLcok = true;
     }
@@ -284,7 +283,7 @@ public sealed class StageManager : Component, IUnitStage
     public void StageClearUnlock(StageInfo targetStage)
     {
         ui?.StageClearPanelCtrl(targetStage);
-        gm.PlayerStageClearProgress(targetStage.StageIndex);
+        gm.progress.RecordBossClear(targetStage.StageIndex);
         unlock?.SkillTotalUnlockFinder();
     }
 }

@@ -89,7 +89,7 @@ public static class PreviewScenes
         int stage = gm.ReadTypeCamList[campaign].StageList[0].StageIndex;
         info.stageData.SelectStageIndex = stage;
         gm.CurrentStageIndex = stage;
-        gm.BossStage = boss;
+        gm.stageFlow.PrepareFirstScene(boss);
 
         BattleScenes.Build(world, look);
         var touch = world.FindObjectOfType<TouchZone>(includeInactive: true);

@@ -13,36 +13,38 @@ public static partial class BattleCanvas
     {
         var top = Node(canvas, "TopPanel").Band(true, 0f, 560f);
         top.Img(UiArt.Gradient(new Color(0.04f, 0.03f, 0.07f, 0.7f), new Color(0.04f, 0.03f, 0.07f, 0f)));
+        var hud = top.AddComponent<HudView>();
 
-        BuildPortrait(top);
-        BuildWealth(top);
-        BuildBuffStrip(top, counts);
-        BuildStageInfo(top);
+        BuildPortrait(top, hud);
+        BuildWealth(top, hud);
+        hud.buffStrip = BuildBuffStrip(top, counts);
+        BuildStageInfo(top, hud);
 
         var setting = Node(top, "SettingButton").At(1f, 1f, -24f, -30f, 104f, 104f);
         setting.Img(UiArt.Disc(new Color(0.3f, 0.27f, 0.4f), UiStyle.Ink), Color.white, raycast: true);
         Node(setting, "Icon").Fill(18, 18, 18, 18).Img(UiArt.Gear());
-        setting.Press();
+        hud.settingsButton = setting.Press();
     }
 
-    static void BuildPortrait(GameObject top)
+    static void BuildPortrait(GameObject top, HudView hud)
     {
         var block = Node(top, "PortraitPanel").At(0f, 1f, 24f, -24f, 620f, 220f);
 
         var portrait = Node(block, "Portrait").At(0f, 1f, 0f, 0f, 216f, 216f);
         portrait.Img(UiArt.Disc(UiStyle.Gold, new Color(0.45f, 0.25f, 0.05f), 0.06f), Color.white, raycast: true);
-        portrait.Press();
+        hud.portraitButton = portrait.Press();
         var frame = Node(portrait, "Frame").Fill(16, 16, 16, 16);
         frame.Img(UiArt.Disc(new Color(0.35f, 0.55f, 0.4f), new Color(0.12f, 0.2f, 0.14f), 0.04f));
-        Node(frame, "Image").Fill(8, 4, 8, 12).Img(UiArt.TigerFace(), preserveAspect: true);
+        hud.portrait = Node(frame, "Image").Fill(8, 4, 8, 12).Img(UiArt.TigerFace(), preserveAspect: true);
 
         var bars = Node(block, "PlayerStateBar").At(0f, 1f, 196f, -44f, 424f, 150f);
-        BuildBar(bars, "HpBar", 0f, 400f, 70f, UiStyle.Red, UiStyle.RedDark, UiArt.Heart(), withText: true);
-        BuildBar(bars, "ManaBar", -86f, 340f, 48f, UiStyle.Blue, UiStyle.BlueDark, UiArt.ManaDrop(), withText: false);
+        (hud.hpBar, var hpText) = BuildBar(bars, "HpBar", 0f, 400f, 70f, UiStyle.Red, UiStyle.RedDark, UiArt.Heart(), withText: true);
+        hud.hpText = hpText!;
+        (hud.manaBar, _) = BuildBar(bars, "ManaBar", -86f, 340f, 48f, UiStyle.Blue, UiStyle.BlueDark, UiArt.ManaDrop(), withText: false);
     }
 
     /// <summary>A bar: a dark pill, the slider "FillArea" with its filled "Fill" image (and "Text"), and an icon at its left end.</summary>
-    static void BuildBar(GameObject parent, string name, float y, float w, float h, Color top, Color bottom, Sprite icon, bool withText)
+    static (Slider bar, Text? text) BuildBar(GameObject parent, string name, float y, float w, float h, Color top, Color bottom, Sprite icon, bool withText)
     {
         var bar = Node(parent, name).At(0f, 1f, 24f, y, w, h);
         bar.Rounded(h * 0.5f, new Color(0.05f, 0.04f, 0.08f, 0.85f), new Color(0.12f, 0.1f, 0.16f, 0.85f), new Color(0f, 0f, 0f, 0.9f), 4f);
@@ -60,26 +62,27 @@ public static partial class BattleCanvas
         slider.interactable = false;
         slider.fillRect = Rt(fill);
         slider.value = 1f;
-        if (withText) Node(area, "Text").Fill(40, 0, 0, 0).Label("0/0", 36, Color.white);
+        var text = withText ? Node(area, "Text").Fill(40, 0, 0, 0).Label("0/0", 36, Color.white) : null;
         Node(bar, "Icon").At(0f, 0.5f, -44f, 0f, h + 26f, h + 26f).Img(icon);
+        return (slider, text);
     }
 
-    static void BuildWealth(GameObject top)
+    static void BuildWealth(GameObject top, HudView hud)
     {
         var wealth = Node(top, "WealthPanel").At(1f, 1f, -146f, -30f, 320f, 184f);
-        BuildWealthPill(wealth, "Food_Panel", 0f, UiArt.Meat());
-        BuildWealthPill(wealth, "Dia_Panel", -100f, UiArt.Gem());
+        hud.meatText = BuildWealthPill(wealth, "Food_Panel", 0f, UiArt.Meat());
+        hud.gemText = BuildWealthPill(wealth, "Dia_Panel", -100f, UiArt.Gem());
     }
 
-    static void BuildWealthPill(GameObject wealth, string name, float y, Sprite icon)
+    static Text BuildWealthPill(GameObject wealth, string name, float y, Sprite icon)
     {
         var pill = Node(wealth, name).At(0f, 1f, 0f, y, 320f, 80f);
         pill.Rounded(40f, UiStyle.Pill, UiStyle.Pill, new Color(1f, 1f, 1f, 0.12f), 3f);
         Node(pill, "Icon").At(0f, 0.5f, -18f, 0f, 100f, 100f).Img(icon);
-        Node(pill, "Text").Fill(90f, 0f, 28f, 0f).Label("0", 42, UiStyle.Cream, TextAnchor.MiddleRight);
+        return Node(pill, "Text").Fill(90f, 0f, 28f, 0f).Label("0", 42, UiStyle.Cream, TextAnchor.MiddleRight);
     }
 
-    static void BuildBuffStrip(GameObject top, BattleCanvasCounts counts)
+    static GameObject BuildBuffStrip(GameObject top, BattleCanvasCounts counts)
     {
         float cell = 92f, gap = 14f;
         float w = counts.BuffSlots * cell + (counts.BuffSlots - 1) * gap + 28f;
@@ -109,9 +112,10 @@ public static partial class BattleCanvas
             var off = new Color(0.24f, 0.24f, 0.28f, 0.62f);
             Node(slot, "InActived").Fill().Img(UiArt.Disc(off, off));
         }
+        return strip;
     }
 
-    static void BuildStageInfo(GameObject top)
+    static void BuildStageInfo(GameObject top, HudView hud)
     {
         var info = Node(top, "StageInfoPanel").At(0.5f, 1f, 0f, -400f, 760f, 140f);
 
@@ -119,14 +123,16 @@ public static partial class BattleCanvas
         var size = new Vector2(760f, 140f);
         select.Rounded(46f, new Color(0.2f, 0.16f, 0.1f, 0.9f), new Color(0.1f, 0.08f, 0.05f, 0.9f), UiStyle.Gold, 5f, size: size);
         Node(select, "Caption").Band(true, 12f, 40f).Label("<b>HUNTING GROUND</b>", 28, UiStyle.Gold);
-        Node(select, "StageInfoText").Fill(24, 10, 24, 46).Label("", 48, UiStyle.Cream);
+        hud.stagePanel = select;
+        hud.stageName = Node(select, "StageInfoText").Fill(24, 10, 24, 46).Label("", 48, UiStyle.Cream);
         Node(select, "LeftLeaf").At(0f, 0.5f, 22f, 0f, 70f, 70f).Img(UiArt.Paw(), new Color(1f, 0.8f, 0.3f, 0.55f));
         Node(select, "RightLeaf").At(1f, 0.5f, -22f, 0f, 70f, 70f).Img(UiArt.Paw(), new Color(1f, 0.8f, 0.3f, 0.55f));
 
         var boss = Node(info, "BossProcess").Fill();
         boss.Rounded(40f, new Color(0.3f, 0.06f, 0.08f, 0.92f), new Color(0.14f, 0.03f, 0.05f, 0.92f), new Color(1f, 0.45f, 0.35f), 5f, size: size);
         Node(boss, "Skull").At(0f, 0.5f, 18f, 0f, 104f, 104f).Img(UiArt.Skull());
-        Node(boss, "BossNameText").At(0f, 1f, 132f, -12f, 480f, 56f).Label("", 42, UiStyle.Gold, TextAnchor.MiddleLeft);
+        hud.bossPanel = boss;
+        hud.bossName = Node(boss, "BossNameText").At(0f, 1f, 132f, -12f, 480f, 56f).Label("", 42, UiStyle.Gold, TextAnchor.MiddleLeft);
         var back = Node(boss, "BarBack").At(0f, 0f, 132f, 22f, 490f, 44f);
         back.Rounded(22f, new Color(0.05f, 0.02f, 0.03f), new Color(0.1f, 0.04f, 0.05f));
         var fill = Node(boss, "Fill").At(0f, 0f, 138f, 28f, 478f, 32f);
@@ -134,10 +140,11 @@ public static partial class BattleCanvas
         img.type = Image.Type.Filled;
         img.fillMethod = Image.FillMethod.Horizontal;
         img.fillOrigin = (int)Image.OriginHorizontal.Left;
+        hud.bossBar = img;
         var home = Node(boss, "BacktoHomeButton").At(1f, 0.5f, -16f, 0f, 108f, 108f);
         home.Img(UiArt.Disc(UiStyle.Blue, UiStyle.Ink), Color.white, raycast: true);
         Node(home, "Icon").Fill(24, 24, 24, 24).Img(UiArt.Home());
-        home.Press();
+        hud.backToHunt = home.Press();
     }
 
     static void BuildSkillButtons(GameObject canvas, BattleCanvasCounts counts)

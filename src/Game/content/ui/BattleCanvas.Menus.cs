@@ -183,9 +183,9 @@ public static partial class BattleCanvas
         slot.Press();
         var flame = Node(slot, "Flame").Fill(12, 12, 12, 12);
         flame.Img(UiArt.Panel(s - 24f, s - 24f, 24f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(flame, "SkillSprite").Fill(10, 10, 10, 10).Img(UiArt.Paw(), preserveAspect: true);
+        var skillSprite = Node(flame, "SkillSprite").Fill(10, 10, 10, 10).Img(UiArt.Paw(), preserveAspect: true);
         var lockSprite = Node(flame, "LockSprite").Fill(10, 10, 10, 10);
-        lockSprite.Img(UiArt.Paw(), new Color(0.3f, 0.3f, 0.32f), preserveAspect: true);
+        var lockImage = lockSprite.Img(UiArt.Paw(), new Color(0.3f, 0.3f, 0.32f), preserveAspect: true);
         lockSprite.SetActive(false);
         var lockIcon = Node(slot, "Lock_Icon").At(1f, 0f, -4f, 4f, 60f, 60f);
         lockIcon.Img(UiArt.Lock());
@@ -193,9 +193,10 @@ public static partial class BattleCanvas
         // a frame only: the skill's picture stays visible inside it
         var select = Node(slot, "Select").Fill(-9, -9, -9, -9);
         select.Img(UiArt.Frame(s + 18f, s + 18f, 40f, UiStyle.Gold, 9f));
-        select.AddComponent<UiPulse>().enabled = false;
+        var pulse = select.AddComponent<UiPulse>();
+        pulse.enabled = false;
         select.SetActive(false);
-        slot.AddComponent<SkillSlot>();
+        slot.AddComponent<SkillSlot>().Hand(skillSprite, lockImage, lockIcon, select, pulse);
     }
 
     // ---------------------------------------------------------------- upgrade panel
@@ -216,23 +217,30 @@ public static partial class BattleCanvas
         var slot = Card(grid, "UpgradeSlot" + index, size);
         var icon = Node(slot, "IconBack").At(0f, 0.5f, 22f, 0f, 150f, 150f);
         icon.Img(UiArt.Panel(150f, 150f, 30f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 120f, 120f).Img(UiArt.UpArrow(), Color.white, preserveAspect: true);
-        Node(slot, "Title").At(0f, 1f, 196f, -16f, 400f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        Node(slot, "Lv").At(0f, 1f, 600f, -16f, 118f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleRight);
-        Node(slot, "Description").At(0f, 0f, 196f, 14f, 530f, 104f).Label("", 33, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+        var sprite = Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 120f, 120f).Img(UiArt.UpArrow(), Color.white, preserveAspect: true);
+        var title = Node(slot, "Title").At(0f, 1f, 196f, -16f, 400f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        var lv = Node(slot, "Lv").At(0f, 1f, 600f, -16f, 118f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleRight);
+        var description = Node(slot, "Description").At(0f, 0f, 196f, 14f, 530f, 104f).Label("", 33, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
 
         // the slot itself takes the press and the hold (a drag goes on to the scroll view), so the
         // state buttons only show the price and the reason a press does nothing
-        PriceButton(slot, "UpgradeButton", UiStyle.Green, UiStyle.GreenDark, "0", UiArt.Meat());
-        PriceButton(slot, "NoUpgradeButton", new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "0", UiArt.Meat()).gameObject.SetActive(false);
-        PriceButton(slot, "MaxButton", UiStyle.Gold, UiStyle.OrangeDark, "<b>MAX</b>", null).gameObject.SetActive(false);
+        var buy = PriceButton(slot, "UpgradeButton", UiStyle.Green, UiStyle.GreenDark, "0", UiArt.Meat());
+        var noBuy = PriceButton(slot, "NoUpgradeButton", new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "0", UiArt.Meat());
+        noBuy.gameObject.SetActive(false);
+        var max = PriceButton(slot, "MaxButton", UiStyle.Gold, UiStyle.OrangeDark, "<b>MAX</b>", null);
+        max.gameObject.SetActive(false);
 
         var lockPanel = Overlay(slot, "Lock", size);
         Node(lockPanel, "Icon").At(0f, 0.5f, 47f, 0f, 100f, 100f).Img(UiArt.Lock());
-        Node(lockPanel, "Text").Fill(196, 0, 30, 70).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
+        var requirement = Node(lockPanel, "Text").Fill(196, 0, 30, 70).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
-        slot.AddComponent<UpgradeSlot>();
+        slot.AddComponent<UpgradeSlot>().Hand(title, description, lv, sprite, buy, PriceLabel(buy), noBuy.gameObject, PriceLabel(noBuy),
+            max.gameObject, lockPanel, requirement);
     }
+
+    /// <summary>The label a price button was made with (the one text under it).</summary>
+    static Text PriceLabel(Button button) =>
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true) ?? throw new MissingObjectException($"The price button \"{button.name}\" has no label");
 
     static Button PriceButton(GameObject slot, string name, Color top, Color bottom, string label, Sprite? icon)
     {
@@ -328,25 +336,27 @@ public static partial class BattleCanvas
         outline.enabled = false;
         var back = Node(slot, "SpriteBack").At(0f, 0.5f, 22f, 0f, 160f, 160f);
         back.Img(UiArt.Panel(160f, 160f, 30f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
-        Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 130f, 130f).Img(UiArt.Chest(), UiStyle.Gold, preserveAspect: true);
-        Node(slot, "ItemCount").At(0f, 0f, 110f, 14f, 90f, 50f).Label("X0", UiStyle.Body, Color.white, TextAnchor.MiddleRight);
-        Node(slot, "Title").At(0f, 1f, 206f, -18f, 500f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        Node(slot, "Description").At(0f, 0f, 206f, 16f, 500f, 110f).Label("", UiStyle.Small, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+        var sprite = Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 130f, 130f).Img(UiArt.Chest(), UiStyle.Gold, preserveAspect: true);
+        var count = Node(slot, "ItemCount").At(0f, 0f, 110f, 14f, 90f, 50f).Label("X0", UiStyle.Body, Color.white, TextAnchor.MiddleRight);
+        var title = Node(slot, "Title").At(0f, 1f, 206f, -18f, 500f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        var description = Node(slot, "Description").At(0f, 0f, 206f, 16f, 500f, 110f).Label("", UiStyle.Small, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
 
         var merge = Node(slot, "MergeButton").At(1f, 1f, -22f, -20f, 200f, 80f);
-        merge.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f).color = new Color(1f, 0.52f, 0.17f);
-        Node(merge, "Title").Fill().Label("<b>MERGE</b>", UiStyle.Body, Color.white);
+        var mergeLook = merge.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f);
+        mergeLook.color = new Color(1f, 0.52f, 0.17f);
+        var mergeText = Node(merge, "Title").Fill().Label("<b>MERGE</b>", UiStyle.Body, Color.white);
         var equip = Node(slot, "EquipButton").At(1f, 0f, -22f, 20f, 200f, 80f);
-        equip.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f, raycast: true).color = new Color(0.45f, 0.72f, 0.24f);
-        equip.Press();
-        Node(equip, "Title").Fill().Label("<b>EQUIP</b>", UiStyle.Body, Color.white);
+        var equipLook = equip.Rounded(40f, Color.white, new Color(0.85f, 0.85f, 0.85f), new Color(0f, 0f, 0f, 0.35f), 4f, raycast: true);
+        equipLook.color = new Color(0.45f, 0.72f, 0.24f);
+        var equipPress = equip.Press();
+        var equipText = Node(equip, "Title").Fill().Label("<b>EQUIP</b>", UiStyle.Body, Color.white);
 
         // light enough that the greyed picture of a never-owned item still shows through
         var lockPanel = Overlay(slot, "Lock", size, 0.55f);
         Node(lockPanel, "Icon").At(0f, 0.5f, 62f, 0f, 80f, 80f).Img(UiArt.Lock(), preserveAspect: true);
         Node(lockPanel, "Text").Fill(206, 0, 30, 0).Label("<b>NOT FOUND YET</b>", UiStyle.Body, UiStyle.Muted, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
-        slot.AddComponent<ItemSlot>();
+        slot.AddComponent<ItemSlot>().Hand(title, description, count, sprite, lockPanel, mergeLook, mergeText, equipLook, equipPress, equipText, outline);
     }
 
     // ---------------------------------------------------------------- shop panel
@@ -364,13 +374,13 @@ public static partial class BattleCanvas
         var slot = Card(grid, "IAPSlot" + index, size);
         Node(slot, "IconBack").At(0f, 0.5f, 24f, 0f, 190f, 190f).Img(UiArt.Disc(new Color(0.14f, 0.12f, 0.2f), UiStyle.Gold));
         Node(slot, "Icon").At(0f, 0.5f, 54f, 0f, 130f, 130f).Img(index == 0 ? UiArt.Meat() : UiArt.Gem());
-        Node(slot, "Title").At(0f, 1f, 240f, -26f, 640f, 66f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        Node(slot, "Description").At(0f, 1f, 240f, -100f, 400f, 170f).Label("", UiStyle.Body, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
-        PillButton(slot, "GemButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Blue, UiStyle.BlueDark, "30", UiStyle.Large, UiArt.Gem());
-        PillButton(slot, "AdWatchButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Green, UiStyle.GreenDark, "0 / 3", UiStyle.Large, UiArt.Gem(), labelName: "Title");
+        var title = Node(slot, "Title").At(0f, 1f, 240f, -26f, 640f, 66f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        var description = Node(slot, "Description").At(0f, 1f, 240f, -100f, 400f, 170f).Label("", UiStyle.Body, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
+        var gems = PillButton(slot, "GemButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Blue, UiStyle.BlueDark, "30", UiStyle.Large, UiArt.Gem());
+        var free = PillButton(slot, "AdWatchButton", 1f, 0f, -24f, 28f, 260f, 110f, UiStyle.Green, UiStyle.GreenDark, "0 / 3", UiStyle.Large, UiArt.Gem(), labelName: "Title");
         var loading = PillButton(slot, "LoadingButton", 1f, 0f, -24f, 28f, 260f, 110f, new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), "...", UiStyle.Large);
         loading.interactable = false;
-        Overlay(slot, "ButtonLockPanel", size, 0.35f);
-        slot.AddComponent<IAPSlot>();
+        var cover = Overlay(slot, "ButtonLockPanel", size, 0.35f);
+        slot.AddComponent<IAPSlot>().Hand(title, description, gems, free, PriceLabel(free), loading.gameObject, cover);
     }
 }

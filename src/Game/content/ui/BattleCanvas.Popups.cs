@@ -35,13 +35,14 @@ public static partial class BattleCanvas
     }
 
     /// <summary>A close button under <paramref name="popup"/> placed on the corner of a centred window.</summary>
-    static void CornerClose(GameObject popup, float w, float h, float y)
+    static Button CornerClose(GameObject popup, float w, float h, float y)
     {
         var close = UiKit.CloseButton(popup);
         var rt = Rt(close.gameObject);
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f);
         rt.pivot = new Vector2(1f, 1f);
         rt.anchoredPosition = new Vector2(w * 0.5f - 14f, y + h * 0.5f - 14f);
+        return close;
     }
 
     static void BuildStatInfoPanel(GameObject canvas, BattleCanvasCounts counts)
@@ -107,6 +108,7 @@ public static partial class BattleCanvas
     static void BuildSettingPanel(GameObject canvas)
     {
         var popup = Popup(canvas, "SettingPanel");
+        var view = popup.AddComponent<SettingsView>();
         const float w = 900f, h = 2054f;
         Window(popup, "Window", w, h, 0f, "SETTINGS");
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
@@ -116,27 +118,29 @@ public static partial class BattleCanvas
         column.childControlWidth = true;
         column.childControlHeight = false;
         column.childForceExpandHeight = false;
-        ToggleRow(content, "Music_Group", "MUSIC", w - 80f);
-        ToggleRow(content, "Sound_Group", "SOUND EFFECTS", w - 80f);
-        ToggleRow(content, "Agree_Group", "PERSONAL ADS", w - 80f);
-        ToggleRow(content, "Away_Group", "HUNT WHILE AWAY", w - 80f);
+        view.music = ToggleRow(content, "Music_Group", "MUSIC", w - 80f);
+        view.sound = ToggleRow(content, "Sound_Group", "SOUND EFFECTS", w - 80f);
+        view.consent = ToggleRow(content, "Agree_Group", "PERSONAL ADS", w - 80f);
+        view.away = ToggleRow(content, "Away_Group", "HUNT WHILE AWAY", w - 80f);
         var autosave = Card(content, "Autosave_Group", new Vector2(w - 80f, 150f));
         Node(autosave, "Label").Fill(36, 0, 300, 0).Label("<b>AUTOSAVE EVERY</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        PillButton(autosave, "IntervalButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>30 s</b>", UiStyle.Large);
+        view.autosave = PillButton(autosave, "IntervalButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>30 s</b>", UiStyle.Large);
+        view.autosaveCaption = PriceLabel(view.autosave);
         var scale = Card(content, "RenderScale_Group", new Vector2(w - 80f, 150f));
         Node(scale, "Label").Fill(36, 0, 300, 0).Label("<b>3D RESOLUTION</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        PillButton(scale, "ScaleButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>100 %</b>", UiStyle.Large);
+        view.renderScale = PillButton(scale, "ScaleButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>100 %</b>", UiStyle.Large);
+        view.renderScaleCaption = PriceLabel(view.renderScale);
         SaveMoveRows(content, w - 80f);
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
         Node(more, "Label").Fill(36, 0, 630, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        PillButton(more, "StatisticsButton", 1f, 0.5f, -324f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Body);
-        PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
+        view.statistics = PillButton(more, "StatisticsButton", 1f, 0.5f, -324f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Body);
+        view.moreInfo = PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
         // why a choice was not stored, or where the information page is when no browser opens it
-        Node(popup, "Message").At(0.5f, 0.5f, 0f, -h / 2f + 82f, w - 100f, 130f).Label("", UiStyle.Small, UiStyle.Orange, shadow: false);
-        CornerClose(popup, w, h, 0f);
+        view.message = Node(popup, "Message").At(0.5f, 0.5f, 0f, -h / 2f + 82f, w - 100f, 130f).Label("", UiStyle.Small, UiStyle.Orange, shadow: false);
+        view.close = CornerClose(popup, w, h, 0f);
     }
 
-    static void ToggleRow(GameObject content, string name, string label, float w, int labelSize = UiStyle.Large)
+    static SettingsView.Toggle ToggleRow(GameObject content, string name, string label, float w, int labelSize = UiStyle.Large)
     {
         var row = Card(content, name, new Vector2(w, 150f));
         Node(row, "Label").Fill(36, 0, 300, 0).Label("<b>" + label + "</b>", labelSize, Color.white, TextAnchor.MiddleLeft);
@@ -145,6 +149,7 @@ public static partial class BattleCanvas
         off.Img(UiArt.Panel(240f, 100f, 40f, new Color(0.45f, 0.43f, 0.5f), new Color(0.3f, 0.28f, 0.34f), new Color(0.15f, 0.14f, 0.18f), 5f));
         Node(off, "Text").Fill().Label("<b>OFF</b>", UiStyle.Large, UiStyle.Muted);
         off.SetActive(false);
+        return new SettingsView.Toggle(toggle, off);
     }
 
     static void BuildUnlockPanel(GameObject canvas)
@@ -178,7 +183,7 @@ public static partial class BattleCanvas
     static void BuildStageClearPanel(GameObject canvas)
     {
         var popup = Popup(canvas, "StageClear_Panel");
-        popup.AddComponent<StageClearPanelCtrl>();
+        var view = popup.AddComponent<StageClearPanelCtrl>();
         const float w = 960f, h = 1240f;
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, 0f, w, h);
         Rt(content).pivot = new Vector2(0.5f);
@@ -210,12 +215,11 @@ public static partial class BattleCanvas
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childControlWidth = row.childControlHeight = false;
         row.childForceExpandWidth = row.childForceExpandHeight = false;
-        RewardSlot(rewards, "Meat", UiArt.Meat());
-        RewardSlot(rewards, "Gem", UiArt.Gem());
+        var rewardSlots = new[] { RewardSlot(rewards, "Meat", UiArt.Meat()), RewardSlot(rewards, "Gem", UiArt.Gem()) };
 
         var win = Node(content, "WinButtonPanel").Band(false, 50f, 320f, 60f);
-        PillButton(win, "ADButton", 0.5f, 1f, 0f, 0f, 700f, 130f, UiStyle.Blue, UiStyle.BlueDark, "<b>TRIPLE REWARD</b>", UiStyle.Large, UiArt.Star());
-        var ad = win.transform.Require("ADButton");
+        var triple = PillButton(win, "ADButton", 0.5f, 1f, 0f, 0f, 700f, 130f, UiStyle.Blue, UiStyle.BlueDark, "<b>TRIPLE REWARD</b>", UiStyle.Large, UiArt.Star());
+        var ad = triple.transform;
         const float checkInset = 20f, checkSize = 90f;
         // the label ends where the check begins, so the taken mark never covers its last letter
         var label = (RectTransform)ad.Require("Text");
@@ -223,20 +227,22 @@ public static partial class BattleCanvas
         var check = Node(ad.gameObject, "Check").At(1f, 0.5f, -checkInset, 0f, checkSize, checkSize);
         check.Img(UiArt.Check());
         check.SetActive(false);
-        PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 700f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
+        var won = PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 700f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
 
         var lose = Node(content, "DefeatButtonPanel").Band(false, 50f, 200f, 60f);
-        PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CONTINUE</b>", UiStyle.Title);
+        var lost = PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CONTINUE</b>", UiStyle.Title);
         lose.SetActive(false);
+        view.Hand(rewards, rewardSlots, victory, defeat, win, lose, triple, check, won, lost);
     }
 
-    static void RewardSlot(GameObject grid, string name, Sprite icon)
+    static (GameObject slot, Text amount) RewardSlot(GameObject grid, string name, Sprite icon)
     {
         var slot = Node(grid, name);
         Rt(slot).sizeDelta = new Vector2(360f, 320f);
         slot.Img(UiArt.Panel(360f, 320f, 40f, new Color(0.3f, 0.26f, 0.42f), new Color(0.18f, 0.15f, 0.26f), UiStyle.Gold, 4f));
         Node(slot, "Icon").At(0.5f, 1f, 0f, -24f, 170f, 170f).Img(icon);
-        Node(slot, "Text").Band(false, 20f, 100f).Label("0", 72, Color.white);
+        var amount = Node(slot, "Text").Band(false, 20f, 100f).Label("0", 72, Color.white);
+        return (slot, amount);
     }
 
     static void BuildDeathLock(GameObject canvas)

@@ -46,7 +46,7 @@ public sealed class WorldFixture : IDisposable
     {
         gm.player.info.stageData.SelectStageIndex = stage;
         gm.CurrentStageIndex = stage;
-        gm.BossStage = boss;
+        gm.stageFlow.PrepareFirstScene(boss);
         world.Scenes.LoadSceneImmediate(scene);
     }
 

@@ -1,0 +1,74 @@
+namespace Stripeclaw.Game.Progress;
+
+// Items: collected from loot, merged two into one of the next class, worn one per type.
+public sealed partial class PlayerProgress
+{
+    public PlayerItemInfo ItemRecord(int itemIndex) => info.playerItem.itemInfo[itemIndex];
+
+    /// <summary>The item worn for type <paramref name="itemType"/>.</summary>
+    public ItemData WornItem(int itemType) => _host.Items[info.playerItem.EquipItemIndexList[itemType]];
+
+    bool IsItem(int itemIndex) => (uint)itemIndex < (uint)_host.Items.Count && itemIndex < info.playerItem.itemInfo.Count;
+
+    /// <summary>One more of an item; a never-owned one shows from now on.</summary>
+    public void CollectItem(ItemData item)
+    {
+        var entry = ItemRecord(item.ItemIndex);
+        entry.Count = Saturating.Add(entry.Count, 1);
+        if (!entry.Unlock) entry.Unlock = true;
+        Notify(ProgressChange.Items);
+    }
+
+    /// <summary>Whether two of the item can become one of the next class, and why not.</summary>
+    public Outcome CanMergeItem(int itemIndex)
+    {
+        if (!IsItem(itemIndex)) return Outcome.Refused(Refusal.UnknownItem, itemIndex);
+        int count = ItemRecord(itemIndex).Count;
+        if (count < 2) return Outcome.Refused(Refusal.NotEnoughItems, count, 2);
+        int limit = _host.ItemClassCount + ItemData.TypeStride * _host.Items[itemIndex].ItemTypeIndex;
+        if (itemIndex + 1 >= limit || itemIndex + 1 >= info.playerItem.itemInfo.Count) return Outcome.Refused(Refusal.LastItemClass);
+        return Outcome.Done;
+    }
+
+    /// <summary>Two of an item become one of the next class. A never-owned result is worn at once;
+    /// so is the result when the worn item was used up, because the tiger cannot keep wearing (and
+    /// getting the bonus of) an item it no longer has.</summary>
+    public Outcome MergeItem(int itemIndex)
+    {
+        var can = CanMergeItem(itemIndex);
+        if (!can.done) return can;
+        var merged = ItemRecord(itemIndex);
+        merged.Count -= 2;
+        var next = ItemRecord(itemIndex + 1);
+        next.Count = Saturating.Add(next.Count, 1);
+        var stats = info.statisticsInfo;
+        stats.ItemsMerged = Saturating.Add(stats.ItemsMerged, 1);
+        _host.RequestSave();
+        bool wornUsedUp = merged.Count <= 0 && WornItem(_host.Items[itemIndex].ItemTypeIndex).ItemIndex == itemIndex;
+        if (!next.Unlock || wornUsedUp)
+        {
+            next.Unlock = true;
+            WearItem(itemIndex + 1);
+        }
+        Notify(ProgressChange.Items);
+        return Outcome.Done;
+    }
+
+    /// <summary>Wears an owned item for its type.</summary>
+    public Outcome EquipItem(int itemIndex)
+    {
+        if (!IsItem(itemIndex)) return Outcome.Refused(Refusal.UnknownItem, itemIndex);
+        int count = ItemRecord(itemIndex).Count;
+        if (count <= 0) return Outcome.Refused(Refusal.NotEnoughItems, count, 1);
+        WearItem(itemIndex);
+        Notify(ProgressChange.Items);
+        return Outcome.Done;
+    }
+
+    /// <summary>Wears an item without asking whether it is owned (set-ups), and asks for a save.</summary>
+    public void WearItem(int itemIndex)
+    {
+        info.playerItem.EquipItemIndexList[_host.Items[itemIndex].ItemTypeIndex] = itemIndex;
+        _host.RequestSave();
+    }
+}

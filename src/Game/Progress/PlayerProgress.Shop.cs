@@ -1,0 +1,47 @@
+using Stripeclaw.Game.Rules;
+
+namespace Stripeclaw.Game.Progress;
+
+// The shop: the day's free gems and the exchange of gems for meat.
+public sealed partial class PlayerProgress
+{
+    public int freeGemsLeft => info.iapInfo.MaximumFreeGemCount;
+
+    /// <summary>One of the day's free-gem grants; saves.</summary>
+    public Outcome ClaimFreeGems()
+    {
+        var iap = info.iapInfo;
+        if (iap.MaximumFreeGemCount <= 0)
+            return Outcome.Refused(Refusal.NoFreeGemsLeft, PlayerIAPinfo.DailyFreeGems - Math.Clamp(iap.MaximumFreeGemCount, 0, PlayerIAPinfo.DailyFreeGems), PlayerIAPinfo.DailyFreeGems);
+        wallet.ChangeGems(Rules.Rewards.FreeGems);
+        iap.MaximumFreeGemCount -= 1;
+        _host.SaveNow();
+        Notify(ProgressChange.Wallet | ProgressChange.Shop);
+        return Outcome.Done;
+    }
+
+    /// <summary>Meat one gem is worth in the shop: the gem drop's worth on the furthest stage.</summary>
+    public int gemWorth
+    {
+        get
+        {
+            var stage = _host.Stages[info.stageData.MaxStageIndex];
+            return CombatRules.GemWorth(_host.GemDropPercent, _host.HuntEnemies[stage.huntStageInfo.HuntMobIndex].DropFood);
+        }
+    }
+
+    /// <summary>Meat one exchange pays.</summary>
+    public int exchangeMeat => gemWorth * Prices.ExchangeGems;
+
+    /// <summary>Exchanges <see cref="Prices.ExchangeGems"/> gems for meat; saves.</summary>
+    public Outcome ExchangeGems()
+    {
+        int meat = exchangeMeat;
+        var paid = wallet.PayGems(Prices.ExchangeGems);
+        if (!paid.done) return paid;
+        wallet.ChangeMeat(meat);
+        _host.SaveNow();
+        Notify(ProgressChange.Wallet);
+        return Outcome.Done;
+    }
+}

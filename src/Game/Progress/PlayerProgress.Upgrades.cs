@@ -1,0 +1,178 @@
+using Stripeclaw.Game.Rules;
+
+namespace Stripeclaw.Game.Progress;
+
+// Stat levels bought with meat; skills bought, raised and equipped with gems; what unlocks them.
+public sealed partial class PlayerProgress
+{
+    // ---- stats
+
+    /// <summary>Buys the next level of stat <paramref name="statIndex"/> at its meat price, then
+    /// unlocks every stat whose requirement the new level meets.</summary>
+    public Outcome BuyStatLevel(int statIndex)
+    {
+        var stats = _host.Stats;
+        if ((uint)statIndex >= (uint)stats.Count || statIndex >= info.PlayerStats.Count)
+            return Outcome.Refused(Refusal.UnknownStat, statIndex);
+        var stat = stats[statIndex];
+        var entry = info.PlayerStats[statIndex];
+        if (!entry.Unlock) return Outcome.Refused(Refusal.StatLocked);
+        if (entry.StatLv + 1 > stat.MaxUpgradeLv) return Outcome.Refused(Refusal.TopLevel, entry.StatLv, stat.MaxUpgradeLv);
+        var paid = wallet.PayMeat(Prices.StatLevel(stat, entry.StatLv));
+        if (!paid.done) return paid;
+        RaiseStatLevel(statIndex);
+        UnlockReadyStats();
+        Notify(ProgressChange.Wallet | ProgressChange.Stats);
+        return Outcome.Done;
+    }
+
+    /// <summary>One level more of a stat, unpaid (set-ups), and a save asked for.</summary>
+    public void RaiseStatLevel(int statIndex)
+    {
+        var entry = info.PlayerStats[statIndex];
+        entry.StatLv += 1;
+        StatRules.ApplyLevel(_host.Stats[statIndex], entry.StatLv);
+        _host.RequestSave();
+    }
+
+    public void UnlockStat(StatData stat) => info.PlayerStats[stat.Index].Unlock = true;
+
+    /// <summary>The stat whose level unlocks <paramref name="stat"/>; null when its requirement
+    /// names no stat of the table (such a stat never unlocks).</summary>
+    public StatData? RequiredStat(StatData stat)
+    {
+        int index = stat.RequireStatIndex;
+        var stats = _host.Stats;
+        return index >= 0 && index < stats.Count ? stats[index] : null;
+    }
+
+    /// <summary>The stat's required stat has reached the required level.</summary>
+    public bool StatRequirementMet(StatData stat)
+    {
+        var required = RequiredStat(stat);
+        return required != null && info.PlayerStats[(int)required.statKind].StatLv >= stat.RequireStatLv;
+    }
+
+    /// <summary>Unlocks every upgradable stat whose requirement is met (one pass over the table).</summary>
+    public void UnlockReadyStats()
+    {
+        var stats = _host.Stats;
+        for (int i = 0; i < stats.Count; i++)
+        {
+            var stat = stats[i];
+            if (stat.UpgradePossible && StatRequirementMet(stat) && !info.PlayerStats[stat.Index].Unlock) UnlockStat(stat);
+        }
+    }
+
+    // ---- skills
+
+    public PlayerSkillData SkillRecord(SkillData skill) => info.SkillList[skill.SkillIndex];
+
+    public bool SkillBought(SkillData skill) => SkillRecord(skill).SkillPurchase;
+
+    /// <summary>A skill of the table in force (not a stale or foreign one).</summary>
+    bool IsTableSkill(SkillData? skill)
+    {
+        var skills = _host.Skills;
+        return skill != null && (uint)skill.SkillIndex < (uint)skills.Count && skills[skill.SkillIndex] == skill
+               && skill.SkillIndex < info.SkillList.Count;
+    }
+
+    /// <summary>Buys an unlocked skill at its gem price.</summary>
+    public Outcome BuySkill(SkillData skill)
+    {
+        if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
+        var entry = SkillRecord(skill);
+        if (!entry.SkillUnlock) return Outcome.Refused(Refusal.SkillLocked);
+        if (entry.SkillPurchase) return Outcome.Refused(Refusal.SkillAlreadyBought);
+        var paid = wallet.PayGems(Prices.Skill(skill));
+        if (!paid.done) return paid;
+        GrantSkill(skill);
+        Notify(ProgressChange.Wallet | ProgressChange.Skills);
+        return Outcome.Done;
+    }
+
+    /// <summary>Marks a skill bought, unpaid (set-ups), counting it the first time; asks for a save.</summary>
+    public void GrantSkill(SkillData skill)
+    {
+        var entry = SkillRecord(skill);
+        if (!entry.SkillPurchase)
+        {
+            var stats = info.statisticsInfo;
+            stats.SkillsBought = Saturating.Add(stats.SkillsBought, 1);
+        }
+        entry.SkillPurchase = true;
+        _host.RequestSave();
+    }
+
+    /// <summary>Raises a bought skill one level at the gem price of that level; nothing at the top level.</summary>
+    public Outcome UpgradeSkill(SkillData skill)
+    {
+        if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
+        var entry = SkillRecord(skill);
+        if (!entry.SkillPurchase) return Outcome.Refused(Refusal.SkillNotBought);
+        int level = entry.SkillLv;
+        if (level >= _host.SkillMaxLevel) return Outcome.Refused(Refusal.TopLevel, level, _host.SkillMaxLevel);
+        var paid = wallet.PayGems(Prices.SkillLevel(skill, level));
+        if (!paid.done) return paid;
+        GrantSkillLevel(skill);
+        Notify(ProgressChange.Wallet | ProgressChange.Skills);
+        return Outcome.Done;
+    }
+
+    /// <summary>One skill level more, unpaid (set-ups), counted; asks for a save.</summary>
+    public void GrantSkillLevel(SkillData skill)
+    {
+        SkillRecord(skill).SkillLv += 1;
+        var stats = info.statisticsInfo;
+        stats.SkillLevelsBought = Saturating.Add(stats.SkillLevelsBought, 1);
+        _host.RequestSave();
+    }
+
+    /// <summary>Puts a bought skill into skill slot <paramref name="slot"/>, or empties the slot
+    /// (<paramref name="skill"/> null).</summary>
+    public Outcome EquipSkill(int slot, SkillData? skill)
+    {
+        var slots = info.SkillEquipIndexList;
+        if ((uint)slot >= (uint)slots.Count) return Outcome.Refused(Refusal.UnknownSkillSlot, slot);
+        if (skill != null && !IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
+        if (skill != null && !SkillBought(skill)) return Outcome.Refused(Refusal.SkillNotBought);
+        SetSkillSlot(slot, skill);
+        Notify(ProgressChange.SkillSlots);
+        return Outcome.Done;
+    }
+
+    /// <summary>Writes a skill slot without asking whether the skill is bought (set-ups), and asks for a save.</summary>
+    public void SetSkillSlot(int slot, SkillData? skill)
+    {
+        var entry = info.SkillEquipIndexList[slot];
+        entry.SlotEmpty = skill == null;
+        entry.SkillIndex = skill?.SkillIndex ?? 0;
+        _host.RequestSave();
+    }
+
+    public void UnlockSkill(SkillData skill) => SkillRecord(skill).SkillUnlock = true;
+
+    /// <summary>The stage that unlocks the skill exists and has been cleared.</summary>
+    public bool SkillRequirementMet(SkillData skill)
+    {
+        var campaigns = _host.Campaigns;
+        int c = skill.UnlockCampainIndex, s = skill.UnlockStageIndex;
+        if (c < 0 || c >= campaigns.Count || s < 0 || s >= campaigns[c].StageList.Count) return false;
+        return info.stageData.StageClearList[campaigns[c].StageList[s].StageIndex];
+    }
+
+    /// <summary>Unlocks every skill whose stage is cleared; the newly unlocked ones go into <paramref name="unlocked"/>.</summary>
+    public void UnlockEarnedSkills(List<SkillData> unlocked)
+    {
+        var skills = _host.Skills;
+        for (int i = 0; i < skills.Count; i++)
+        {
+            var skill = skills[i];
+            if (!SkillRequirementMet(skill) || SkillRecord(skill).SkillUnlock) continue;
+            UnlockSkill(skill);
+            unlocked.Add(skill);
+        }
+        if (unlocked.Count > 0) Notify(ProgressChange.Skills);
+    }
+}

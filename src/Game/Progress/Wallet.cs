@@ -1,0 +1,72 @@
+namespace Stripeclaw.Game.Progress;
+
+/// <summary>
+/// Meat and gems: the one place they change. Amounts keep the save's 32-bit form and stop at its
+/// ends instead of wrapping; each change counts in the statistics as it took effect (a rise is
+/// earned, a fall is spent).
+/// </summary>
+public sealed class Wallet
+{
+    readonly PlayerProgress _owner;
+
+    internal Wallet(PlayerProgress owner) => _owner = owner;
+
+    PlayerInfoData info => _owner.info;
+
+    public int meat => info.Food;
+    public int gems => info.Gem;
+
+    public bool CanPayMeat(int price) => info.Food >= price;
+    public bool CanPayGems(int price) => info.Gem >= price;
+
+    /// <summary>Adds <paramref name="change"/> meat (a negative change takes it away).</summary>
+    public void ChangeMeat(int change)
+    {
+        var i = info;
+        int before = i.Food;
+        i.Food = Saturating.Add(before, change);
+        CountFlow((long)i.Food - before, ref i.statisticsInfo.MeatEarned, ref i.statisticsInfo.MeatSpent);
+    }
+
+    /// <summary>Adds <paramref name="change"/> gems (a negative change takes them away).</summary>
+    public void ChangeGems(int change)
+    {
+        var i = info;
+        int before = i.Gem;
+        i.Gem = Saturating.Add(before, change);
+        CountFlow((long)i.Gem - before, ref i.statisticsInfo.GemEarned, ref i.statisticsInfo.GemSpent);
+    }
+
+    /// <summary>Takes <paramref name="price"/> meat, or refuses with what there is and what is needed.</summary>
+    public Outcome PayMeat(int price)
+    {
+        if (!CanPayMeat(price)) return Outcome.Refused(Refusal.NotEnoughMeat, info.Food, price);
+        ChangeMeat(-price);
+        return Outcome.Done;
+    }
+
+    /// <summary>Takes <paramref name="price"/> gems, or refuses with what there is and what is needed.</summary>
+    public Outcome PayGems(int price)
+    {
+        if (!CanPayGems(price)) return Outcome.Refused(Refusal.NotEnoughGems, info.Gem, price);
+        ChangeGems(-price);
+        return Outcome.Done;
+    }
+
+    static void CountFlow(long change, ref long earned, ref long spent)
+    {
+        if (change > 0) earned = Saturating.Add(earned, change);
+        else if (change < 0) spent = Saturating.Add(spent, -change);
+    }
+}
+
+/// <summary>Sums that stop at the ends of their type instead of wrapping round.</summary>
+public static class Saturating
+{
+    public static int Add(int amount, int change) => (int)Math.Clamp((long)amount + change, int.MinValue, int.MaxValue);
+
+    public static long Add(long amount, long change) =>
+        change > 0 && amount > long.MaxValue - change ? long.MaxValue
+        : change < 0 && amount < long.MinValue - change ? long.MinValue
+        : amount + change;
+}

@@ -1,0 +1,32 @@
+using Stripeclaw.Engine;
+
+namespace Stripeclaw.Game;
+
+/// <summary>The settings pop-up's widgets ("SettingPanel"), handed by the builder that made them
+/// (content/ui/BattleCanvas.Popups.cs): the close button, the four on/off toggles with their "off"
+/// looks, the autosave and 3D resolution buttons with their captions, the statistics and
+/// information buttons and the message line. The interface root takes them from here.</summary>
+public sealed class SettingsView : Component
+{
+    /// <summary>An on/off toggle and the look it shows while off.</summary>
+    public readonly record struct Toggle(Button button, GameObject off);
+
+    public Button close = null!;
+    public Toggle music, sound, consent, away;
+    public Button autosave = null!, renderScale = null!, statistics = null!, moreInfo = null!;
+    public Text autosaveCaption = null!, renderScaleCaption = null!, message = null!;
+
+    /// <summary>Every widget was handed; a missing one names itself.</summary>
+    public void Check()
+    {
+        foreach (var (widget, name) in new (object?, string)[]
+                 {
+                     (close, nameof(close)), (music.button, nameof(music)), (sound.button, nameof(sound)), (consent.button, nameof(consent)),
+                     (away.button, nameof(away)), (autosave, nameof(autosave)), (renderScale, nameof(renderScale)),
+                     (statistics, nameof(statistics)), (moreInfo, nameof(moreInfo)), (autosaveCaption, nameof(autosaveCaption)),
+                     (renderScaleCaption, nameof(renderScaleCaption)), (message, nameof(message)),
+                 })
+            if (widget == null)
+                throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its {name} (BattleCanvas hands the settings panel its widgets)");
+    }
+}
