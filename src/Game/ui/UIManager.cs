@@ -97,7 +97,7 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
     public GameObject SettingPanel = null!;
     public Button SettingCloseButton = null!;
     public Button musicButton = null!, sfxButton = null!, tailedAdButton = null!, moreInfoButton = null!;
-    public Button awayButton = null!, autosaveButton = null!, renderScaleButton = null!;
+    public Button awayButton = null!, autosaveButton = null!, renderScaleButton = null!, frameRateButton = null!;
 
     /// <summary>Content panels that get a close button wired (a seventh or later child gets none).</summary>
     public const int WiredPanelCount = 6;
@@ -188,6 +188,7 @@ public sealed partial class UIManager : Component, IRewardPanels, ITigerHud
         awayButton = Need<Button>(settings, "Away_Group/ActiveButton");
         autosaveButton = Need<Button>(settings, "Autosave_Group/IntervalButton");
         renderScaleButton = Need<Button>(settings, "RenderScale_Group/ScaleButton");
+        frameRateButton = Need<Button>(settings, "FrameRate_Group/RateButton");
 
         UnlockPanel = Obj(canvas, "UnlockPanel");
         Unlock_TargetTitle_Text = Need<Text>(UnlockPanel.transform, "Title");
