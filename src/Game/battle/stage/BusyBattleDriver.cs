@@ -12,7 +12,7 @@ namespace Stripeclaw.Game;
 public sealed class BusyBattleDriver : Component
 {
     /// <summary>Half-widths of the spawn patch (x within ±SpawnX, z from -SpawnZ to SpawnZ + 20).</summary>
-    public const int SpawnX = 8, SpawnZ = 2;
+    public const int SpawnX = 5, SpawnZ = 4;
 
     public MemoryPoolManager? memory;
     public PlayerUnitCtrl? player;
@@ -40,11 +40,65 @@ public sealed class BusyBattleDriver : Component
         if (memory == null || player == null) Debug.LogError("BusyBattleDriver: the battle scene has no MemoryPoolManager or PlayerUnitCtrl");
     }
 
+    /// <summary>Enemies alive on the map and, of them, inside the camera's view, as of the last frame.</summary>
+    public int enemiesAlive, enemiesInView;
+    /// <summary>How far around an enemy's feet its body reaches, for the view test.</summary>
+    const float BodyRadius = 1f;
+    public const string AliveCounter = "enemies alive on the map", InViewCounter = "enemies in the camera's view";
+    int _aliveSlot = -1, _inViewSlot = -1;
+
     protected override void Update()
     {
         if (memory == null || player == null) return;
         if (!slotsSwitchedOn) SwitchSlotsOn(player);
         TopUpDamageNumbers(memory);
+    }
+
+    /// <summary>After the frame's hits, kills and refills.</summary>
+    protected override void LateUpdate()
+    {
+        if (memory != null) CountEnemies(memory);
+    }
+
+    /// <summary>Counts the living enemies and those the camera sees (their feet within a body's
+    /// reach of its view volume), for the benchmark report.</summary>
+    void CountEnemies(MemoryPoolManager pools)
+    {
+        var camera = FloatingUi.MainCamera(World);
+        Span<System.Numerics.Plane> frustum = stackalloc System.Numerics.Plane[6];
+        camera?.CalculateFrustumPlanes(frustum);
+        int alive = 0, inView = 0;
+        var units = pools.UnitPrefabMemoryList;
+        for (int t = 0; t < units.Count; t++)
+        {
+            var table = units[t];
+            for (int i = 0; i < table.targetMaxCount; i++)
+            {
+                var go = table.Lent(i);
+                if (go == null || go.IsDestroyed || !go.activeSelf) continue;
+                var body = go.GetComponent<Body>();
+                if (body == null || body.unitTeam != Body.UnitTeam.Enemy || body.stat.Hp <= 0) continue;
+                alive++;
+                if (camera != null && InView(frustum, go.transform.position)) inView++;
+            }
+        }
+        enemiesAlive = alive;
+        enemiesInView = inView;
+        var bench = World.Bench;
+        if (_aliveSlot < 0)
+        {
+            _aliveSlot = bench.Slot(AliveCounter);
+            _inViewSlot = bench.Slot(InViewCounter);
+        }
+        bench.Set(_aliveSlot, alive);
+        bench.Set(_inViewSlot, inView);
+    }
+
+    static bool InView(ReadOnlySpan<System.Numerics.Plane> frustum, System.Numerics.Vector3 p)
+    {
+        for (int i = 0; i < frustum.Length; i++)
+            if (System.Numerics.Plane.DotCoordinate(frustum[i], p) < -BodyRadius) return false;
+        return true;
     }
 
     /// <summary>Presses every slot that holds a skill with casting off, as a player would, once the slots are set up.</summary>
