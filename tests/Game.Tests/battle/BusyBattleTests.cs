@@ -129,7 +129,7 @@ public class BusyBattleTests(ITestOutputHelper output)
             // the refill brings a kill's place back within a few frames; a chain of lightning
             // through a large crowd takes several at once
             Assert.True(alive >= (long)(crowd - Math.Max(1, crowd / 50)) * frames, $"{(double)alive / frames:F1} alive on average");
-            Assert.True(inView >= (long)(0.85 * crowd) * frames, $"{(double)inView / frames:F1} in view on average");
+            Assert.True(inView >= (long)(0.9 * crowd) * frames, $"{(double)inView / frames:F1} in view on average");
             var bench = world.Bench;
             Assert.Equal(BusyBattleDriver.AliveCounter, bench.Name(bench.Slot(BusyBattleDriver.AliveCounter)));
             Assert.Equal(driver.enemiesAlive, bench.Value(bench.Slot(BusyBattleDriver.AliveCounter)));

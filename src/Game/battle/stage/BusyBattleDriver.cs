@@ -11,8 +11,8 @@ namespace Stripeclaw.Game;
 /// </summary>
 public sealed class BusyBattleDriver : Component
 {
-    /// <summary>Half-widths of the spawn patch (x within ±SpawnX, z from -SpawnZ to SpawnZ + 20).</summary>
-    public const int SpawnX = 5, SpawnZ = 4;
+    /// <summary>Half-widths of the spawn patch, narrow enough for the portrait view around the tiger (x within ±SpawnX, z from -SpawnZ to SpawnZ + 20).</summary>
+    public const int SpawnX = 4, SpawnZ = 6;
 
     public MemoryPoolManager? memory;
     public PlayerUnitCtrl? player;
