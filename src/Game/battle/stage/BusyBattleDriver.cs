@@ -44,8 +44,9 @@ public sealed class BusyBattleDriver : Component
     public int enemiesAlive, enemiesInView;
     /// <summary>How far around an enemy's feet its body reaches, for the view test.</summary>
     const float BodyRadius = 1f;
-    public const string AliveCounter = "enemies alive on the map", InViewCounter = "enemies in the camera's view";
-    int _aliveSlot = -1, _inViewSlot = -1;
+    public const string AliveCounter = "enemies alive on the map", InViewCounter = "enemies in the camera's view",
+        NumbersCounter = "damage numbers in play", BarsCounter = "health bars in play";
+    int _aliveSlot = -1, _inViewSlot = -1, _numbersSlot = -1, _barsSlot = -1;
 
     protected override void Update()
     {
@@ -89,9 +90,14 @@ public sealed class BusyBattleDriver : Component
         {
             _aliveSlot = bench.Slot(AliveCounter);
             _inViewSlot = bench.Slot(InViewCounter);
+            _numbersSlot = bench.Slot(NumbersCounter);
+            _barsSlot = bench.Slot(BarsCounter);
         }
         bench.Set(_aliveSlot, alive);
         bench.Set(_inViewSlot, inView);
+        // what the interface draws over the 3D pass, for a yardstick that draws the same
+        bench.Set(_numbersSlot, pools.DamagePrefabMemory.LentCount);
+        bench.Set(_barsSlot, pools.HpBarMemory.LentCount);
     }
 
     static bool InView(ReadOnlySpan<System.Numerics.Plane> frustum, System.Numerics.Vector3 p)
