@@ -48,7 +48,9 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         var world = _host.world;
         string first = _host.FirstScene();
 
-        var flags = ConfigFlags.ResizableWindow;
+        // raylib would otherwise block in its event poll while the window is minimized, and the
+        // hunt would stop with it: the loop paces itself there (see StepUnseen)
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (o.msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!o.bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

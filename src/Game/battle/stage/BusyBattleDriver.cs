@@ -65,7 +65,9 @@ public sealed class BusyBattleDriver : Component
     /// reach of its view volume), for the benchmark report.</summary>
     void CountEnemies(MemoryPoolManager pools)
     {
-        var camera = FloatingUi.MainCamera(World);
+        // looked up by tag only when the last one is gone: the search walks the scene
+        if (_camera == null || _camera.IsDestroyed) _camera = FloatingUi.MainCamera(World);
+        var camera = _camera;
         Span<System.Numerics.Plane> frustum = stackalloc System.Numerics.Plane[6];
         camera?.CalculateFrustumPlanes(frustum);
         int alive = 0, inView = 0;
@@ -77,7 +79,7 @@ public sealed class BusyBattleDriver : Component
             {
                 var go = table.Lent(i);
                 if (go == null || go.IsDestroyed || !go.activeSelf) continue;
-                var body = go.GetComponent<Body>();
+                var body = BodyOf(t, i, go);
                 if (body == null || body.unitTeam != Body.UnitTeam.Enemy || body.stat.Hp <= 0) continue;
                 alive++;
                 if (camera != null && InView(frustum, go.transform.position)) inView++;
@@ -98,6 +100,35 @@ public sealed class BusyBattleDriver : Component
         // what the interface draws over the 3D pass, for a yardstick that draws the same
         bench.Set(_numbersSlot, pools.DamagePrefabMemory.LentCount);
         bench.Set(_barsSlot, pools.HpBarMemory.LentCount);
+    }
+
+    Camera? _camera;
+    // each pool slot's Body, looked up once per copy
+    Body?[][] _bodies = [];
+    GameObject?[][] _bodyOwners = [];
+
+    Body? BodyOf(int table, int slot, GameObject go)
+    {
+        if (_bodies.Length <= table)
+        {
+            Array.Resize(ref _bodies, table + 1);
+            Array.Resize(ref _bodyOwners, table + 1);
+        }
+        var bodies = _bodies[table] ??= [];
+        var owners = _bodyOwners[table] ??= [];
+        if (bodies.Length <= slot)
+        {
+            Array.Resize(ref bodies, Math.Max(slot + 1, memory!.UnitPrefabMemoryList[table].targetMaxCount));
+            Array.Resize(ref owners, bodies.Length);
+            _bodies[table] = bodies;
+            _bodyOwners[table] = owners;
+        }
+        if (!ReferenceEquals(owners[slot], go))
+        {
+            owners[slot] = go;
+            bodies[slot] = go.GetComponent<Body>();
+        }
+        return bodies[slot];
     }
 
     static bool InView(ReadOnlySpan<System.Numerics.Plane> frustum, System.Numerics.Vector3 p)
