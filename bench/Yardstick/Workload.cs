@@ -3,32 +3,31 @@ using System.Text.RegularExpressions;
 
 namespace Stripeclaw.Yardstick;
 
-/// <summary>What one frame of the game's 3D pass and interface submits, as its <c>--bench</c> report
-/// states it. Defaults are the busy battle's figures on the forest map.</summary>
-public sealed partial record Workload(int drawCalls, int instances, long vertices, long triangles, int damageNumbers, int healthBars)
+/// <summary>The interface counts of one busy battle, as its <c>--bench</c> report states them:
+/// the enemies kept on the map, the damage numbers and the health bars in play per frame.</summary>
+public sealed partial record Workload(int enemies, int damageNumbers, int healthBars)
 {
-    public static readonly Workload BusyBattle = new(36, 704, 78118, 43948, 100, 25);
+    public const int DefaultNumbers = 100, DefaultBars = 25;
 
-    [GeneratedRegex(@"draw calls per frame: 3D ([\d.]+) \(([\d.]+) instances\)")]
-    private static partial Regex CallsLine();
+    [GeneratedRegex(@"enemies alive on the map: ([\d.]+) per frame")]
+    private static partial Regex EnemiesLine();
 
-    [GeneratedRegex(@"submitted per frame: ([\d.]+) vertices, ([\d.]+) triangles")]
-    private static partial Regex SubmittedLine();
+    [GeneratedRegex(@"damage numbers in play: ([\d.]+) per frame")]
+    private static partial Regex NumbersLine();
 
-    /// <summary>Reads the two figure lines of a game's report; fails naming the missing line.</summary>
+    [GeneratedRegex(@"health bars in play: ([\d.]+) per frame")]
+    private static partial Regex BarsLine();
+
+    /// <summary>Reads the counts of a game's report; fails naming the missing line.</summary>
     public static Workload FromReport(string text)
     {
-        var c = CallsLine().Match(text);
-        var s = SubmittedLine().Match(text);
-        if (!c.Success) throw new FormatException("the report has no 'draw calls per frame: 3D N (N instances)' line");
-        if (!s.Success) throw new FormatException("the report has no 'submitted per frame: N vertices, N triangles' line");
-        static double D(Group g) => double.Parse(g.Value, CultureInfo.InvariantCulture);
-        return BusyBattle with
+        static int Read(Regex r, string text, string line)
         {
-            drawCalls = (int)Math.Round(D(c.Groups[1])),
-            instances = (int)Math.Round(D(c.Groups[2])),
-            vertices = (long)D(s.Groups[1]),
-            triangles = (long)D(s.Groups[2]),
-        };
+            var m = r.Match(text);
+            if (!m.Success) throw new FormatException($"the report has no '{line}: N per frame' line (is it a --busy-battle --bench report?)");
+            return (int)Math.Round(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        return new Workload(Read(EnemiesLine(), text, "enemies alive on the map"), Read(NumbersLine(), text, "damage numbers in play"),
+            Read(BarsLine(), text, "health bars in play"));
     }
 }

@@ -5,8 +5,10 @@
                                [--enemies 25,50] [--startup] [--yardstick]
 
 DIR is a built game folder (for example src/Desktop/bin/Release/net10.0). Each round runs every
-build once per enemy count (and the yardstick after each busy-battle run when --yardstick is
-given), so slow spells of a noisy machine fall on all of them alike. --startup adds the time from
+build once per enemy count (and, with --yardstick, the yardstick right after each busy-battle
+run, on that run's report: its enemy, damage-number and health-bar counts), so slow spells of a
+noisy machine fall on all of them alike. Both frame rates are the same measure: frames shown over
+the wall time from the first frame's start to the last one's end, as each prints it. --startup adds the time from
 launch to the first battle frame, in the window and headless. Needs xvfb-run and /usr/bin/time.
 """
 import argparse, os, re, statistics, subprocess, sys, tempfile
@@ -102,13 +104,17 @@ def main():
                 loads.append(os.getloadavg()[0])
                 out = game(build, a.seconds, n)
                 add((name, f"busy {n}"), figures(out))
-                if a.yardstick and n == counts[0]:
+                if a.yardstick:
                     with tempfile.NamedTemporaryFile("w", suffix=".txt", delete=False) as f:
                         f.write(out)
-                    y = run([YARDSTICK, "--report", f.name, "--seconds", str(min(a.seconds, 12))])
-                    fps = float(re.findall(r"-> ([\d.]+) fps", y)[-1])
-                    yard = {k: v for k, v in figures(y).items() if k.endswith(" ms") and k != "logic ms"}
-                    add((name, f"yardstick {n}"), {"fps": fps, "ratio": results[(name, f"busy {n}")]["fps"][-1] / fps, **yard})
+                    loads.append(os.getloadavg()[0])
+                    y = run([YARDSTICK, "--report", f.name, "--enemies", str(n), "--seconds", str(a.seconds)])
+                    os.unlink(f.name)
+                    yard = figures(y)
+                    if "fps" not in yard:
+                        sys.exit(f"the yardstick printed no 'fps measured' line:\n{y[-2000:]}")
+                    keep = {k: v for k, v in yard.items() if k.endswith(" ms") and k != "logic ms"}
+                    add((name, f"yardstick {n}"), {"fps": yard["fps"], "ratio": results[(name, f"busy {n}")]["fps"][-1] / yard["fps"], **keep})
             if a.startup:
                 add((name, "start-up window"), figures(game(build, 6, counts[0])))
                 add((name, "start-up headless"), figures(game(build, 6, counts[0], headless=True)))

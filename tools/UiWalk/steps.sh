@@ -50,9 +50,9 @@ esc
 
 # settings: music off, more info (says where the page is when no browser exists), music on again
 tap 418 33; shot settings
-tap 337 157; shot settings-music-off
-tap 332 809 1.0; shot settings-more-info
-tap 337 157
+tap 337 121; shot settings-music-off
+tap 332 845 1.0; shot settings-more-info
+tap 337 121
 esc
 
 # the boss fight, its result and the next stage's unlock pop-up

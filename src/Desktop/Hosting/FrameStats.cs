@@ -41,8 +41,15 @@ public sealed class FrameStats
     bool _restartPending;
 
     /// <summary>Watches the world's scene changes (see the class summary).</summary>
-    public FrameStats(Stripeclaw.Engine.World world) =>
+    public FrameStats(Stripeclaw.Engine.World world)
+    {
+        _world = world;
         world.Scenes.sceneLoaded += _ => _restartPending = true;
+    }
+
+    readonly Stripeclaw.Engine.World _world;
+    /// <summary>Totals of the scene's bench counters over the frames after the warm-up.</summary>
+    readonly long[] _counterTotals = new long[16];
 
     void Restart()
     {
@@ -51,6 +58,7 @@ public sealed class FrameStats
         _logicMs = _renderMs = _logicSteadyMs = 0;
         _allocatedSteady = _allocatedLogic = 0;
         _drawCallsTotal = _instancesTotal = _uiDrawCallsTotal = _verticesTotal = _trianglesTotal = 0;
+        Array.Clear(_counterTotals);
         _firstFrameTicks = -1;
         _firstFrameSinceLaunch = -1;
         phases.Clear();
@@ -114,6 +122,8 @@ public sealed class FrameStats
         {
             _allocatedSteady += bytes;
             _steadyFrames++;
+            var bench = _world.Bench;
+            for (int i = 0; i < bench.count && i < _counterTotals.Length; i++) _counterTotals[i] += bench.Value(i);
         }
         _drawCallsTotal += drawCalls;
         _instancesTotal += instances;
@@ -156,6 +166,9 @@ public sealed class FrameStats
         phases.Report(sb);
         if (_steadyFrames > 0)
         {
+            var bench = _world.Bench;
+            for (int i = 0; i < bench.count && i < _counterTotals.Length; i++)
+                sb.Append(c, $"  {bench.Name(i)}: {(double)_counterTotals[i] / _steadyFrames:F1} per frame after {WarmupFrames} warm-up frames\n");
             AppendCpu(sb, Environment.CpuUsage.TotalTime - _cpuStart, _steadyFrames);
             // pools and lists that grow on first use are done growing by the second half of a run
             long lateBytes = 0, lateLogic = 0;

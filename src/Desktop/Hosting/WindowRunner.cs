@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -13,7 +14,10 @@ namespace Stripeclaw.Desktop.Hosting;
 /// <summary>The windowed loop: input → World.Step(real frame time) → audio → 3D pass → interface
 /// → screenshot → present. Closing the window, SIGTERM or the run limit end it; the quit callbacks
 /// run before the window closes. The game is drawn in the window's <see cref="PortraitFit"/>, with
-/// black bars beside it; the window's size and the full-screen choice are kept in the preferences.</summary>
+/// black bars beside it; the window's size and the full-screen choice are kept in the preferences.
+/// A window nobody can see (minimized, hidden, fully covered) draws nothing: the game steps on a
+/// few times a second (<see cref="FramePacer"/>); behind another window it draws at the player's
+/// background frame rate.</summary>
 public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = null)
 {
     const string Title = "Stripeclaw";
@@ -44,7 +48,9 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         var world = _host.world;
         string first = _host.FirstScene();
 
-        var flags = ConfigFlags.ResizableWindow;
+        // raylib would otherwise block in its event poll while the window is minimized, and the
+        // hunt would stop with it: the loop paces itself there (see StepUnseen)
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (o.msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!o.bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -109,12 +115,23 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         int appliedTargetFps = o.bench ? 0 : 60;
         double elapsed = 0;
         bool screenshotOk = true;
+        using var visibility = new X11Visibility();
+        var pacer = new FramePacer();
+        var wall = Stopwatch.StartNew();
 
         while (!_host.quitRequested && !Raylib.WindowShouldClose())
         {
+            visibility.Poll();
+            pacer.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowHidden(), visibility.covered);
+            if (!pacer.draws)
+            {
+                if (StepUnseen(pacer, wall, audio, ref elapsed, limit, frame)) break;
+                continue;
+            }
             stats?.BeginFrame();
-            // raylib's first frame time is the start-up gap, not a frame
-            float dt = frame == 0 || o.fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            double real = pacer.TakeElapsed(wall.Elapsed.TotalSeconds, 1.0 / 60.0);
+            // the first frame's gap is the start-up, not a frame
+            float dt = frame == 0 || o.fixedStep ? 1f / 60f : (float)real;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -138,7 +155,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
                     prefs.SetInt(HeightPreference, h);
                 }
             }
-            ApplyScreenRequests(ref appliedTargetFps, o.bench);
+            ApplyScreenRequests(ref appliedTargetFps, o.bench, pacer, Game.BackgroundFrameRate.Rate(prefs));
 
             world.Input.SetFocused(Raylib.IsWindowFocused());
             if (Raylib.IsFileDropped()) world.Input.DropFiles(DroppedFiles());
@@ -215,6 +232,25 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             if (bootMemory.report is { } returned) Console.WriteLine(returned);
         }
         return screenshotOk ? 0 : 1;
+    }
+
+    /// <summary>A pass while nobody can see the window: the game steps by the time since its last
+    /// step, the sound is fed, the window's events are read, and the loop waits until the next
+    /// step. No frame is drawn or counted. True when the run's time limit is reached.</summary>
+    bool StepUnseen(FramePacer pacer, Stopwatch wall, AudioOutput audio, ref double elapsed, RunLimit limit, int frame)
+    {
+        var world = _host.world;
+        double start = wall.Elapsed.TotalSeconds;
+        world.Input.SetFocused(Raylib.IsWindowFocused());
+        world.Input.SetPointerPresent(false);
+        double owed = pacer.StepUnseen(world, start) ?? 0.0;
+        audio.Feed();
+        elapsed += owed;
+        if (limit.Reached(frame, elapsed)) return true;
+        bool sound = audio.deviceReady && world.Audio.masterVolume > 0f;
+        Thread.Sleep(FramePacer.UnseenWaitMs(sound, wall.Elapsed.TotalSeconds - start));
+        Raylib.PollInputEvents();
+        return false;
     }
 
     /// <summary>The paths of the files dropped onto the window this frame (raylib's list is freed here).</summary>
@@ -323,7 +359,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
 
     /// <summary>Resolution and frame-rate requests the game makes of the screen. A phone-style
     /// full-screen request is only logged (with --verbose): on the desktop the player chooses with F11.</summary>
-    void ApplyScreenRequests(ref int appliedTargetFps, bool bench)
+    void ApplyScreenRequests(ref int appliedTargetFps, bool bench, FramePacer pacer, int backgroundRate)
     {
         var screen = _host.world.Screen;
         if (screen.requestedResolution is { } req)
@@ -341,7 +377,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
                 Raylib.SetWindowSize((int)(req.width * scale), (int)(req.height * scale));
             }
         }
-        int target = bench ? 0 : screen.targetFrameRate > 0 ? screen.targetFrameRate : 60;
+        int target = pacer.TargetFrameRate(bench ? 0 : screen.targetFrameRate > 0 ? screen.targetFrameRate : 60, backgroundRate);
         if (target != appliedTargetFps)
         {
             Raylib.SetTargetFPS(target);

@@ -10,7 +10,8 @@ namespace Stripeclaw.Desktop.Rendering;
 /// the mesh's revision changes. A flat-shaded mesh can also be uploaded with its corners shared
 /// wherever position and colour agree, without normals or texture coordinates, for the build that
 /// finds normals per pixel (welded without allocating: uploads happen mid-battle).
-/// Meshes unused for a while are released.</summary>
+/// Meshes unused for a while are released from the GPU; their entries stay, so a mesh drawn again
+/// after a long pause (a skill's effect) uploads into the same entry without allocating.</summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
     const int EvictAfterFrames = 1800;
@@ -20,21 +21,28 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh mesh;
         public int revision;
         public int lastUsedFrame;
+        public bool loaded;
     }
 
     readonly Dictionary<(int id, bool sharedCorners), Entry> _entries = new();
-    readonly List<(int, bool)> _evict = new();
     int _frame;
 
-    public int count => _entries.Count;
+    public int count { get; private set; }
     public int uploads { get; private set; }
 
     public RlMesh Get(EngineMesh source, bool sharedCorners = false)
     {
         if (!_entries.TryGetValue((source.id, sharedCorners), out var e))
         {
-            e = new Entry { mesh = Upload(source, sharedCorners), revision = source.revision };
+            e = new Entry();
             _entries.Add((source.id, sharedCorners), e);
+        }
+        if (!e.loaded)
+        {
+            e.mesh = Upload(source, sharedCorners);
+            e.revision = source.revision;
+            e.loaded = true;
+            count++;
         }
         else if (e.revision != source.revision)
         {
@@ -51,14 +59,14 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         _frame++;
         if (_frame % 600 != 0) return;
-        foreach (var (id, e) in _entries)
-            if (_frame - e.lastUsedFrame > EvictAfterFrames) _evict.Add(id);
-        foreach (var id in _evict)
+        foreach (var e in _entries.Values)
         {
-            Raylib.UnloadMesh(_entries[id].mesh);
-            _entries.Remove(id);
+            if (!e.loaded || _frame - e.lastUsedFrame <= EvictAfterFrames) continue;
+            Raylib.UnloadMesh(e.mesh);
+            e.mesh = default;
+            e.loaded = false;
+            count--;
         }
-        _evict.Clear();
     }
 
     readonly CornerWelder _welder = new();
@@ -116,7 +124,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadMesh(e.mesh);
+        foreach (var e in _entries.Values)
+            if (e.loaded) Raylib.UnloadMesh(e.mesh);
         _entries.Clear();
+        count = 0;
     }
 }

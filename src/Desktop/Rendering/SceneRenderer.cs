@@ -166,6 +166,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _solids.Reserve(renderers, translucent: false, swaps);
         _translucent.Reserve(renderers, translucent: true, swaps);
         if (_transparent.Length < renderers.Length) Array.Resize(ref _transparent, renderers.Length);
+        // every shadow the pools hold, for the crowd at its largest
+        _shadowBatch.Reserve(world.FindObjectsOfType<BlobShadow>(includeInactive: true).Length);
         var peaks = new Dictionary<InstanceBatch, int>();
         foreach (var ps in world.FindObjectsOfType<ParticleSystem>(includeInactive: true))
         {

@@ -124,7 +124,10 @@ public sealed class AudioMixer
             if (PriorityOf(source) > PriorityOf(_voices[victim].source)) return null;
             Release(victim);
         }
-        if (_count == _voices.Length) Array.Resize(ref _voices, _voices.Length * 2);
+        if (_count == _voices.Length) Array.Resize(ref _voices, Math.Max(_voices.Length * 2, limit));
+        // the whole limit is made at the first sound: a battle's new peak of sounds at once
+        // takes a voice made earlier instead of allocating mid-play
+        if (_free.Count == 0) for (int i = _count; i < limit; i++) _free.Push(new AudioVoice());
         var v = _free.Count > 0 ? _free.Pop() : new AudioVoice();
         v.source = source;
         v.clip = clip;

@@ -24,6 +24,8 @@ public sealed partial class World
     public readonly Gui Gui = new();
     public readonly RenderRegistry Rendering = new();
     public readonly Platform Platform;
+    /// <summary>Per-frame figures a scene states for the host's benchmark report.</summary>
+    public readonly BenchCounters Bench = new();
     /// <summary>The managers of this world that exist once (see <see cref="Component.ClaimSingleInstance"/>).</summary>
     public readonly SingleInstances Singles = new();
 

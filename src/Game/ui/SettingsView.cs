@@ -4,7 +4,7 @@ namespace Stripeclaw.Game;
 
 /// <summary>The settings pop-up's widgets ("SettingPanel"), handed by the builder that made them
 /// (content/ui/BattleCanvas.Popups.cs): the close button, the four on/off toggles with their "off"
-/// looks, the autosave and 3D resolution buttons with their captions, the statistics and
+/// looks, the autosave, 3D resolution and background frame-rate buttons with their captions, the statistics and
 /// information buttons and the message line. The interface root takes them from here.</summary>
 public sealed class SettingsView : Component
 {
@@ -13,8 +13,8 @@ public sealed class SettingsView : Component
 
     public Button close = null!;
     public Toggle music, sound, consent, away;
-    public Button autosave = null!, renderScale = null!, statistics = null!, moreInfo = null!;
-    public Text autosaveCaption = null!, renderScaleCaption = null!, message = null!;
+    public Button autosave = null!, renderScale = null!, frameRate = null!, statistics = null!, moreInfo = null!;
+    public Text autosaveCaption = null!, renderScaleCaption = null!, frameRateCaption = null!, message = null!;
 
     /// <summary>Every widget was handed; a missing one names itself.</summary>
     public void Check()
@@ -24,7 +24,8 @@ public sealed class SettingsView : Component
                      (close, nameof(close)), (music.button, nameof(music)), (sound.button, nameof(sound)), (consent.button, nameof(consent)),
                      (away.button, nameof(away)), (autosave, nameof(autosave)), (renderScale, nameof(renderScale)),
                      (statistics, nameof(statistics)), (moreInfo, nameof(moreInfo)), (autosaveCaption, nameof(autosaveCaption)),
-                     (renderScaleCaption, nameof(renderScaleCaption)), (message, nameof(message)),
+                     (renderScaleCaption, nameof(renderScaleCaption)), (frameRate, nameof(frameRate)),
+                     (frameRateCaption, nameof(frameRateCaption)), (message, nameof(message)),
                  })
             if (widget == null)
                 throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its {name} (BattleCanvas hands the settings panel its widgets)");

@@ -3,7 +3,7 @@ using Stripeclaw.Engine;
 namespace Stripeclaw.Game;
 
 // The settings pop-up: music, sound effects, advertising consent, hunting while away, the
-// autosave interval, the 3D resolution and the information page.
+// autosave interval, the 3D resolution, the frame rate behind other windows and the information page.
 public sealed partial class UIManager
 {
     public const string ConsentPreference = PrivacyManager.ConsentPreference;
@@ -23,6 +23,7 @@ public sealed partial class UIManager
         settings.away.off.SetActive(!gm.awayCreditOn);
         ShowAutosaveInterval();
         ShowRenderScale();
+        ShowBackgroundFrameRate();
         SettingMessageText.text = "";
     }
 
@@ -67,6 +68,18 @@ public sealed partial class UIManager
         var prefs = World.Platform.Prefs;
         prefs.SetInt(RenderScale.Preference, RenderScale.Next(RenderScale.Percent(prefs)));
         ShowRenderScale();
+        ShowStored(prefs.Save(), prefs.saveError);
+    }
+
+    void ShowBackgroundFrameRate() =>
+        settings.frameRateCaption.text = BackgroundFrameRate.Caption(BackgroundFrameRate.Rate(World.Platform.Prefs));
+
+    /// <summary>60 → 30 → 15 → 60 frames a second while another window has the focus.</summary>
+    public void FrameRateButtonCtrl()
+    {
+        var prefs = World.Platform.Prefs;
+        prefs.SetInt(BackgroundFrameRate.Preference, BackgroundFrameRate.Next(BackgroundFrameRate.Rate(prefs)));
+        ShowBackgroundFrameRate();
         ShowStored(prefs.Save(), prefs.saveError);
     }
 

@@ -99,7 +99,7 @@ public sealed partial class UIManager : Component, ITigerHud
     public GameObject SettingPanel = null!;
     public Button SettingCloseButton = null!;
     public Button musicButton = null!, sfxButton = null!, tailedAdButton = null!, moreInfoButton = null!;
-    public Button awayButton = null!, autosaveButton = null!, renderScaleButton = null!;
+    public Button awayButton = null!, autosaveButton = null!, renderScaleButton = null!, frameRateButton = null!;
 
     /// <summary>Content panels that get a close button wired (a seventh or later child gets none).</summary>
     public const int WiredPanelCount = 6;
@@ -191,6 +191,7 @@ public sealed partial class UIManager : Component, ITigerHud
         awayButton = settings.away.button;
         autosaveButton = settings.autosave;
         renderScaleButton = settings.renderScale;
+        frameRateButton = settings.frameRate;
 
         PlayerStatInfoPanel = Obj(canvas, "PlayerStatInfoPanel");
         SkillButtonPanel = Obj(canvas, "SkillButtonPanel");

@@ -83,8 +83,57 @@ public class BusyBattleTests(ITestOutputHelper output)
                 most = Math.Max(most, mob.ReturnSpawnEnemyCount());
             }
             Assert.Equal(0, world.Log.errorCount);
-            Assert.Equal(crowd / 2, world.FindObjectOfType<MemoryPoolManager>()!.unitCapacity);
+            Assert.Equal(BusyBattle.UnitPoolSize(crowd), world.FindObjectOfType<MemoryPoolManager>()!.unitCapacity);
             Assert.InRange(most, crowd - 6, crowd);
+        }
+        finally { world.Platform.Dispose(); }
+    }
+
+    [Theory]
+    [InlineData(25)]
+    [InlineData(50)]
+    [InlineData(200)]
+    public void The_busy_crowd_is_alive_on_the_map_and_mostly_in_view_whatever_its_size(int crowd)
+    {
+        var world = BattleBoot.Boot(7, GameOptions.BusyBattleFlag, GameOptions.BusyEnemiesFlag, crowd.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            var camera = FloatingUi.MainCamera(world)!;
+            var driver = world.FindObjectOfType<BusyBattleDriver>()!;
+            int frames = 0, fewestAlive = int.MaxValue;
+            long alive = 0, inView = 0, checkedInView = 0;
+            for (int f = 0; f < 60 * 12; f++)
+            {
+                world.Step(Frame);
+                if (f < 60 * 4) continue;
+                // counted apart from the driver: living enemy bodies, and their feet on the screen
+                int a = 0, v = 0;
+                foreach (var body in world.FindObjectsOfType<Body>())
+                {
+                    if (body.unitTeam != Body.UnitTeam.Enemy || body.stat.Hp <= 0) continue;
+                    a++;
+                    var p = camera.WorldToViewportPoint(body.transform.position);
+                    if (p.Z > 0f && p.X >= 0f && p.X <= 1f && p.Y >= 0f && p.Y <= 1f) v++;
+                }
+                Assert.Equal(a, driver.enemiesAlive);
+                // the driver's view volume reaches a body's width past the screen's edge
+                Assert.True(driver.enemiesInView >= v, $"driver {driver.enemiesInView} in view, {v} feet on the screen");
+                alive += a;
+                inView += driver.enemiesInView;
+                checkedInView += v;
+                fewestAlive = Math.Min(fewestAlive, a);
+                frames++;
+            }
+            output.WriteLine($"{crowd}: alive {(double)alive / frames:F1} (fewest {fewestAlive}), in view {(double)inView / frames:F1}, feet on the screen {(double)checkedInView / frames:F1}");
+            Assert.Equal(0, world.Log.errorCount);
+            // the refill brings a kill's place back within a few frames; a chain of lightning
+            // through a large crowd takes several at once
+            Assert.True(alive >= (long)(crowd - Math.Max(1, crowd / 50)) * frames, $"{(double)alive / frames:F1} alive on average");
+            Assert.True(inView >= (long)(0.9 * crowd) * frames, $"{(double)inView / frames:F1} in view on average");
+            var bench = world.Bench;
+            Assert.Equal(BusyBattleDriver.AliveCounter, bench.Name(bench.Slot(BusyBattleDriver.AliveCounter)));
+            Assert.Equal(driver.enemiesAlive, bench.Value(bench.Slot(BusyBattleDriver.AliveCounter)));
+            Assert.Equal(driver.enemiesInView, bench.Value(bench.Slot(BusyBattleDriver.InViewCounter)));
         }
         finally { world.Platform.Dispose(); }
     }

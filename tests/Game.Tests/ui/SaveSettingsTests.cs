@@ -88,4 +88,40 @@ public class SaveSettingsTests
         u.finger.Tap(ui.renderScaleButton);
         Assert.Equal(next, Stored(u).GetInt(RenderScale.Preference));
     }
+
+    [Fact]
+    public void The_background_frame_rate_steps_from_60_to_30_to_15_and_back_and_is_stored()
+    {
+        using var u = new UiWorld();
+        var ui = OpenSettings(u);
+        var caption = ui.frameRateButton.transform.Require("Text").GetComponent<Text>()!;
+        Assert.Equal("<b>60 FPS</b>", caption.text);
+        Assert.Equal(BackgroundFrameRate.Full, BackgroundFrameRate.Rate(u.world.Platform.Prefs));
+        var seen = new List<(string, int, int)>();
+        for (int i = 0; i < 3; i++)
+        {
+            u.finger.Tap(ui.frameRateButton);
+            seen.Add((caption.text, Stored(u).GetInt(BackgroundFrameRate.Preference), BackgroundFrameRate.Rate(u.world.Platform.Prefs)));
+        }
+        Assert.Equal(new[] { ("<b>30 FPS</b>", 30, 30), ("<b>15 FPS</b>", 15, 15), ("<b>60 FPS</b>", 60, 60) }, seen);
+        Assert.Equal("", ui.SettingMessageText.text);
+    }
+
+    [Theory]
+    [InlineData(15, 15, "<b>15 FPS</b>", 60)]
+    // an edited file: whatever is not a choice is the full rate, and the next press goes on from there
+    [InlineData(1, 60, "<b>60 FPS</b>", 30)]
+    [InlineData(0, 60, "<b>60 FPS</b>", 30)]
+    [InlineData(-15, 60, "<b>60 FPS</b>", 30)]
+    [InlineData(240, 60, "<b>60 FPS</b>", 30)]
+    public void A_stored_background_frame_rate_is_shown_as_stored_or_taken_as_the_full_rate(int stored, int shown, string caption, int next)
+    {
+        using var u = new UiWorld();
+        u.world.Platform.Prefs.SetInt(BackgroundFrameRate.Preference, stored);
+        var ui = OpenSettings(u);
+        Assert.Equal(shown, BackgroundFrameRate.Rate(u.world.Platform.Prefs));
+        Assert.Equal(caption, ui.frameRateButton.transform.Require("Text").GetComponent<Text>()!.text);
+        u.finger.Tap(ui.frameRateButton);
+        Assert.Equal(next, Stored(u).GetInt(BackgroundFrameRate.Preference));
+    }
 }

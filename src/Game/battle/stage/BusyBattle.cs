@@ -61,11 +61,17 @@ public static class BusyBattle
         world.Scenes.sceneLoaded += scene =>
         {
             if (!scene.name.StartsWith(GameManager.BattleScenePrefix, StringComparison.Ordinal)) return;
-            // the hunt draws on two kinds: a crowd above the pools' size needs larger pools
             var memory = world.FindObjectOfType<MemoryPoolManager>();
-            if (memory != null) memory.unitCapacity = Math.Max(MemoryPoolManager.UnitCapacity, (enemyCount + 1) / 2);
+            if (memory != null) memory.unitCapacity = UnitPoolSize(enemyCount);
             new GameObject(world, "BusyBattleDriver").AddComponent<BusyBattleDriver>();
         };
+
+    /// <summary>Copies each enemy kind's pool holds for a crowd of <paramref name="enemyCount"/>.
+    /// The hunt picks its two kinds at random (on some stages they are the same kind), and a kill
+    /// keeps its copy while it falls and fades, after the hunt has already counted the enemy as
+    /// gone: a pool with no free copy left would have the hunt count an enemy it never placed. So
+    /// each kind can hold the whole crowd and the fallen half again.</summary>
+    public static int UnitPoolSize(int enemyCount) => Math.Max(MemoryPoolManager.UnitCapacity, enemyCount + (enemyCount + 1) / 2);
 
     static SkillData? FirstOfElement(GameManager gm, SkillData.SkillType element)
     {

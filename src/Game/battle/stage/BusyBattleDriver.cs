@@ -11,8 +11,8 @@ namespace Stripeclaw.Game;
 /// </summary>
 public sealed class BusyBattleDriver : Component
 {
-    /// <summary>Half-widths of the spawn patch (x within ±SpawnX, z from -SpawnZ to SpawnZ + 20).</summary>
-    public const int SpawnX = 8, SpawnZ = 2;
+    /// <summary>Half-widths of the spawn patch, narrow enough for the portrait view around the tiger (x within ±SpawnX, z from -SpawnZ to SpawnZ + 20).</summary>
+    public const int SpawnX = 4, SpawnZ = 6;
 
     public MemoryPoolManager? memory;
     public PlayerUnitCtrl? player;
@@ -40,11 +40,102 @@ public sealed class BusyBattleDriver : Component
         if (memory == null || player == null) Debug.LogError("BusyBattleDriver: the battle scene has no MemoryPoolManager or PlayerUnitCtrl");
     }
 
+    /// <summary>Enemies alive on the map and, of them, inside the camera's view, as of the last frame.</summary>
+    public int enemiesAlive, enemiesInView;
+    /// <summary>How far around an enemy's feet its body reaches, for the view test.</summary>
+    const float BodyRadius = 1f;
+    public const string AliveCounter = "enemies alive on the map", InViewCounter = "enemies in the camera's view",
+        NumbersCounter = "damage numbers in play", BarsCounter = "health bars in play";
+    int _aliveSlot = -1, _inViewSlot = -1, _numbersSlot = -1, _barsSlot = -1;
+
     protected override void Update()
     {
         if (memory == null || player == null) return;
         if (!slotsSwitchedOn) SwitchSlotsOn(player);
         TopUpDamageNumbers(memory);
+    }
+
+    /// <summary>After the frame's hits, kills and refills.</summary>
+    protected override void LateUpdate()
+    {
+        if (memory != null) CountEnemies(memory);
+    }
+
+    /// <summary>Counts the living enemies and those the camera sees (their feet within a body's
+    /// reach of its view volume), for the benchmark report.</summary>
+    void CountEnemies(MemoryPoolManager pools)
+    {
+        // looked up by tag only when the last one is gone: the search walks the scene
+        if (_camera == null || _camera.IsDestroyed) _camera = FloatingUi.MainCamera(World);
+        var camera = _camera;
+        Span<System.Numerics.Plane> frustum = stackalloc System.Numerics.Plane[6];
+        camera?.CalculateFrustumPlanes(frustum);
+        int alive = 0, inView = 0;
+        var units = pools.UnitPrefabMemoryList;
+        for (int t = 0; t < units.Count; t++)
+        {
+            var table = units[t];
+            for (int i = 0; i < table.targetMaxCount; i++)
+            {
+                var go = table.Lent(i);
+                if (go == null || go.IsDestroyed || !go.activeSelf) continue;
+                var body = BodyOf(t, i, go);
+                if (body == null || body.unitTeam != Body.UnitTeam.Enemy || body.stat.Hp <= 0) continue;
+                alive++;
+                if (camera != null && InView(frustum, go.transform.position)) inView++;
+            }
+        }
+        enemiesAlive = alive;
+        enemiesInView = inView;
+        var bench = World.Bench;
+        if (_aliveSlot < 0)
+        {
+            _aliveSlot = bench.Slot(AliveCounter);
+            _inViewSlot = bench.Slot(InViewCounter);
+            _numbersSlot = bench.Slot(NumbersCounter);
+            _barsSlot = bench.Slot(BarsCounter);
+        }
+        bench.Set(_aliveSlot, alive);
+        bench.Set(_inViewSlot, inView);
+        // what the interface draws over the 3D pass, for a yardstick that draws the same
+        bench.Set(_numbersSlot, pools.DamagePrefabMemory.LentCount);
+        bench.Set(_barsSlot, pools.HpBarMemory.LentCount);
+    }
+
+    Camera? _camera;
+    // each pool slot's Body, looked up once per copy
+    Body?[][] _bodies = [];
+    GameObject?[][] _bodyOwners = [];
+
+    Body? BodyOf(int table, int slot, GameObject go)
+    {
+        if (_bodies.Length <= table)
+        {
+            Array.Resize(ref _bodies, table + 1);
+            Array.Resize(ref _bodyOwners, table + 1);
+        }
+        var bodies = _bodies[table] ??= [];
+        var owners = _bodyOwners[table] ??= [];
+        if (bodies.Length <= slot)
+        {
+            Array.Resize(ref bodies, Math.Max(slot + 1, memory!.UnitPrefabMemoryList[table].targetMaxCount));
+            Array.Resize(ref owners, bodies.Length);
+            _bodies[table] = bodies;
+            _bodyOwners[table] = owners;
+        }
+        if (!ReferenceEquals(owners[slot], go))
+        {
+            owners[slot] = go;
+            bodies[slot] = go.GetComponent<Body>();
+        }
+        return bodies[slot];
+    }
+
+    static bool InView(ReadOnlySpan<System.Numerics.Plane> frustum, System.Numerics.Vector3 p)
+    {
+        for (int i = 0; i < frustum.Length; i++)
+            if (System.Numerics.Plane.DotCoordinate(frustum[i], p) < -BodyRadius) return false;
+        return true;
     }
 
     /// <summary>Presses every slot that holds a skill with casting off, as a player would, once the slots are set up.</summary>

@@ -109,7 +109,7 @@ public static partial class BattleCanvas
     {
         var popup = Popup(canvas, "SettingPanel");
         var view = popup.AddComponent<SettingsView>();
-        const float w = 900f, h = 2054f;
+        const float w = 900f, h = 2228f;
         Window(popup, "Window", w, h, 0f, "SETTINGS");
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
         Rt(content).pivot = new Vector2(0.5f);
@@ -130,6 +130,10 @@ public static partial class BattleCanvas
         Node(scale, "Label").Fill(36, 0, 300, 0).Label("<b>3D RESOLUTION</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         view.renderScale = PillButton(scale, "ScaleButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>100 %</b>", UiStyle.Large);
         view.renderScaleCaption = PriceLabel(view.renderScale);
+        var rate = Card(content, "FrameRate_Group", new Vector2(w - 80f, 150f));
+        Node(rate, "Label").Fill(36, 0, 300, 0).Label("<b>FRAME RATE BEHIND OTHER WINDOWS</b>", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
+        view.frameRate = PillButton(rate, "RateButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>60 FPS</b>", UiStyle.Large);
+        view.frameRateCaption = PriceLabel(view.frameRate);
         SaveMoveRows(content, w - 80f);
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
         Node(more, "Label").Fill(36, 0, 630, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
