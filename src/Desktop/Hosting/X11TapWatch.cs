@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Stripeclaw.Desktop.Hosting.Xlib;
 
 namespace Stripeclaw.Desktop.Hosting;
 
@@ -34,7 +35,7 @@ sealed unsafe class X11TapWatch : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            nint display = XOpenDisplay(0);
+            nint display = XOpenDisplay(null);
             if (display == 0) return null;
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0)
             {
@@ -111,16 +112,4 @@ sealed unsafe class X11TapWatch : IDisposable
         public int detail;
     }
 
-    const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-    [DllImport(X11)] static extern nint XOpenDisplay(nint name);
-    [DllImport(X11)] static extern int XCloseDisplay(nint display);
-    [DllImport(X11)] static extern nint XDefaultRootWindow(nint display);
-    [DllImport(X11)] static extern int XPending(nint display);
-    [DllImport(X11)] static extern int XNextEvent(nint display, long* ev);
-    [DllImport(X11)] static extern int XFlush(nint display);
-    [DllImport(X11)] static extern int XGetEventData(nint display, XGenericEventCookie* cookie);
-    [DllImport(X11)] static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
-    [DllImport(X11)] static extern int XQueryExtension(nint display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(Xi)] static extern int XIQueryVersion(nint display, ref int major, ref int minor);
-    [DllImport(Xi)] static extern int XISelectEvents(nint display, nint window, XIEventMask* masks, int count);
 }

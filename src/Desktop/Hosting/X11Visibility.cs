@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Stripeclaw.Desktop.Hosting.Xlib;
 
 namespace Stripeclaw.Desktop.Hosting;
 
@@ -14,7 +15,6 @@ public sealed unsafe class X11Visibility : IDisposable
     const int VisibilityChangeMask = 1 << 16;
     const int VisibilityNotify = 15;
     const int VisibilityFullyObscured = 2;
-    const string X11 = "libX11.so.6";
 
     nint _display;
     nuint _window;
@@ -29,7 +29,7 @@ public sealed unsafe class X11Visibility : IDisposable
     public X11Visibility()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        if (!NativeLibrary.TryLoad(X11, out _)) return;
+        if (!NativeLibrary.TryLoad(Xlib.Library, out _)) return;
         try { _display = XOpenDisplay(null); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _display = 0; }
     }
@@ -118,18 +118,4 @@ public sealed unsafe class X11Visibility : IDisposable
         _display = 0;
     }
 
-    [DllImport(X11)] static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
-    [DllImport(X11)] static extern int XSync(nint display, int discard);
-    [DllImport(X11)] static extern nint XOpenDisplay(byte* name);
-    [DllImport(X11)] static extern int XCloseDisplay(nint display);
-    [DllImport(X11)] static extern nuint XDefaultRootWindow(nint display);
-    [DllImport(X11)] static extern int XSelectInput(nint display, nuint window, nint mask);
-    [DllImport(X11)] static extern int XFlush(nint display);
-    [DllImport(X11)] static extern int XPending(nint display);
-    [DllImport(X11)] static extern int XNextEvent(nint display, long* e);
-    [DllImport(X11)] static extern int XFree(void* data);
-    [DllImport(X11, CharSet = CharSet.Ansi)] static extern nuint XInternAtom(nint display, string name, int onlyIfExists);
-    [DllImport(X11)] static extern int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
-    [DllImport(X11)] static extern int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete,
-        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* data);
 }
