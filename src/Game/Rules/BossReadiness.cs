@@ -135,7 +135,7 @@ public static class BossReadiness
     /// <summary>The score a fight's margin and length make (a logistic fit to replayed fights,
     /// tools/Playthrough --calibrate-readiness): a long fight gives the dice and the tiger's life
     /// steal more room than the stepped fight, which takes its averages, credits.</summary>
-    public const float Slope = 3.204f, LengthSlope = 2.377f, Offset = -9.052f;
+    public const float Slope = 2.415f, LengthSlope = 1.555f, Offset = -5.582f;
 
     /// <summary>Score to chance: the win rates of the replayed fights in order of their score
     /// (made monotone), joined by straight lines and held flat beyond the ends. The lowest is not 0:
@@ -143,9 +143,9 @@ public static class BossReadiness
     /// time in five.</summary>
     static readonly (float score, float chance)[] Knots =
     [
-        (-3.072f, 0.127f), (-1.554f, 0.182f), (-1.065f, 0.232f), (-0.75f, 0.257f), (-0.528f, 0.301f),
-        (-0.221f, 0.323f), (0.052f, 0.461f), (0.187f, 0.562f), (0.384f, 0.603f), (0.666f, 0.615f),
-        (0.881f, 0.699f), (1.233f, 0.776f), (1.49f, 0.803f), (1.839f, 0.946f), (2.184f, 0.99f),
+        (-2.591f, 0.169f), (-1.508f, 0.262f), (-0.336f, 0.387f), (0.045f, 0.432f), (0.27f, 0.457f),
+        (0.413f, 0.526f), (0.516f, 0.555f), (0.621f, 0.588f), (0.703f, 0.641f), (0.88f, 0.661f),
+        (1.269f, 0.766f), (1.671f, 0.94f), (1.88f, 0.969f), (2.067f, 0.99f),
     ];
 
     /// <summary>Lower edges of the bands, as a share.</summary>
