@@ -16,10 +16,11 @@ namespace Stripeclaw.Playthrough;
 ///   slots filled with the strongest owned skills (most damage a second at their levels), merge
 ///   items whenever two match and wear the best of each type, then upgrade the strongest equipped
 ///   skill with the gems left;
-/// - challenge the furthest stage's boss after two and a half minutes of hunting there, never with a
-///   buff about to run out (hunting there before
-///   a defeat counts, farming elsewhere does not); after a lost fight, again after a minute of
-///   hunting when the boss's bar was nearly empty, else after three;
+/// - challenge the furthest stage's boss once the boss button reads at least
+///   <see cref="ChallengeReadiness"/> ("Close · 60 %") and after two and a half minutes of hunting
+///   there, never with a buff about to run out (hunting there before a defeat counts, farming
+///   elsewhere does not); after a lost fight, again when the button reads ready and after a minute
+///   of hunting; a boss the button never calls ready is tried after <see cref="GiveItATrySeconds"/>;
 /// - after a defeat sent it back a stage, farm there for two minutes, then take the map's go button
 ///   to the furthest open stage.
 /// It keeps a record of each stage it clears (<see cref="stages"/>).
@@ -29,11 +30,13 @@ public sealed class ScriptedPlayer
     public const float Frame = 1f / 60f;
 
     /// <summary>Hunting before the first challenge of a stage, and before a new try after a loss.</summary>
-    public const float FirstChallengeSeconds = 150f, RetrySeconds = 60f, LongRetrySeconds = 180f;
+    public const float FirstChallengeSeconds = 150f, RetrySeconds = 60f;
     /// <summary>A boss fight is not begun with a buff that has less than this left on its countdown.</summary>
     public const float BuffSecondsForAFight = 60f;
-    /// <summary>A lost fight with the boss's bar below this share counts as lost by a small margin.</summary>
-    public const float CloseMargin = 0.35f;
+    /// <summary>The readiness, in percent on the boss button, the player waits for before a challenge.</summary>
+    public const int ChallengeReadiness = 60;
+    /// <summary>Hunting after which a boss is challenged whatever the button says.</summary>
+    public const float GiveItATrySeconds = 600f;
     public const float ShoppingInterval = 30f, FarmSeconds = 120f;
 
     readonly World _world;
@@ -46,6 +49,8 @@ public sealed class ScriptedPlayer
     public int statLevelsBought, skillsBought, skillUpgrades, skillEquips, merges, itemEquips;
     public int bossFightsWon, bossFightsLost, lootTaps, defeats, mapGoes, buffsTaken;
     public int meatSpent, gemsSpent;
+    /// <summary>The readiness the boss button showed at each challenge of the stage being worked on (-1: none shown).</summary>
+    readonly List<int> _readinessHere = new();
     /// <summary>What happened when, in game-time order ("12:30 boss fight on stage 2").</summary>
     public readonly List<string> timeline = new();
 
@@ -221,15 +226,32 @@ public sealed class ScriptedPlayer
             return;
         }
         if (FarmedEnough() && GoToFurthestStage(u)) return;
-        bool due = _stageSeen == _front ? _huntedAtFront >= _frontWait : _seconds - _stageSince >= _bossWait;
-        if (due && BuffsLastTheFight() && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
+        float hunted = _stageSeen == _front ? _huntedAtFront : _seconds - _stageSince;
+        bool due = hunted >= (_stageSeen == _front ? _frontWait : _bossWait);
+        int readiness = ShownReadiness(u);
+        bool ready = readiness >= ChallengeReadiness || hunted >= GiveItATrySeconds;
+        if (due && ready && BuffsLastTheFight() && u.BossButton.interactable && Pressable(u.BossButton.gameObject))
         {
             _bossWait = FirstChallengeSeconds;
             _bossBarSeen = 1f;
+            _readinessHere.Add(readiness);
             var buffs = gm.player.info.iapInfo.ActivedBuffList;
-            Note($"challenges the boss of stage {gm.ReturnPlayerSelectStage() + 1} with {gm.player.info.PlayerStats.Sum(p => p.StatLv)} stat levels, {buffs.Count(b => b)} of {buffs.Count} buffs on, attack {gm.ReturnATK():N0}, health {gm.ReturnHP():N0}");
+            Note($"challenges the boss of stage {gm.ReturnPlayerSelectStage() + 1} at readiness {readiness} % with {gm.player.info.PlayerStats.Sum(p => p.StatLv)} stat levels, {buffs.Count(b => b)} of {buffs.Count} buffs on, attack {gm.ReturnATK():N0}, health {gm.ReturnHP():N0}");
             Tap(u.BossButton);
         }
+    }
+
+    /// <summary>The percent the boss button's readiness badge shows ("Ready · 85 %" → 85), -1 when it shows none.</summary>
+    public static int ShownReadiness(UIManager u)
+    {
+        var badge = u.BossButton.transform.Find("Readiness");
+        if (badge == null || !badge.gameObject.activeInHierarchy) return -1;
+        var text = badge.Find("Text")?.gameObject.GetComponent<Text>()?.text;
+        if (text == null) return -1;
+        int end = text.LastIndexOf(" %", StringComparison.Ordinal), start = end;
+        while (start > 0 && char.IsAsciiDigit(text[start - 1])) start--;
+        return end > start && int.TryParse(text.AsSpan(start, end - start), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int p) ? p : -1;
     }
 
     /// <summary>No buff that is on runs out within a fight: each has at least
@@ -257,13 +279,12 @@ public sealed class ScriptedPlayer
         if (_wasBoss && !boss && gm.ReturnPlayerStageClear_StageIndex(_bossFightStage)) RecordFirstClear();
         if (_wasBoss && !boss && !gm.ReturnPlayerStageClear_StageIndex(_bossFightStage))
         {
-            // back on a hunt and the fight's stage is not cleared: the fight was lost; a close fight
-            // is tried again soon, a clear defeat after longer hunting
+            // back on a hunt and the fight's stage is not cleared: the fight was lost; it is tried
+            // again after a minute of hunting at least, and once the button reads ready
             bossFightsLost++;
             _lostHere++;
-            bool close = _bossBarSeen < CloseMargin;
             Note($"boss of stage {_bossFightStage + 1} lost with {_bossBarSeen:P0} of its health left");
-            float wait = close ? RetrySeconds : LongRetrySeconds;
+            float wait = RetrySeconds;
             if (_bossFightStage == _front)
             {
                 _frontWait = wait;
@@ -318,7 +339,8 @@ public sealed class ScriptedPlayer
             stageIndex, StageRecord.LabelOf(gm, stageIndex), _huntSeconds, _seconds, _seconds - _clearedAt,
             _lostHere, info.PlayerStats.Sum(p => p.StatLv),
             [equipped[0] % ItemData.TypeStride, equipped[1] % ItemData.TypeStride, equipped[2] % ItemData.TypeStride],
-            owned, minutes > 0f ? (earned - _meatEarnedAtClear) / minutes : 0f));
+            owned, minutes > 0f ? (earned - _meatEarnedAtClear) / minutes : 0f, [.. _readinessHere]));
+        _readinessHere.Clear();
         _meatEarnedAtClear = earned;
         _huntSeconds = 0f;
         _clearedAt = _seconds;

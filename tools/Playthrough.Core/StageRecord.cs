@@ -16,8 +16,14 @@ public sealed record StageRecord(
     int StatLevels,
     int[] ItemClasses,
     int SkillsOwned,
-    float MeatPerMinute)
+    float MeatPerMinute,
+    int[]? ChallengeReadiness = null)
 {
+    /// <summary>The readiness at each challenge of the stage, "72 81" (— when none was shown).</summary>
+    public string ReadinessText => ChallengeReadiness is { Length: > 0 } r
+        ? string.Join(' ', r.Select(p => p < 0 ? "—" : p.ToString(CultureInfo.InvariantCulture)))
+        : "—";
+
     public float HuntMinutes => HuntSeconds / 60f;
 
     /// <summary>"2-4 Icefall Gorge": campaign and position, then the stage's name.</summary>

@@ -28,6 +28,14 @@ public sealed class PlayOptions
     public string? ReplayFight;
     public string? Stage;
     public int Runs = 20;
+    public bool CalibrateReadiness;
+    public bool ReportGiven;
+    /// <summary>Replayed fights print their course second by second beside the estimate.</summary>
+    public bool Trace;
+    public float EverySeconds = 40f;
+    public float Hours = 12f;
+    /// <summary>Calibration files whose table is printed.</summary>
+    public List<string>? CalibrationTable;
     /// <summary>Run by a parent process: progress as plain lines on standard output.</summary>
     public bool Child;
 
@@ -54,7 +62,7 @@ public sealed class PlayOptions
                     o.Seeds = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(v => Int(flag, v)).Distinct().ToList();
                     if (o.Seeds.Count == 0) throw new ArgumentException("--seeds needs at least one seed");
                     break;
-                case "--report": o.Report = Value(); break;
+                case "--report": o.Report = Value(); o.ReportGiven = true; break;
                 case "--plot": o.Plot = Value(); break;
                 case "--wall-minutes":
                     o.WallMinutes = float.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);
@@ -67,6 +75,21 @@ public sealed class PlayOptions
                 case "--runs":
                     o.Runs = Int(flag, Value());
                     if (o.Runs < 1) throw new ArgumentException("--runs must be at least 1");
+                    break;
+                case "--trace": o.Trace = true; break;
+                case "--calibrate-readiness": o.CalibrateReadiness = true; o.Runs = 4; break;
+                case "--every":
+                    o.EverySeconds = float.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                    if (!(o.EverySeconds >= 10f)) throw new ArgumentException("--every must be at least 10 seconds");
+                    break;
+                case "--hours":
+                    o.Hours = float.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                    if (!(o.Hours > 0f)) throw new ArgumentException("--hours must be above 0");
+                    break;
+                case "--calibration-table":
+                    o.CalibrationTable = [];
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CalibrationTable.Add(args[++i]);
+                    if (o.CalibrationTable.Count == 0) throw new ArgumentException("--calibration-table needs at least one file");
                     break;
                 default: throw new ArgumentException($"unknown argument '{flag}'");
             }

@@ -29,6 +29,8 @@ public static class Program
         }
 
         if (options.ReplayFight != null) return ReplayFight(options);
+        if (options.CalibrationTable != null) return CalibrationTable(options.CalibrationTable, options.ReportGiven ? options.Report : null);
+        if (options.CalibrateReadiness) return CalibrateReadiness(options);
 
         // the report's folder is made before hours of play, not found missing after them
         string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Report));
@@ -38,6 +40,7 @@ public static class Program
 
     static int ReplayFight(PlayOptions options)
     {
+        if (options.Trace) FightReplay.Trace = Console.WriteLine;
         try
         {
             var fights = FightReplay.Replay(options.ReplayFight!, options.Stage!, options.Runs, f => Console.WriteLine(FightReplay.Line(f)));
@@ -45,6 +48,38 @@ public static class Program
             return 0;
         }
         catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 65;
+        }
+    }
+
+    static int CalibrateReadiness(PlayOptions options)
+    {
+        var samples = ReadinessCalibration.Collect(options.Seeds[0], options.Campaign, options.EverySeconds, options.Runs, options.Hours, Console.WriteLine, options.DataDir);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Report));
+        if (folder != null) Directory.CreateDirectory(folder);
+        File.WriteAllLines(options.Report, samples.Select(ReadinessCalibration.CsvLine).Prepend(ReadinessCalibration.CsvHeader));
+        Console.WriteLine(ReadinessCalibration.Table(samples));
+        return 0;
+    }
+
+    static int CalibrationTable(List<string> files, string? refreshed)
+    {
+        try
+        {
+            var samples = ReadinessCalibration.Read(files);
+            Console.WriteLine(ReadinessCalibration.Table(samples));
+            // the same fights with the estimate as the game makes it now, for fitting its curve
+            if (refreshed != null)
+                File.WriteAllLines(refreshed, samples.Select(s =>
+                {
+                    var r = ReadinessCalibration.Estimate(s);
+                    return ReadinessCalibration.CsvLine(s with { Margin = r.Margin, Chance = r.Chance, EstimatedSeconds = r.Seconds });
+                }).Prepend(ReadinessCalibration.CsvHeader));
+            return 0;
+        }
+        catch (Exception e) when (e is FormatException or IOException)
         {
             Console.Error.WriteLine(e.Message);
             return 65;

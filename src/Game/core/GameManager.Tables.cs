@@ -175,6 +175,7 @@ public sealed partial class GameManager
             throw new TableDataException("Stage", $"has {StageCSVdata.Count} rows; the save keeps at most {MaxStages} stages");
         StageList.Clear();
         for (int i = 0; i < StageCSVdata.Count; i++) StageList.Add(BuildStage(i));
+        Rules.BossGrades.Dress(StageList, GradedBossTemplate);
 
         var campaigns = new List<ReadTypeCampainInfo>(CampaignSlots);
         for (int i = 0; i < CampaignSlots; i++) campaigns.Add(new ReadTypeCampainInfo { CampainIndex = i });
@@ -204,7 +205,8 @@ public sealed partial class GameManager
         if (map < 0 || map >= CampaignSlots) throw c.Error($"MapIndex {map} is outside 0 to {CampaignSlots - 1}");
         int bossUnit = c.Integer("BossUnitIndex");
         if (bossUnit < 0 || bossUnit >= BossDataList.Count) throw c.Error($"BossUnitIndex {bossUnit} names no row of the Enemy table ({BossDataList.Count} rows)");
-        UnitData boss = StageBoss(c, BossDataList[bossUnit], c.Number("BossHpRate", TableLimits.BossHpRate, 1f));
+        float hpRate = c.Number("BossHpRate", TableLimits.BossHpRate, 1f);
+        UnitData boss = StageBoss(c, BossDataList[bossUnit], hpRate);
         var hunt = new HuntStageInfo
         {
             HuntMobIndex = c.Integer("HuntMobIndex"),
@@ -234,6 +236,8 @@ public sealed partial class GameManager
                     reward_Dia = new RewardData { Offer = true, Amount = c.Integer("ClearGem", TableLimits.ClearGem) },
                 },
                 MinionCount = c.Integer("MinionCount", TableLimits.MinionCount),
+                HpRate = hpRate,
+                OwnBoss = !ReferenceEquals(boss, BossDataList[bossUnit]),
             },
         };
     }

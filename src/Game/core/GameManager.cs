@@ -46,6 +46,8 @@ public sealed partial class GameManager : Component, IMuteSettings, IStageHost
 
     public List<ReadTypeCampainInfo> ReadTypeCamList = new();
     public List<Prefab> ReadTypeNormalEnemyList = new(), ReadTypeBossEnemyList = new(), ReadTypeSkillList = new();
+    /// <summary>The template of a boss kind at a grade above 1 (kind index, grade), when the templates have one.</summary>
+    public Func<int, int, Prefab?>? GradedBossTemplate;
     public List<Sprite> ReadType_HpItemSprites = new(), ReadType_ATKItemSprites = new(), ReadType_SkillItemSprites = new(),
         ReadType_SkillSprites = new(), ReadType_StatIconSprites = new(), ReadType_MapSpriteIcons = new(), ReadType_StatsSprites = new();
     public List<StatData> StatList = new();

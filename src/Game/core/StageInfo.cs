@@ -28,6 +28,12 @@ public sealed class BossInfo
     public UnitData BossUnitData = new();
     public RewardTable rewardTable = new();
     public int MinionCount;
+    /// <summary>The stage's "BossHpRate": its boss has this many times its kind's health.</summary>
+    public float HpRate = 1f;
+    /// <summary>1 for the weakest boss of its kind, higher for the stronger ones (see BossGrades).</summary>
+    public int Grade = 1;
+    /// <summary>Whether <see cref="BossUnitData"/> is this stage's own copy, not the kind's shared record.</summary>
+    public bool OwnBoss;
 }
 
 public sealed class RewardTable

@@ -11,6 +11,8 @@ public sealed class StageSlot : Component
     public Button StageGoButton = null!;
     public GameObject NowStageLock = null!;
     public bool isLock;
+    /// <summary>The "Readiness" label, filled by <see cref="BossReadinessDisplay"/> (none in an older layout).</summary>
+    public Text? readinessLabel;
 
     Button? _wired;
 
@@ -20,6 +22,7 @@ public sealed class StageSlot : Component
         StageNameText = UiLookup.Need<Text>(transform, "StageName");
         StageGoButton = UiLookup.Need<Button>(transform, "GoButton");
         NowStageLock = UiLookup.Obj(transform, "GoButton/NowStage");
+        readinessLabel = transform.Find("Readiness")?.GetComponent<Text>();
         if (_wired != StageGoButton)
         {
             StageGoButton.onClick.AddListener(StageGo);

@@ -154,12 +154,13 @@ public sealed class CoreFixture : IDisposable
     }
 
     /// <summary>A manager that is not running (no boot), with the given tables built into records.</summary>
-    public GameManager IdleManager(string[]? tables = null)
+    public GameManager IdleManager(string[]? tables = null, Action<GameManager>? configure = null)
     {
         var go = new GameObject(world, "GameManager");
         go.SetActive(false);
         var gm = go.AddComponent<GameManager>();
         Configure(gm);
+        configure?.Invoke(gm);
         tables ??= AllTables();
         gm.StatCSVdata = CSVReader.Read_Test(tables[0]);
         gm.ItemCSVdata = CSVReader.Read_Test(tables[1]);

@@ -46,13 +46,16 @@ public static class StageCurve
     /// the scripted player's minutes on each stage (medians of many seeds, stage by stage, toward a
     /// curve that grows a few per cent a stage), and a boss's later stage never falls below its
     /// earlier one. The forest's stay low enough that most of its bosses fall at the first
-    /// challenge: each lost fight costs the hunt's minute and the fight's.
+    /// challenge: each lost fight costs the hunt's minute and the fight's. Since the player waits
+    /// for the boss button's readiness, a stage lasts until the tiger is strong enough rather than
+    /// until a lucky fight, so the first stage of a new boss (1-4, 1-7, 2-4, 3-4) and the ice age's
+    /// and the jurassic's openings were eased against the stages before them.
     /// </summary>
     public static readonly float[][] BossHpRate =
     [
-        [0.78f, 1.31f, 2.47f, 0.95f, 1.94f, 4.75f, 0.96f, 1.21f, 1.56f, 2f],
-        [2.18f, 2.3f, 2.3f, 2.16f, 3.73f, 6.09f, 10.26f, 3.22f, 5.8f, 8f],
-        [2.7f, 3.1f, 4.41f, 1.26f, 1.6f, 2.29f, 1.56f, 4.6f, 7.23f, 8.91f],
+        [0.7f, 1.31f, 2.47f, 0.88f, 1.94f, 4.75f, 0.85f, 1.21f, 1.56f, 2f],
+        [2.05f, 2.1f, 2.12f, 1.55f, 3.73f, 6.09f, 10.26f, 3.22f, 5.8f, 7.2f],
+        [2.3f, 3.1f, 4.41f, 1.1f, 1.4f, 2f, 1.56f, 4.6f, 7.23f, 8.91f],
     ];
 
     public const int BaseMaxCount = 9;

@@ -242,6 +242,11 @@ public static partial class BattleCanvas
                 Node(bossLock, "Icon").At(0.5f, 0.5f, 0f, 10f, 96f, 96f).Img(UiArt.Check());
                 Node(bossLock, "Label").Band(false, 14f, 48f).Label("<b>CLEARED</b>", 28, UiStyle.Green);
                 bossLock.SetActive(false);
+                // how ready the tiger is, over the button (BossReadinessDisplay fills and tints it)
+                var readiness = Node(tile, "Readiness").At(0.5f, 1f, 0f, 70f, 236f, 62f);
+                readiness.Img(UiArt.Panel(236f, 62f, 31f, Color.white, new Color(0.8f, 0.8f, 0.8f), UiStyle.Ink, 3f), UiStyle.Green);
+                Node(readiness, "Text").Fill(6, 2, 6, 2).Label("", 30, Color.white);
+                readiness.SetActive(false);
             }
         }
     }

@@ -279,6 +279,8 @@ public static partial class BattleCanvas
         var size = new Vector2((SlotWidth - 24f) / 2f, 150f);
         var slot = Card(grid, "StageSlot" + index, size);
         Node(slot, "StageName").Fill(26, 0, 170, 0).Label("", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
+        // how ready the tiger is for this stage's boss (open stages not yet cleared)
+        Node(slot, "Readiness").Fill(26, 4, 170, 100).Label("", 30, UiStyle.Green, TextAnchor.MiddleLeft).gameObject.SetActive(false);
         // a locked stage has no go button; the padlock behind it shows instead
         var lockBack = Node(slot, "LockIcon").At(1f, 0.5f, -18f, 0f, 140f, 96f);
         lockBack.Img(UiArt.Panel(140f, 96f, 40f, new Color(0.16f, 0.14f, 0.2f), new Color(0.11f, 0.1f, 0.15f), UiStyle.CardBorder, 4f));

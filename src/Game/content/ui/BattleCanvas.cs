@@ -53,7 +53,9 @@ public static partial class BattleCanvas
         BuildCanvas(world, counts);
         new GameObject(world, "UnlockManager").AddComponent<UnlockManager>();
         var manager = new GameObject(world, "UIManager") { tag = GameLayers.UIMANAGER };
-        return manager.AddComponent<UIManager>();
+        var ui = manager.AddComponent<UIManager>();
+        manager.AddComponent<BossReadinessDisplay>();
+        return ui;
     }
 
     /// <summary>Paints the interface's pictures into the shared art cache by building the interface

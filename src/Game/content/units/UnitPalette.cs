@@ -53,6 +53,29 @@ public sealed class UnitPalette
     public KindLook Normal(UnitKind kind) => _normal[(int)kind];
     public KindLook Boss(UnitKind kind) => _boss[(int)kind];
 
+    readonly Dictionary<(UnitKind, int), KindLook> _graded = new();
+    readonly Dictionary<int, Material> _crowns = new();
+
+    /// <summary>A boss of a stronger grade (2 and up): its kind's boss look pulled toward the grade's tone.</summary>
+    public KindLook Boss(UnitKind kind, int grade)
+    {
+        if (grade <= 1) return Boss(kind);
+        if (_graded.TryGetValue((kind, grade), out var look)) return look;
+        var b = Boss(kind);
+        look = new KindLook($"boss {kind} grade {grade}", BossDress.GradedCoat(b.coat.color, grade), BossDress.GradedCoat(b.dark.color, grade),
+            b.light.color, b.accent.color);
+        _graded[(kind, grade)] = look;
+        return look;
+    }
+
+    /// <summary>The crown of a grade (shared by every boss of that grade).</summary>
+    public Material Crown(int grade)
+    {
+        if (grade <= 1) return crown;
+        if (!_crowns.TryGetValue(grade, out var m)) _crowns[grade] = m = BossDress.CrownMaterial(grade);
+        return m;
+    }
+
     void Set(UnitKind kind, string name, string coat, string dark, string light, string accent,
         string bossName, string bossCoat, string bossDark, string bossLight, string bossAccent)
     {

@@ -34,6 +34,12 @@ public static class UnitPreviewScene
             picks.Add((name, t => t.Normal(kind)));
             picks.Add(("boss-" + name, t => t.Boss(kind)));
         }
+        // a kind's boss at grades 1 to 4 side by side (the stronger bosses of later stages): "preview-grades-rabbit"
+        for (int k = 0; k < UnitKinds.Count; k++)
+        {
+            var kind = (UnitKind)k;
+            scenes.Register("preview-grades-" + kind.ToString().ToLowerInvariant(), w => Grades(w, kind));
+        }
         foreach (var (name, pick) in picks)
         {
             scenes.Register("preview-poses-" + name, w => Poses(w, pick));
@@ -76,6 +82,24 @@ public static class UnitPreviewScene
             pose.normalizedTime = keyTimes.TryGetValue(states[i].name, out float t) ? t : 0.3f;
         }
         Camera(world, new Vector3(0f, 0.3f, -size * 1.3f), size * 6.2f);
+    }
+
+    /// <summary>The boss of <paramref name="kind"/> at grades 1 to 4 in a row, weakest on the left.</summary>
+    static void Grades(World world, UnitKind kind)
+    {
+        var templates = new UnitTemplates();
+        Stage(world);
+        const int grades = 4;
+        var top = templates.Info(templates.Boss(kind, grades));
+        float size = MathF.Max(top.colliderSize.Z, top.colliderSize.X * 2f) * top.scale;
+        for (int g = 1; g <= grades; g++)
+        {
+            // two rows for the portrait screen: grades 1 and 2 in front, 3 and 4 behind
+            int column = (g - 1) % 2, row = (g - 1) / 2;
+            var at = new Vector3((column - 0.5f) * size * 1.15f, 0f, row * size * 1.2f);
+            Spawn(world, templates.Boss(kind, g), at, Mathx.Euler(0f, 235f, 0f), "idle", 0f, templates);
+        }
+        Camera(world, new Vector3(0f, top.colliderCenter.Y * top.scale * 0.6f, size * 0.6f), size * 8f);
     }
 
     static void Close(World world, Func<UnitTemplates, Prefab> pick, string? mode)

@@ -78,6 +78,22 @@ public sealed class UnitTemplates
 
     public Prefab Normal(UnitKind kind) => NormalEnemyList[(int)kind];
     public Prefab Boss(UnitKind kind) => BossEnemyList[(int)kind];
+
+    readonly Dictionary<(UnitKind, int), Prefab> _graded = new();
+
+    /// <summary>The boss of a kind at a grade (see BossGrades): grade 1 is <see cref="Boss(UnitKind)"/>;
+    /// higher grades wear a darker coat, a taller crown in their grade's colour and keep the kind's
+    /// size and collider. Made on first ask.</summary>
+    public Prefab Boss(UnitKind kind, int grade)
+    {
+        if (grade <= 1) return Boss(kind);
+        if (_graded.TryGetValue((kind, grade), out var p)) return p;
+        var s = settings[(int)kind];
+        p = new Prefab($"Boss_{kind}_grade{grade}", w => BuildEnemy(w, kind, true, grade));
+        _info[p] = new UnitTemplateInfo(kind, true, s.colliderSize, s.colliderCenter, s.scale * BossDress.Scale, s.hpbarHeight * BossDress.Scale);
+        _graded[(kind, grade)] = p;
+        return p;
+    }
     /// <summary>The kind's controller, once a copy of it has been made (the clips are sized from its rig).</summary>
     public AnimatorController? Controller(UnitKind kind) => _controllers[(int)kind];
     public AnimatorController? TigerController => _tigerController;
@@ -92,6 +108,7 @@ public sealed class UnitTemplates
         gm.TigerPrefab = TigerPrefab;
         gm.ReadTypeNormalEnemyList = new List<Prefab>(NormalEnemyList);
         gm.ReadTypeBossEnemyList = new List<Prefab>(BossEnemyList);
+        gm.GradedBossTemplate = (kind, grade) => (uint)kind < (uint)UnitKinds.Count ? Boss((UnitKind)kind, grade) : null;
         gm.FrozenMaterial = FrozenMaterial;
     }
 
@@ -110,12 +127,13 @@ public sealed class UnitTemplates
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no rig for this kind"),
     };
 
-    GameObject BuildEnemy(World world, UnitKind kind, bool boss)
+    GameObject BuildEnemy(World world, UnitKind kind, bool boss, int grade = 1)
     {
         var s = settings[(int)kind];
         float scale = s.scale * (boss ? BossDress.Scale : 1f);
         var root = Root(world, (boss ? "Boss_" : "Enemy_") + kind, GameLayers.ENEMY, scale);
-        var rig = BuildRig(kind, root, boss ? palette.Boss(kind) : palette.Normal(kind), palette, boss);
+        var rig = BuildRig(kind, root, boss ? palette.Boss(kind, grade) : palette.Normal(kind), palette, boss);
+        if (boss && grade > 1) RegradeCrown(root, grade);
         Physics(root, s.colliderSize, s.colliderCenter);
         // normal and boss rigs share bone paths and sizes (a boss is scaled at its root), so one controller serves both
         Animate(root, _controllers[(int)kind] ??= UnitAnimation.Enemy(rig));
@@ -125,6 +143,18 @@ public sealed class UnitTemplates
         root.AddComponent<NormalUnitAi>().MaximumAttackCount = UnitAnimation.EnemyAttackCount;
         Look(root, s.shadowRadius * scale);
         return root;
+    }
+
+    /// <summary>A stronger grade's crown: its grade's colour, a little taller and wider each grade
+    /// (the crown is a look only; it has no collider).</summary>
+    void RegradeCrown(GameObject root, int grade)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.gameObject.name != "Crown") continue;
+            r.material = palette.Crown(grade);
+            r.transform.localScale *= 1f + 0.12f * (grade - 1);
+        }
     }
 
     GameObject BuildTiger(World world)
