@@ -10,13 +10,13 @@ namespace Stripeclaw.Bench.Core;
 public class BossReadinessBench
 {
     readonly BossFightEstimate _estimate = new();
-    TigerSheet _tiger;
-    BossSheet _boss;
+    FightTiger _tiger;
+    FightBoss _boss;
 
     [GlobalSetup]
     public void Setup()
     {
-        _tiger = new TigerSheet
+        _tiger = new FightTiger
         {
             Attack = 1500f, AttacksPerSecond = 1f, MaxHp = 11000f, HpRegen = 41f, LifeSteal = 0.05f, MaxMana = 215f, ManaRegen = 3.4f,
             AttackBuff = 1.5f, AttackBuffSeconds = 240f, HealthBuff = 1.5f, HealthBuffSeconds = 240f, SkillCount = 3,
@@ -24,7 +24,7 @@ public class BossReadinessBench
         _tiger.Skills[0] = new SkillSheet(223509f, 6, 11.7f, 38f, false);
         _tiger.Skills[1] = new SkillSheet(285472f, 6, 15.6f, 54f, false);
         _tiger.Skills[2] = new SkillSheet(200839f, 5, 14.6f, 43f, true);
-        _boss = new BossSheet { BossHp = 5_073_149f, BossBite = 774f, BossSpeed = 2f, Minions = 15, MinionHp = 67783f, MinionBite = 215f, MinionSpeed = 2.2f };
+        _boss = new FightBoss { BossHp = 5_073_149f, BossBite = 774f, BossSpeed = 2f, Minions = 15, MinionHp = 67783f, MinionBite = 215f, MinionSpeed = 2.2f };
     }
 
     [Benchmark]

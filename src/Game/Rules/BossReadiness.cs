@@ -14,7 +14,7 @@ public struct SkillSheets
 
 /// <summary>The tiger as it stands, in the numbers a boss fight turns on. Attack and health carry
 /// the buffs that are on now; each buff's factor and seconds left say when that part runs out.</summary>
-public struct TigerSheet
+public struct FightTiger
 {
     /// <summary>Average damage of one attack (a bite, or at the slash chance a slash, after the critical roll).</summary>
     public float Attack;
@@ -34,7 +34,7 @@ public struct TigerSheet
 /// replayed fight, so a changed estimate is judged again on the same fights).</summary>
 public static class SheetText
 {
-    public static string Write(in TigerSheet t, in BossSheet b)
+    public static string Write(in FightTiger t, in FightBoss b)
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
         var parts = new List<string>
@@ -54,7 +54,7 @@ public static class SheetText
     }
 
     /// <summary>The sheets of a line <see cref="Write"/> made; a line of another shape is a <see cref="FormatException"/>.</summary>
-    public static (TigerSheet tiger, BossSheet boss) Read(string line)
+    public static (FightTiger tiger, FightBoss boss) Read(string line)
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
         var p = line.Split(';');
@@ -63,21 +63,21 @@ public static class SheetText
         int n = 0;
         float F() { string v = p[n++]; return v == "inf" ? float.PositiveInfinity : float.Parse(v, System.Globalization.NumberStyles.Float, c); }
         int I() => int.Parse(p[n++], System.Globalization.NumberStyles.Integer, c);
-        var t = new TigerSheet
+        var t = new FightTiger
         {
             Attack = F(), AttacksPerSecond = F(), MaxHp = F(), HpRegen = F(), LifeSteal = F(), MaxMana = F(), ManaRegen = F(),
             AttackBuff = F(), AttackBuffSeconds = F(), HealthBuff = F(), HealthBuffSeconds = F(), SkillCount = I(),
         };
         for (int i = 0; i < BossReadiness.MaxSkills; i++)
             t.Skills[i] = new SkillSheet(F(), I(), F(), F(), I() == 1);
-        var b = new BossSheet { BossHp = F(), BossBite = F(), BossSpeed = F(), Minions = I(), MinionHp = F(), MinionBite = F(), MinionSpeed = F() };
+        var b = new FightBoss { BossHp = F(), BossBite = F(), BossSpeed = F(), Minions = I(), MinionHp = F(), MinionBite = F(), MinionSpeed = F() };
         return (t, b);
     }
 }
 
 /// <summary>A stage's boss fight: the boss and its minions, their bites as they land on this tiger
 /// (after its damage reduction).</summary>
-public struct BossSheet
+public struct FightBoss
 {
     public float BossHp, BossBite, BossSpeed;
     public int Minions;
@@ -209,7 +209,7 @@ public static class BossReadiness
     }
 
     /// <summary>The whole estimate at once (tools and tests; the game steps it over frames).</summary>
-    public static Readiness Estimate(in TigerSheet tiger, in BossSheet boss)
+    public static Readiness Estimate(in FightTiger tiger, in FightBoss boss)
     {
         var estimate = new BossFightEstimate();
         estimate.Begin(tiger, boss);
@@ -225,8 +225,8 @@ public static class BossReadiness
 /// </summary>
 public sealed class BossFightEstimate
 {
-    TigerSheet _tiger;
-    BossSheet _boss;
+    FightTiger _tiger;
+    FightBoss _boss;
     float[] _hp = new float[8], _frozen = new float[8];
     readonly float[] _cool = new float[BossReadiness.MaxSkills];
     int _foes;
@@ -255,7 +255,7 @@ public sealed class BossFightEstimate
     }
     public Readiness Result { get; private set; }
 
-    public void Begin(in TigerSheet tiger, in BossSheet boss)
+    public void Begin(in FightTiger tiger, in FightBoss boss)
     {
         _tiger = tiger;
         _boss = boss;

@@ -37,7 +37,7 @@ public static class ReadinessSheets
 
     /// <summary>The tiger; <paramref name="switchedOn"/> says per slot whether its skill casts
     /// (an empty or locked slot is skipped whatever it says).</summary>
-    public static TigerSheet Tiger(GameManager gm, ReadOnlySpan<bool> switchedOn)
+    public static FightTiger Tiger(GameManager gm, ReadOnlySpan<bool> switchedOn)
     {
         float S(StatData.StatKind kind) => gm.ReturnStatData(kind).ReadTypeValue;
         float critRate = S(StatData.StatKind.CRITrate), critDamage = S(StatData.StatKind.CRITDamge);
@@ -46,7 +46,7 @@ public static class ReadinessSheets
         var iap = gm.player.info.iapInfo;
         bool atkBuff = iap.ActivedBuffList[(int)GameManager.AdRewardType.ATKBuff];
         bool hpBuff = iap.ActivedBuffList[(int)GameManager.AdRewardType.HpBuff];
-        var sheet = new TigerSheet
+        var sheet = new FightTiger
         {
             Attack = CombatRules.ExpectedAttackDamage(atk, gm.ReturnSlashDamage(), gm.ReturnSlashAttackPersentage(), critRate, critDamage),
             AttacksPerSecond = gm.ReturnATKspd() / AttackSeconds,
@@ -84,13 +84,13 @@ public static class ReadinessSheets
 
     /// <summary>The boss fight of stage <paramref name="stageIndex"/> (an index of the Stage table),
     /// its bites as they land on the tiger of <paramref name="gm"/>.</summary>
-    public static BossSheet Boss(GameManager gm, int stageIndex)
+    public static FightBoss Boss(GameManager gm, int stageIndex)
     {
         var stage = gm.StageList[stageIndex];
         var boss = stage.bossInfo.BossUnitData.unitStatInfo;
         var minion = gm.NormalEnemyDataList[stage.huntStageInfo.HuntMobIndex].unitStatInfo;
         float reduce = gm.ReturnStatData(StatData.StatKind.DamageReduce).ReadTypeValue;
-        return new BossSheet
+        return new FightBoss
         {
             BossHp = boss.Hp,
             BossBite = CombatRules.DamageTaken(boss.Damage, reduce),

@@ -6,9 +6,9 @@ namespace Stripeclaw.Game.Tests.Rules;
 public class BossReadinessTests
 {
     // a mid-game tiger against a boss it beats about half the time
-    static TigerSheet Tiger(float attack = 60f, float hp = 900f)
+    static FightTiger Tiger(float attack = 60f, float hp = 900f)
     {
-        var t = new TigerSheet
+        var t = new FightTiger
         {
             Attack = attack, AttacksPerSecond = 1f, MaxHp = hp, HpRegen = 5f, LifeSteal = 0f,
             MaxMana = 100f, ManaRegen = 2f,
@@ -19,12 +19,12 @@ public class BossReadinessTests
         return t;
     }
 
-    static BossSheet Boss(float hpRate = 1f) => new()
+    static FightBoss Boss(float hpRate = 1f) => new()
     {
         BossHp = 6000f * hpRate, BossBite = 35f, BossSpeed = 2f, Minions = 3, MinionHp = 200f, MinionBite = 8f, MinionSpeed = 2.5f,
     };
 
-    static float Chance(in TigerSheet t, in BossSheet b) => BossReadiness.Estimate(t, b).Chance;
+    static float Chance(in FightTiger t, in FightBoss b) => BossReadiness.Estimate(t, b).Chance;
 
     [Fact]
     public void Readiness_rises_with_attack_and_falls_with_the_bosss_health_rate()
