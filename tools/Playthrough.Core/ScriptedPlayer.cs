@@ -45,7 +45,7 @@ public sealed class ScriptedPlayer
     // what the player did, for the report
     public int statLevelsBought, skillsBought, skillUpgrades, skillEquips, merges, itemEquips;
     public int bossFightsWon, bossFightsLost, lootTaps, defeats, mapGoes, buffsTaken;
-    public int meatSpent, gemsSpent;
+    public long meatSpent, gemsSpent;
     /// <summary>What happened when, in game-time order ("12:30 boss fight on stage 2").</summary>
     public readonly List<string> timeline = new();
 
@@ -63,7 +63,8 @@ public sealed class ScriptedPlayer
     // the record of the stage being worked on
     public readonly List<StageRecord> stages = new();
     float _huntSeconds, _clearedAt;
-    int _lostHere, _meatAtStart, _meatEarnedAtClear;
+    int _lostHere;
+    long _meatAtStart, _meatEarnedAtClear;
 
     public ScriptedPlayer(World world)
     {
@@ -80,7 +81,7 @@ public sealed class ScriptedPlayer
     public float huntSecondsOnStage => _huntSeconds;
     public int bossFightsLostOnStage => _lostHere;
     /// <summary>Meat earned so far (what is held plus what was spent, less the starting purse).</summary>
-    public int meatEarned => _gm.ReturnPlayerFood() + meatSpent - _meatAtStart;
+    public long meatEarned => _gm.ReturnPlayerFood() + meatSpent - _meatAtStart;
 
     GameManager gm => _gm;
 
@@ -312,7 +313,7 @@ public sealed class ScriptedPlayer
         int owned = 0;
         foreach (var skill in info.SkillList) if (skill.SkillPurchase) owned++;
         var equipped = info.playerItem.EquipItemIndexList;
-        int earned = meatEarned;
+        long earned = meatEarned;
         float minutes = _huntSeconds / 60f;
         stages.Add(new StageRecord(
             stageIndex, StageRecord.LabelOf(gm, stageIndex), _huntSeconds, _seconds, _seconds - _clearedAt,
@@ -437,7 +438,7 @@ public sealed class ScriptedPlayer
                 if (value > bestValue) { bestValue = value; best = slot; }
             }
             if (best == null || !Reveal(scroll, best.gameObject)) break;
-            int before = gm.ReturnPlayerFood();
+            long before = gm.ReturnPlayerFood();
             int levelBefore = best.Lv;
             // several levels of the same stat are bought by holding the slot
             if (gm.PlayerMeatWealthCheck(best.fixedPrice * 4))
@@ -462,7 +463,7 @@ public sealed class ScriptedPlayer
             if (gm.ReturnPlayerGem() < slot.thisSkill.SkillPrice) continue;
             Tap(slot);
             if (!Pressable(d.PurchaseButton)) continue;
-            int gems = gm.ReturnPlayerGem();
+            long gems = gm.ReturnPlayerGem();
             Tap(d.PurchaseButton);
             if (gm.ReturnPlayerSkillPurhcase(slot.thisSkill))
             {
@@ -498,7 +499,7 @@ public sealed class ScriptedPlayer
             Tap(strongest);
             for (int i = 0; i < 10 && Pressable(d.UpgradeButton); i++)
             {
-                int gems = gm.ReturnPlayerGem();
+                long gems = gm.ReturnPlayerGem();
                 Tap(d.UpgradeButton);
                 if (gm.ReturnPlayerGem() == gems) break;
                 skillUpgrades++;

@@ -8,16 +8,16 @@ public static class Prices
     public const int ExchangeGems = 30;
 
     /// <summary>Meat for the level of <paramref name="stat"/> after <paramref name="level"/>.</summary>
-    public static int StatLevel(StatData stat, int level) => CombatRules.StatPrice(stat.DefaultPrice, stat.PriceVariable, level);
+    public static long StatLevel(StatData stat, int level) => CombatRules.StatPrice(stat.DefaultPrice, stat.PriceVariable, level);
 
     /// <summary>Gems to buy <paramref name="skill"/>.</summary>
-    public static int Skill(SkillData skill) => skill.SkillPrice;
+    public static long Skill(SkillData skill) => skill.SkillPrice;
 
     /// <summary>Gems to raise <paramref name="skill"/> from the 0-based <paramref name="level"/> to the next.</summary>
-    public static int SkillLevel(SkillData skill, int level) => CombatRules.SkillUpgradePrice(skill.PriceVariable, skill.SkillPrice, level);
+    public static long SkillLevel(SkillData skill, int level) => CombatRules.SkillUpgradePrice(skill.PriceVariable, skill.SkillPrice, level);
 
     /// <summary>Meat one exchange pays: <see cref="ExchangeGems"/> gems, each worth what the gem drop
     /// is worth on the furthest stage (its hunt enemy's meat times the gem drop chance).</summary>
-    public static int ExchangeMeat(float gemDropPercent, int furthestHuntMeat) =>
-        CombatRules.GemWorth(gemDropPercent, furthestHuntMeat) * ExchangeGems;
+    public static long ExchangeMeat(float gemDropPercent, long furthestHuntMeat) =>
+        CombatRules.Times(CombatRules.GemWorth(gemDropPercent, furthestHuntMeat), ExchangeGems);
 }

@@ -30,7 +30,7 @@ public sealed partial class GameManager
     public bool awayCreditOn => World.Platform.Prefs.GetInt(AwayPreference, 1) != 0;
 
     /// <summary>A kill or meat picked up on a hunt, for the measured pace.</summary>
-    public void HuntPaceCount(int kills, int meat)
+    public void HuntPaceCount(int kills, long meat)
     {
         if (BossStage) return;
         KeepPaceStage();

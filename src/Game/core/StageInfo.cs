@@ -39,5 +39,5 @@ public sealed class RewardTable
 public sealed class RewardData
 {
     public bool Offer = true;
-    public int Amount;
+    public long Amount;
 }

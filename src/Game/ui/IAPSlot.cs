@@ -65,7 +65,7 @@ public sealed class IAPSlot : Component
 
     /// <summary>Sets the slot up as shop slot <paramref name="_targetIapType"/> with its texts; the
     /// amount goes where the description has "@".</summary>
-    public void Default(int _targetIapType, IapData _targetIapData, int _targetExchangeFood)
+    public void Default(int _targetIapType, IapData _targetIapData, long _targetExchangeFood)
     {
         UIdefault();
         targetIapType = _targetIapType;

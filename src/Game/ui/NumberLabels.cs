@@ -26,6 +26,14 @@ public static class NumberLabels
         label.SetText(buffer[..written]);
     }
 
+    /// <summary>A whole amount as plain decimal digits.</summary>
+    public static void Show(Text label, long value)
+    {
+        Span<char> buffer = stackalloc char[24];
+        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        label.SetText(buffer[..written]);
+    }
+
     /// <summary>"<paramref name="value"/>/<paramref name="of"/>", as a health label shows it.</summary>
     public static void ShowRatio(Text label, int value, int of)
     {
@@ -37,11 +45,13 @@ public static class NumberLabels
     }
 
     /// <summary>A whole number between a fixed beginning and end (rich-text tags, a sign).</summary>
-    public static void ShowWrapped(Text label, string before, int value, string after)
+    public static void ShowWrapped(Text label, string before, int value, string after) => ShowWrapped(label, before, (long)value, after);
+
+    public static void ShowWrapped(Text label, string before, long value, string after)
     {
         Span<char> buffer = stackalloc char[128];
         int n = before.Length + after.Length;
-        if (n > buffer.Length - 12)
+        if (n > buffer.Length - 24)
         {
             label.text = before + value.ToString(CultureInfo.InvariantCulture) + after;
             return;

@@ -23,7 +23,7 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     public GameObject LockObject = null!;
     public int Lv;
     public bool isLock;
-    public int fixedPrice;
+    public long fixedPrice;
     public Button UpgradeButton = null!;
     public GameObject NoUpgradeButton = null!;
     public GameObject MaxButton = null!;

@@ -213,7 +213,7 @@ public class UpgradePanelTests
         Assert.True(Shown(slot.MaxButton));
         Assert.False(Shown(slot.NoUpgradeButton));
 
-        int food = u.gm.ReturnPlayerFood();
+        long food = u.gm.ReturnPlayerFood();
         u.finger.Tap(slot.gameObject); // refused at the maximum
         Assert.Equal(50, Level(u, StatKind.ATK));
         Assert.Equal(food, u.gm.ReturnPlayerFood());

@@ -14,5 +14,5 @@ public static class FloatingTexts
     public static void ShowDamage(Text label, int amount, bool isCritical) =>
         NumberLabels.ShowWrapped(label, isCritical ? Critical : Normal, amount, Close);
 
-    public static void ShowLootAmount(Text label, int amount) => NumberLabels.ShowWrapped(label, Loot, amount, Close);
+    public static void ShowLootAmount(Text label, long amount) => NumberLabels.ShowWrapped(label, Loot, amount, Close);
 }
