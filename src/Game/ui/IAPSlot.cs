@@ -71,7 +71,7 @@ public sealed class IAPSlot : Component
         targetIapType = _targetIapType;
         title.text = _targetIapData.Title;
         bool freeGem = targetIapType == (int)IAPType.FreeGem;
-        description.text = DescriptionText.Fill(_targetIapData.Description, freeGem ? GameManager.FreeGemAmount : _targetExchangeFood, "N0");
+        description.text = DescriptionText.FillAmount(_targetIapData.Description, freeGem ? GameManager.FreeGemAmount : _targetExchangeFood, AmountNotations.Of(World));
         if (freeGem) FreegemButtonUpdate(gm!.ReturnPlayerIapInfo().MaximumFreeGemCount);
     }
 

@@ -117,6 +117,6 @@ public sealed class StageClearPanelCtrl : Component
     {
         if (slot >= RewardSlotList.Count) return;
         RewardSlotList[slot].SetActive(true);
-        _rewardTexts[slot].text = amount.ToString(CultureInfo.InvariantCulture);
+        NumberLabels.ShowAmount(_rewardTexts[slot], amount);
     }
 }

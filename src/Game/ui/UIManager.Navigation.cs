@@ -57,6 +57,7 @@ public sealed partial class UIManager
         awayButton.onClick.AddListener(AwayButtonCtrl);
         autosaveButton.onClick.AddListener(AutosaveButtonCtrl);
         renderScaleButton.onClick.AddListener(RenderScaleButtonCtrl);
+        settings.notation.onClick.AddListener(NotationButtonCtrl);
         sfxButton.onClick.AddListener(SFXButtonCtrl);
         tailedAdButton.onClick.AddListener(TailedADCtrl);
         moreInfoButton.onClick.AddListener(MoreInfo);

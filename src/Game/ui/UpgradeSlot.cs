@@ -136,8 +136,8 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
             return;
         }
         NumberLabels.ShowWrapped(LvText, LvPrefix, Lv, "");
-        NumberLabels.Show(UpgradePriceText, fixedPrice);
-        NumberLabels.Show(NoUpgradePriceText, fixedPrice);
+        NumberLabels.ShowAmount(UpgradePriceText, fixedPrice);
+        NumberLabels.ShowAmount(NoUpgradePriceText, fixedPrice);
     }
 
     /// <summary>Which of the three state buttons shows; every state but "affordable" ends a hold.</summary>

@@ -79,7 +79,7 @@ public static partial class BattleCanvas
         var pill = Node(wealth, name).At(0f, 1f, 0f, y, 320f, 80f);
         pill.Rounded(40f, UiStyle.Pill, UiStyle.Pill, new Color(1f, 1f, 1f, 0.12f), 3f);
         Node(pill, "Icon").At(0f, 0.5f, -18f, 0f, 100f, 100f).Img(icon);
-        return Node(pill, "Text").Fill(90f, 0f, 28f, 0f).Label("0", 42, UiStyle.Cream, TextAnchor.MiddleRight);
+        return Node(pill, "Text").Fill(90f, 0f, 28f, 0f).Label("0", 42, UiStyle.Cream, TextAnchor.MiddleRight).FitOneLine(12);
     }
 
     static GameObject BuildBuffStrip(GameObject top, BattleCanvasCounts counts)

@@ -171,7 +171,7 @@ public static partial class BattleCanvas
         var price = Node(go, "Price").At(1f, 0.5f, -14f, 0f, 190f, h - 24f);
         price.Rounded(30f, new Color(0f, 0f, 0f, 0.32f), new Color(0f, 0f, 0f, 0.22f));
         Node(price, "Icon").At(0f, 0.5f, 10f, 0f, 54f, 54f).Img(UiArt.Gem());
-        Node(go, "Text").At(1f, 0.5f, -24f, 0f, 120f, h).Label("0", UiStyle.Large, Color.white, TextAnchor.MiddleRight);
+        Node(go, "Text").At(1f, 0.5f, -24f, 0f, 120f, h).Label("0", UiStyle.Large, Color.white, TextAnchor.MiddleRight).FitOneLine(12);
     }
 
     static void BuildSkillSlot(GameObject list, int index)
@@ -234,7 +234,7 @@ public static partial class BattleCanvas
         Node(lockPanel, "Icon").At(0f, 0.5f, 47f, 0f, 100f, 100f).Img(UiArt.Lock());
         var requirement = Node(lockPanel, "Text").Fill(196, 0, 30, 70).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
-        slot.AddComponent<UpgradeSlot>().Hand(title, description, lv, sprite, buy, PriceLabel(buy), noBuy.gameObject, PriceLabel(noBuy),
+        slot.AddComponent<UpgradeSlot>().Hand(title, description, lv, sprite, buy, PriceLabel(buy).FitOneLine(12), noBuy.gameObject, PriceLabel(noBuy).FitOneLine(12),
             max.gameObject, lockPanel, requirement);
     }
 
