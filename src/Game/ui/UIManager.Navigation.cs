@@ -58,6 +58,9 @@ public sealed partial class UIManager
         autosaveButton.onClick.AddListener(AutosaveButtonCtrl);
         renderScaleButton.onClick.AddListener(RenderScaleButtonCtrl);
         settings.notation.onClick.AddListener(NotationButtonCtrl);
+        UpgradeBulkButton.onClick.AddListener(UpgradeBulkButtonCtrl);
+        MergeAllButton.onClick.AddListener(ItemMergeAll);
+        EquipBestButton.onClick.AddListener(ItemEquipBest);
         sfxButton.onClick.AddListener(SFXButtonCtrl);
         tailedAdButton.onClick.AddListener(TailedADCtrl);
         moreInfoButton.onClick.AddListener(MoreInfo);

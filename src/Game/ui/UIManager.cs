@@ -261,6 +261,11 @@ public sealed partial class UIManager : Component, ITigerHud
         CollectChildren(ShopPanel.transform.Require("Scroll/Content/Grid"), IAPSlotList);
         foreach (var slot in IAPSlotList) slot.Attach(this, gm);
 
+        UpgradeBulkButton = Need<Button>(PanelCom[(int)DisplayPanelType.Upgrade].transform, "BulkButton");
+        UpgradeBulkText = Need<Text>(UpgradeBulkButton.transform, "Text");
+        MergeAllButton = Need<Button>(ItemPanel.transform, "MergeAllButton");
+        EquipBestButton = Need<Button>(ItemPanel.transform, "EquipBestButton");
+
         var typeButtons = ItemPanel.transform.Require("TypeSelectButtons");
         ItemTypeSelectButtonList.Clear();
         for (int i = 0; i < typeButtons.childCount; i++) ItemTypeSelectButtonList.Add(typeButtons.GetChild(i).gameObject.RequireComponent<Button>());
