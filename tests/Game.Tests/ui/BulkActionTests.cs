@@ -1,3 +1,4 @@
+using LootKind = Stripeclaw.Game.Progress.LootKind;
 using Stripeclaw.Engine;
 using Stripeclaw.Game.Rules;
 using static Stripeclaw.Game.StatData;
@@ -195,5 +196,71 @@ public class BulkActionTests
         Assert.Equal(3, u.gm.PlayerItemFinder(0).ItemIndex);
         Assert.True(ui.ItemSlotList[3].outLine!.enabled);
         Assert.False(ui.ItemSlotList[0].outLine!.enabled);
+    }
+}
+
+/// <summary>The dots on the bottom bar: shown while something on the panel can be done, gone as
+/// soon as it cannot, redrawn on the model's change notice.</summary>
+public class BadgeTests
+{
+    static UIManager Load(UiWorld u)
+    {
+        u.gm.player.info.Food = 0;
+        u.gm.player.info.Gem = 0;
+        // the test tables' first skill is free: at its top level it offers nothing more
+        u.gm.player.info.SkillList[0].SkillLv = u.gm.SkillMaxLv;
+        u.gm.player.info.SkillList[1].SkillUnlock = true;
+        var ui = u.Load(setUp: true);
+        Assert.Equal((false, false, false), (ui.UpgradeBadge.activeSelf, ui.SkillBadge.activeSelf, ui.ItemBadge.activeSelf));
+        return ui;
+    }
+
+    [Fact]
+    public void The_upgrade_badge_appears_when_a_pickup_pays_for_a_level_and_goes_when_it_is_bought()
+    {
+        using var u = new UiWorld();
+        var ui = Load(u);
+        u.gm.progress.CollectLoot(LootKind.Meat, 149, null);
+        Assert.False(ui.UpgradeBadge.activeSelf); // the cheapest level costs 150
+        u.gm.progress.CollectLoot(LootKind.Meat, 1, null);
+        Assert.True(ui.UpgradeBadge.activeSelf);
+        Assert.True(ui.UpgradeBadge.activeInHierarchy);
+
+        u.finger.Tap(ui.PanelButtonGrid.transform.GetChild((int)DisplayPanelType.Upgrade).gameObject);
+        u.finger.Tap(ui.UpgradeSlotList[1].gameObject);
+        Assert.Equal(0, u.gm.ReturnPlayerFood());
+        Assert.False(ui.UpgradeBadge.activeSelf);
+    }
+
+    [Fact]
+    public void The_item_badge_shows_while_a_pair_can_merge()
+    {
+        using var u = new UiWorld();
+        var ui = Load(u);
+        var item = u.gm.ItemDataList[1];
+        u.gm.progress.CollectItem(item);
+        Assert.False(ui.ItemBadge.activeSelf);
+        u.gm.progress.CollectItem(item);
+        Assert.True(ui.ItemBadge.activeSelf);
+
+        u.finger.Tap(ui.PanelButtonGrid.transform.GetChild((int)DisplayPanelType.Item).gameObject);
+        u.finger.Tap(ui.MergeAllButton);
+        Assert.False(ui.ItemBadge.activeSelf);
+    }
+
+    [Fact]
+    public void The_skill_badge_shows_while_the_gems_cover_a_skill_or_a_skill_level()
+    {
+        using var u = new UiWorld();
+        var ui = Load(u);
+        var frost = u.gm.SkillDataList[1]; // unlocked, not bought, 30 gems
+        u.gm.progress.CollectLoot(LootKind.Gem, 29, null);
+        Assert.False(ui.SkillBadge.activeSelf);
+        u.gm.progress.CollectLoot(LootKind.Gem, 1, null);
+        Assert.True(ui.SkillBadge.activeSelf);
+        Assert.True(u.gm.progress.BuySkill(frost).done);
+        Assert.False(ui.SkillBadge.activeSelf); // its first level costs 45
+        u.gm.progress.CollectLoot(LootKind.Gem, Prices.SkillLevel(frost, 0), null);
+        Assert.True(ui.SkillBadge.activeSelf);
     }
 }

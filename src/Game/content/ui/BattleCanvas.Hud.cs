@@ -235,6 +235,13 @@ public static partial class BattleCanvas
             tile.Press();
             Node(tile, "Icon").At(0.5f, 1f, 0f, -22f, 108f, 108f).Img(icon(), boss ? Color.white : UiStyle.Cream);
             Node(tile, "Label").Band(false, 14f, 48f).Label("<b>" + label + "</b>", 30, boss ? Color.white : UiStyle.Cream);
+            if (name is "SkillButton" or "UpgradeButton" or "ItemButton")
+            {
+                // shown while something on the panel can be bought, upgraded or merged
+                var badge = Node(tile, "Badge").At(1f, 1f, -8f, -8f, 44f, 44f);
+                badge.Img(UiArt.Disc(UiStyle.Red, new Color(0.35f, 0.05f, 0.06f)));
+                badge.SetActive(false);
+            }
             if (boss)
             {
                 var bossLock = Node(tile, "BossLock").Fill();
