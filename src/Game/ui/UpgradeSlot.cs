@@ -144,7 +144,8 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
             LvText.text = MaxText;
             return;
         }
-        if (bulk == 1) NumberLabels.ShowWrapped(LvText, LvPrefix, Lv, "");
+        // a locked card offers nothing yet: its level shows without a gain
+        if (bulk == 1 || isLock) NumberLabels.ShowWrapped(LvText, LvPrefix, Lv, "");
         else ShowLevelAndGain();
         NumberLabels.ShowAmount(UpgradePriceText, fixedPrice);
         NumberLabels.ShowAmount(NoUpgradePriceText, fixedPrice);
