@@ -48,7 +48,7 @@ public sealed class ScriptedPlayer
     // what the player did, for the report
     public int statLevelsBought, skillsBought, skillUpgrades, skillEquips, merges, itemEquips;
     public int bossFightsWon, bossFightsLost, lootTaps, defeats, mapGoes, buffsTaken;
-    public int meatSpent, gemsSpent;
+    public long meatSpent, gemsSpent;
     /// <summary>The readiness the boss button showed at each challenge of the stage being worked on (-1: none shown).</summary>
     readonly List<int> _readinessHere = new();
     /// <summary>What happened when, in game-time order ("12:30 boss fight on stage 2").</summary>
@@ -68,7 +68,8 @@ public sealed class ScriptedPlayer
     // the record of the stage being worked on
     public readonly List<StageRecord> stages = new();
     float _huntSeconds, _clearedAt;
-    int _lostHere, _meatAtStart, _meatEarnedAtClear;
+    int _lostHere;
+    long _meatAtStart, _meatEarnedAtClear;
 
     public ScriptedPlayer(World world)
     {
@@ -85,7 +86,7 @@ public sealed class ScriptedPlayer
     public float huntSecondsOnStage => _huntSeconds;
     public int bossFightsLostOnStage => _lostHere;
     /// <summary>Meat earned so far (what is held plus what was spent, less the starting purse).</summary>
-    public int meatEarned => _gm.ReturnPlayerFood() + meatSpent - _meatAtStart;
+    public long meatEarned => _gm.ReturnPlayerFood() + meatSpent - _meatAtStart;
 
     GameManager gm => _gm;
 
@@ -333,7 +334,7 @@ public sealed class ScriptedPlayer
         int owned = 0;
         foreach (var skill in info.SkillList) if (skill.SkillPurchase) owned++;
         var equipped = info.playerItem.EquipItemIndexList;
-        int earned = meatEarned;
+        long earned = meatEarned;
         float minutes = _huntSeconds / 60f;
         stages.Add(new StageRecord(
             stageIndex, StageRecord.LabelOf(gm, stageIndex), _huntSeconds, _seconds, _seconds - _clearedAt,
@@ -459,7 +460,7 @@ public sealed class ScriptedPlayer
                 if (value > bestValue) { bestValue = value; best = slot; }
             }
             if (best == null || !Reveal(scroll, best.gameObject)) break;
-            int before = gm.ReturnPlayerFood();
+            long before = gm.ReturnPlayerFood();
             int levelBefore = best.Lv;
             // several levels of the same stat are bought by holding the slot
             if (gm.PlayerMeatWealthCheck(best.fixedPrice * 4))
@@ -484,7 +485,7 @@ public sealed class ScriptedPlayer
             if (gm.ReturnPlayerGem() < slot.thisSkill.SkillPrice) continue;
             Tap(slot);
             if (!Pressable(d.PurchaseButton)) continue;
-            int gems = gm.ReturnPlayerGem();
+            long gems = gm.ReturnPlayerGem();
             Tap(d.PurchaseButton);
             if (gm.ReturnPlayerSkillPurhcase(slot.thisSkill))
             {
@@ -520,7 +521,7 @@ public sealed class ScriptedPlayer
             Tap(strongest);
             for (int i = 0; i < 10 && Pressable(d.UpgradeButton); i++)
             {
-                int gems = gm.ReturnPlayerGem();
+                long gems = gm.ReturnPlayerGem();
                 Tap(d.UpgradeButton);
                 if (gm.ReturnPlayerGem() == gems) break;
                 skillUpgrades++;

@@ -5,7 +5,7 @@ namespace Stripeclaw.Game.Progress;
 public sealed partial class PlayerProgress
 {
     /// <summary>Credits time away: the kills it counts (of no one kind) and its meat; saves.</summary>
-    public void CollectTimeAway(int kills, int meat)
+    public void CollectTimeAway(int kills, long meat)
     {
         var stats = info.statisticsInfo;
         stats.AwayKills = Saturating.Add(stats.AwayKills, kills);

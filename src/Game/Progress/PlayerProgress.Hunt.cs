@@ -5,9 +5,9 @@ public sealed partial class PlayerProgress
 {
     /// <summary>Pays the meat a kill of hunt enemy <paramref name="unitIndex"/> is worth (doubled
     /// under the meat buff); returns it.</summary>
-    public int PayKill(int unitIndex)
+    public long PayKill(int unitIndex)
     {
-        int meat = Rules.Rewards.KillMeat(_host.HuntEnemies[unitIndex].DropFood, meatBuffOn);
+        long meat = Rules.Rewards.KillMeat(_host.HuntEnemies[unitIndex].DropFood, meatBuffOn);
         wallet.ChangeMeat(meat);
         Notify(ProgressChange.Wallet);
         return meat;

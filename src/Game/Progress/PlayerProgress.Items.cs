@@ -54,6 +54,58 @@ public sealed partial class PlayerProgress
         return Outcome.Done;
     }
 
+    /// <summary>Merges every pair of items of type <paramref name="itemType"/>, lowest class first,
+    /// until no pair is left (the best class does not merge); <paramref name="merges"/> counts the
+    /// merges. What is worn follows the rule of <see cref="MergeItem"/>, merge by merge. One save
+    /// asked for and one notice.</summary>
+    public Outcome MergeAllItems(int itemType, out int merges)
+    {
+        merges = 0;
+        var worn = info.playerItem.EquipItemIndexList;
+        if ((uint)itemType >= (uint)worn.Count) return Outcome.Refused(Refusal.UnknownItem, itemType);
+        int first = itemType * ItemData.TypeStride;
+        int last = Math.Min(first + _host.ItemClassCount, Math.Min(_host.Items.Count, info.playerItem.itemInfo.Count)) - 1;
+        var stats = info.statisticsInfo;
+        for (int index = first; index < last; index++)
+        {
+            var merged = ItemRecord(index);
+            int pairs = merged.Count / 2;
+            if (pairs <= 0) continue;
+            merged.Count -= 2 * pairs;
+            var next = ItemRecord(index + 1);
+            next.Count = Saturating.Add(next.Count, pairs);
+            merges = Saturating.Add(merges, pairs);
+            stats.ItemsMerged = Saturating.Add(stats.ItemsMerged, pairs);
+            bool wornUsedUp = merged.Count <= 0 && worn[itemType] == index;
+            if (!next.Unlock || wornUsedUp)
+            {
+                next.Unlock = true;
+                worn[itemType] = index + 1;
+            }
+        }
+        if (merges == 0) return Outcome.Refused(Refusal.NotEnoughItems, 1, 2);
+        _host.RequestSave();
+        Notify(ProgressChange.Items);
+        return Outcome.Done;
+    }
+
+    /// <summary>Wears the best class of type <paramref name="itemType"/> that is owned.</summary>
+    public Outcome EquipBestItem(int itemType)
+    {
+        var worn = info.playerItem.EquipItemIndexList;
+        if ((uint)itemType >= (uint)worn.Count) return Outcome.Refused(Refusal.UnknownItem, itemType);
+        int first = itemType * ItemData.TypeStride;
+        int last = Math.Min(first + _host.ItemClassCount, Math.Min(_host.Items.Count, info.playerItem.itemInfo.Count)) - 1;
+        for (int index = last; index >= first; index--)
+        {
+            if (ItemRecord(index).Count <= 0) continue;
+            if (worn[itemType] != index) WearItem(index);
+            Notify(ProgressChange.Items);
+            return Outcome.Done;
+        }
+        return Outcome.Refused(Refusal.NotEnoughItems, 0, 1);
+    }
+
     /// <summary>Wears an owned item for its type.</summary>
     public Outcome EquipItem(int itemIndex)
     {

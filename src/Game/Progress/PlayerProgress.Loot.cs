@@ -40,7 +40,7 @@ public sealed partial class PlayerProgress
     public void RefillGemAllowance() => info.DiaCount = GemAllowanceRefill;
 
     /// <summary>A loot pickup collected (tapped, or picked up when its time ran out).</summary>
-    public void CollectLoot(LootKind kind, int amount, ItemData? item)
+    public void CollectLoot(LootKind kind, long amount, ItemData? item)
     {
         switch (kind)
         {

@@ -21,7 +21,7 @@ public sealed partial class PlayerProgress
     }
 
     /// <summary>Meat one gem is worth in the shop: the gem drop's worth on the furthest stage.</summary>
-    public int gemWorth
+    public long gemWorth
     {
         get
         {
@@ -31,12 +31,12 @@ public sealed partial class PlayerProgress
     }
 
     /// <summary>Meat one exchange pays.</summary>
-    public int exchangeMeat => gemWorth * Prices.ExchangeGems;
+    public long exchangeMeat => CombatRules.Times(gemWorth, Prices.ExchangeGems);
 
     /// <summary>Exchanges <see cref="Prices.ExchangeGems"/> gems for meat; saves.</summary>
     public Outcome ExchangeGems()
     {
-        int meat = exchangeMeat;
+        long meat = exchangeMeat;
         var paid = wallet.PayGems(Prices.ExchangeGems);
         if (!paid.done) return paid;
         wallet.ChangeMeat(meat);

@@ -7,20 +7,40 @@ public sealed partial class PlayerProgress
 {
     // ---- stats
 
+    /// <summary>The count of <see cref="BuyStatLevels"/> that buys as many levels as the meat covers.</summary>
+    public const int AffordableLevels = int.MaxValue;
+
     /// <summary>Buys the next level of stat <paramref name="statIndex"/> at its meat price, then
     /// unlocks every stat whose requirement the new level meets.</summary>
-    public Outcome BuyStatLevel(int statIndex)
+    public Outcome BuyStatLevel(int statIndex) => BuyStatLevels(statIndex, 1);
+
+    /// <summary>What <see cref="BuyStatLevels"/> would buy and charge now: <paramref name="count"/>
+    /// levels (fewer below the top level), or with <see cref="AffordableLevels"/> as many as the meat
+    /// covers and, when it covers none, the next level (its price is what is missing). Zero levels
+    /// at the top level or for an unknown stat.</summary>
+    public LevelsQuote QuoteStatLevels(int statIndex, int count)
     {
         var stats = _host.Stats;
-        if ((uint)statIndex >= (uint)stats.Count || statIndex >= info.PlayerStats.Count)
+        if ((uint)statIndex >= (uint)stats.Count || statIndex >= info.PlayerStats.Count || count <= 0) return default;
+        return Prices.BulkStatLevels(stats[statIndex], info.PlayerStats[statIndex].StatLv, count, wallet.meat);
+    }
+
+    /// <summary>Buys <paramref name="count"/> levels of stat <paramref name="statIndex"/> in one payment
+    /// of their prices' sum (fewer below the top level; <see cref="AffordableLevels"/>: as many as
+    /// the meat covers), then unlocks every stat whose requirement the new level meets.</summary>
+    public Outcome BuyStatLevels(int statIndex, int count)
+    {
+        var stats = _host.Stats;
+        if ((uint)statIndex >= (uint)stats.Count || statIndex >= info.PlayerStats.Count || count <= 0)
             return Outcome.Refused(Refusal.UnknownStat, statIndex);
         var stat = stats[statIndex];
         var entry = info.PlayerStats[statIndex];
         if (!entry.Unlock) return Outcome.Refused(Refusal.StatLocked);
         if (entry.StatLv + 1 > stat.MaxUpgradeLv) return Outcome.Refused(Refusal.TopLevel, entry.StatLv, stat.MaxUpgradeLv);
-        var paid = wallet.PayMeat(Prices.StatLevel(stat, entry.StatLv));
+        var quote = QuoteStatLevels(statIndex, count);
+        var paid = wallet.PayMeat(quote.price);
         if (!paid.done) return paid;
-        RaiseStatLevel(statIndex);
+        for (int i = 0; i < quote.levels; i++) RaiseStatLevel(statIndex);
         UnlockReadyStats();
         Notify(ProgressChange.Wallet | ProgressChange.Stats);
         return Outcome.Done;

@@ -1,9 +1,9 @@
 namespace Stripeclaw.Game.Progress;
 
 /// <summary>
-/// Meat and gems: the one place they change. Amounts keep the save's 32-bit form and stop at its
-/// ends instead of wrapping; each change counts in the statistics as it took effect (a rise is
-/// earned, a fall is spent).
+/// Meat and gems: the one place they change. Amounts are 64-bit and stop at
+/// <see cref="TableLimits.Amount"/> instead of wrapping; each change counts in the statistics as it
+/// took effect (a rise is earned, a fall is spent).
 /// </summary>
 public sealed class Wallet
 {
@@ -13,32 +13,32 @@ public sealed class Wallet
 
     PlayerInfoData info => _owner.info;
 
-    public int meat => info.Food;
-    public int gems => info.Gem;
+    public long meat => info.Food;
+    public long gems => info.Gem;
 
-    public bool CanPayMeat(int price) => info.Food >= price;
-    public bool CanPayGems(int price) => info.Gem >= price;
+    public bool CanPayMeat(long price) => info.Food >= price;
+    public bool CanPayGems(long price) => info.Gem >= price;
 
     /// <summary>Adds <paramref name="change"/> meat (a negative change takes it away).</summary>
-    public void ChangeMeat(int change)
+    public void ChangeMeat(long change)
     {
         var i = info;
-        int before = i.Food;
-        i.Food = Saturating.Add(before, change);
-        CountFlow((long)i.Food - before, ref i.statisticsInfo.MeatEarned, ref i.statisticsInfo.MeatSpent);
+        long before = i.Food;
+        i.Food = Saturating.Amount(before, change);
+        CountFlow(i.Food - before, ref i.statisticsInfo.MeatEarned, ref i.statisticsInfo.MeatSpent);
     }
 
     /// <summary>Adds <paramref name="change"/> gems (a negative change takes them away).</summary>
-    public void ChangeGems(int change)
+    public void ChangeGems(long change)
     {
         var i = info;
-        int before = i.Gem;
-        i.Gem = Saturating.Add(before, change);
-        CountFlow((long)i.Gem - before, ref i.statisticsInfo.GemEarned, ref i.statisticsInfo.GemSpent);
+        long before = i.Gem;
+        i.Gem = Saturating.Amount(before, change);
+        CountFlow(i.Gem - before, ref i.statisticsInfo.GemEarned, ref i.statisticsInfo.GemSpent);
     }
 
     /// <summary>Takes <paramref name="price"/> meat, or refuses with what there is and what is needed.</summary>
-    public Outcome PayMeat(int price)
+    public Outcome PayMeat(long price)
     {
         if (!CanPayMeat(price)) return Outcome.Refused(Refusal.NotEnoughMeat, info.Food, price);
         ChangeMeat(-price);
@@ -46,7 +46,7 @@ public sealed class Wallet
     }
 
     /// <summary>Takes <paramref name="price"/> gems, or refuses with what there is and what is needed.</summary>
-    public Outcome PayGems(int price)
+    public Outcome PayGems(long price)
     {
         if (!CanPayGems(price)) return Outcome.Refused(Refusal.NotEnoughGems, info.Gem, price);
         ChangeGems(-price);
@@ -64,6 +64,10 @@ public sealed class Wallet
 public static class Saturating
 {
     public static int Add(int amount, int change) => (int)Math.Clamp((long)amount + change, int.MinValue, int.MaxValue);
+
+    /// <summary>An amount of meat or gems after <paramref name="change"/>, stopped at the largest
+    /// amount either way.</summary>
+    public static long Amount(long amount, long change) => Math.Clamp(Add(amount, change), -TableLimits.Amount, TableLimits.Amount);
 
     public static long Add(long amount, long change) =>
         change > 0 && amount > long.MaxValue - change ? long.MaxValue

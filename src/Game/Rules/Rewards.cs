@@ -10,10 +10,10 @@ public static class Rewards
     public const int FreeGems = 10;
 
     /// <summary>Meat a kill of an enemy worth <paramref name="dropFood"/> pays.</summary>
-    public static int KillMeat(int dropFood, bool meatBuff) => CombatRules.MeatPaid(dropFood, meatBuff);
+    public static long KillMeat(long dropFood, bool meatBuff) => CombatRules.MeatPaid(dropFood, meatBuff);
 
     /// <summary>What a meat pickup after a kill that paid <paramref name="killMeat"/> holds.</summary>
-    public static int PickupMeat(int killMeat) => CombatRules.DropFood(killMeat);
+    public static long PickupMeat(long killMeat) => CombatRules.DropFood(killMeat);
 
     /// <summary>The reward of a boss clear: the stage's meat (doubled under the meat buff) and gems.</summary>
     public static StageReward StageClear(RewardTable table, bool meatBuff) =>
@@ -21,8 +21,8 @@ public static class Rewards
 }
 
 /// <summary>A boss clear's reward as the result panel shows it and as it is paid.</summary>
-public readonly record struct StageReward(int meat, int gems, bool tripled)
+public readonly record struct StageReward(long meat, long gems, bool tripled)
 {
     public StageReward Tripled() =>
-        tripled ? this : new StageReward(meat * Rewards.StageClearMultiplier, gems * Rewards.StageClearMultiplier, true);
+        tripled ? this : new StageReward(CombatRules.Times(meat, Rewards.StageClearMultiplier), CombatRules.Times(gems, Rewards.StageClearMultiplier), true);
 }

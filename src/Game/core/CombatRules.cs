@@ -117,22 +117,33 @@ public static class CombatRules
 
     // ---- rewards
 
+    // Amounts are 64-bit and saturate at TableLimits.Amount. The products keep the single-precision
+    // arithmetic the tables were balanced with, so an amount that fitted 32 bits comes out the same.
+
     /// <summary>Meat a kill or a stage clear pays, doubled under the meat buff.</summary>
-    public static int MeatPaid(int meat, bool meatBuff) => meatBuff ? meat * MeatBuffMultiplier : meat;
+    public static long MeatPaid(long meat, bool meatBuff) => meatBuff ? Times(meat, MeatBuffMultiplier) : meat;
 
     /// <summary>What a meat pickup holds after a kill that paid <paramref name="killMeat"/>.</summary>
-    public static int DropFood(int killMeat) => (int)(killMeat * DropFoodPickupFactor);
+    public static long DropFood(long killMeat) => Whole(Math.Floor((double)(killMeat * DropFoodPickupFactor)));
 
     /// <summary>Meat one gem is worth in the shop's exchange.</summary>
-    public static int GemWorth(float gemDropPercent, int dropFood) => (int)(gemDropPercent * dropFood);
+    public static long GemWorth(float gemDropPercent, long dropFood) => Whole(Math.Floor((double)(gemDropPercent * dropFood)));
 
     // ---- prices
 
     /// <summary>Meat for the stat level after <paramref name="level"/>.</summary>
-    public static int StatPrice(float defaultPrice, float priceVariable, int level) =>
-        Mathx.RoundToInt(defaultPrice * (priceVariable * (level + 1)));
+    public static long StatPrice(float defaultPrice, float priceVariable, int level) =>
+        Whole(defaultPrice * (priceVariable * (level + 1)));
 
     /// <summary>Gems to raise a skill from the 0-based <paramref name="level"/> to the next.</summary>
-    public static int SkillUpgradePrice(float priceVariable, int skillPrice, int level) =>
-        Mathx.RoundToInt(priceVariable * skillPrice * (level + 1) + skillPrice);
+    public static long SkillUpgradePrice(float priceVariable, long skillPrice, int level) =>
+        Whole(priceVariable * skillPrice * (level + 1) + skillPrice);
+
+    /// <summary><paramref name="amount"/> × <paramref name="factor"/>, stopped at the largest amount.</summary>
+    public static long Times(long amount, long factor) =>
+        amount <= 0 || factor <= 0 ? Math.Max(0, amount) * Math.Max(0, factor)
+        : amount > TableLimits.Amount / factor ? TableLimits.Amount : Math.Min(amount * factor, TableLimits.Amount);
+
+    /// <summary>A single-precision amount to the nearest whole one (ties to even), from 0 to the largest amount.</summary>
+    static long Whole(double value) => Math.Min(Rules.SaturatingLong.FromDouble(value), TableLimits.Amount);
 }

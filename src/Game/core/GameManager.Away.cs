@@ -30,7 +30,7 @@ public sealed partial class GameManager
     public bool awayCreditOn => World.Platform.Prefs.GetInt(AwayPreference, 1) != 0;
 
     /// <summary>A kill or meat picked up on a hunt, for the measured pace.</summary>
-    public void HuntPaceCount(int kills, int meat)
+    public void HuntPaceCount(int kills, long meat)
     {
         if (BossStage) return;
         KeepPaceStage();
@@ -133,6 +133,7 @@ public sealed partial class GameManager
         var now = device.UtcNow;
         int stage = ReturnPlayerSelectStage();
         var offer = AwayOffer.For(last, now, info.awayInfo, stage);
+        if (offer != null) offer.notation = AmountNotations.Of(World);
         // the wall clock moved by more than the time that passed: said, when time away could be credited
         string? zoneMove = null;
         int offsetNow = SaveFile.OffsetMinutes(device.timeZone, now);
@@ -173,7 +174,10 @@ public sealed partial class GameManager
 public sealed class AwayOffer
 {
     public TimeSpan away, credited;
-    public int kills, meat;
+    public int kills;
+    public long meat;
+    /// <summary>How the figures are written (the player's choice when the game made the offer).</summary>
+    public AmountNotation notation;
     /// <summary>Why nothing is credited (the clock), or null.</summary>
     public string? refusal;
     /// <summary>A line under the figures (a clock that moved to another zone), or null.</summary>
@@ -197,7 +201,7 @@ public sealed class AwayOffer
             away = away,
             credited = credited,
             kills = (int)Math.Min(int.MaxValue, Math.Floor(pace.PaceKills * perSecond)),
-            meat = (int)Math.Min(int.MaxValue, Math.Floor(pace.PaceMeat * perSecond)),
+            meat = (long)Math.Min(TableLimits.Amount, Math.Floor(pace.PaceMeat * perSecond)),
         };
     }
 
@@ -214,7 +218,7 @@ public sealed class AwayOffer
             return "<color=#FFD27A><size=130%>While you were away</size></color>\n"
                 + time + "\n"
                 + $"The tiger hunted at half its last pace on this stage:\n"
-                + $"<color=#FFE2A8>{kills.ToString("N0", CultureInfo.InvariantCulture)} kills, {meat.ToString("N0", CultureInfo.InvariantCulture)} meat</color>"
+                + $"<color=#FFE2A8>{kills.ToString("N0", CultureInfo.InvariantCulture)} kills, {AmountFormat.ToText(meat, notation)} meat</color>"
                 + (note == null ? "" : "\n" + note);
         }
     }

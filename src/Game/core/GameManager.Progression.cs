@@ -38,13 +38,13 @@ public sealed partial class GameManager : IProgressHost
     // ---- currencies
 
     /// <summary>Adds meat (a negative amount takes it), saturating, counted as earned or spent.</summary>
-    public void PlayerGetFood(int Variable) => _progress.wallet.ChangeMeat(Variable);
-    public void PlayerGetDia(int Variable) => _progress.wallet.ChangeGems(Variable);
-    public bool PlayerMeatWealthCheck(int targetPrice) => _progress.wallet.CanPayMeat(targetPrice);
-    public bool PlayerGemWealthCheck(int targetPrice) => _progress.wallet.CanPayGems(targetPrice);
+    public void PlayerGetFood(long Variable) => _progress.wallet.ChangeMeat(Variable);
+    public void PlayerGetDia(long Variable) => _progress.wallet.ChangeGems(Variable);
+    public bool PlayerMeatWealthCheck(long targetPrice) => _progress.wallet.CanPayMeat(targetPrice);
+    public bool PlayerGemWealthCheck(long targetPrice) => _progress.wallet.CanPayGems(targetPrice);
     public static int SaturatingAdd(int amount, int change) => Saturating.Add(amount, change);
-    public int ReturnPlayerFood() => _progress.wallet.meat;
-    public int ReturnPlayerGem() => _progress.wallet.gems;
+    public long ReturnPlayerFood() => _progress.wallet.meat;
+    public long ReturnPlayerGem() => _progress.wallet.gems;
 
     // ---- stats
 
@@ -122,6 +122,6 @@ public sealed partial class GameManager : IProgressHost
 
     public int ReturnTargetLootType() => (int)_progress.RollLoot(CurrentStageIndex);
     public ItemData LootItemFinder() => _progress.RollLootItem(CurrentStageIndex);
-    public int ReturnDropFood(int OriginFood) => Rules.Rewards.PickupMeat(OriginFood);
-    public int ReturnGemWorth() => _progress.gemWorth;
+    public long ReturnDropFood(long OriginFood) => Rules.Rewards.PickupMeat(OriginFood);
+    public long ReturnGemWorth() => _progress.gemWorth;
 }

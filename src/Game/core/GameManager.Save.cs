@@ -119,7 +119,7 @@ public sealed partial class GameManager
             DateTime written;
             try { written = File.GetLastWriteTime(backup); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { written = default; }
-            return new RecoveryOffer(backup, loaded!, written);
+            return new RecoveryOffer(backup, loaded!, written) { notation = AmountNotations.Of(World) };
         }
         return null;
     }

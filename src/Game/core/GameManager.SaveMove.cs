@@ -277,7 +277,7 @@ public sealed class ImportOffer(string path, string name, Player player, List<st
             ? ", saved " + TimeZoneInfo.ConvertTimeFromUtc(t, zone).ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) : "";
         var c = CultureInfo.InvariantCulture;
         string text = $"<size=125%><b>Import this save?</b></size>\n\n<color=#FFE2A8><size=125%>Stage {(stage + 1).ToString("N0", c)}{stageName}\n"
-            + $"{info.Food.ToString("N0", c)} meat, {info.Gem.ToString("N0", c)} gems</size></color>\n\n"
+            + $"{AmountNotations.Text(gm.World, info.Food)} meat, {AmountNotations.Text(gm.World, info.Gem)} gems</size></color>\n\n"
             + $"from \"{name}\"{when}.\nYour current save is kept as a copy first.";
         if (fixes.Count > 0) text += $"\n{fixes.Count.ToString("N0", c)} value{(fixes.Count == 1 ? "" : "s")} will be repaired to fit this build.";
         return text;

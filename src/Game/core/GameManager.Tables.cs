@@ -103,7 +103,7 @@ public sealed partial class GameManager
             Variable = c.Number("Variable", TableLimits.SkillVariable),
             UnlockCampainIndex = c.Index("UnlockCampain", MapNames.Length, "campaign"),
             UnlockStageIndex = c.Index("UnlockStage", MaxStages, "Stage"),
-            SkillPrice = c.Integer("SkillPrice", TableLimits.SkillPrice),
+            SkillPrice = c.Amount("SkillPrice", TableLimits.SkillPrice),
             PriceVariable = c.Number("PriceVariable", TableLimits.PriceStep),
         };
         // the skill panel's upgrade price: PriceVariable × SkillPrice × (level + 1) + SkillPrice
@@ -139,7 +139,7 @@ public sealed partial class GameManager
                 Damage = c.Integer(damageColumn, TableLimits.UnitDamage),
                 Speed = c.Number(speedColumn, TableLimits.UnitSpeed),
             },
-            DropFood = foodColumn == null ? 0 : c.Integer(foodColumn, TableLimits.DropFood),
+            DropFood = foodColumn == null ? 0 : c.Amount(foodColumn, TableLimits.DropFood),
             HpbarHeight = c.Number(hpBarColumn, TableLimits.HpBarHeight),
         };
     }
@@ -232,8 +232,8 @@ public sealed partial class GameManager
                 BossUnitData = boss,
                 rewardTable = new RewardTable
                 {
-                    reward_food = new RewardData { Offer = true, Amount = c.Integer("ClearFood", TableLimits.ClearFood) },
-                    reward_Dia = new RewardData { Offer = true, Amount = c.Integer("ClearGem", TableLimits.ClearGem) },
+                    reward_food = new RewardData { Offer = true, Amount = c.Amount("ClearFood", TableLimits.ClearFood) },
+                    reward_Dia = new RewardData { Offer = true, Amount = c.Amount("ClearGem", TableLimits.ClearGem) },
                 },
                 MinionCount = c.Integer("MinionCount", TableLimits.MinionCount),
                 HpRate = hpRate,

@@ -15,9 +15,11 @@ public sealed class PlayerInfoData
     public const int NewGameDiaCount = 8;
 
     public string userOutdate = "";
-    public int Food;
-    public int Gem;
-    public int ElementalGem;
+    /// <summary>Meat, gems and elemental gems: 64-bit, from 0 to <see cref="TableLimits.Amount"/>.
+    /// Saves of older builds hold 32-bit values, which read unchanged.</summary>
+    public long Food;
+    public long Gem;
+    public long ElementalGem;
     public int DiaCount = NewGameDiaCount;
     public PlayerStageData stageData = new();
     public List<PlayerSkillData> SkillList = SaveLists.Make(PlayerSkillData.Count, i => new PlayerSkillData

@@ -13,13 +13,15 @@ public sealed class RecoveryOffer(string path, Player player, DateTime written)
     public string brokenKeptAs = "";
     public bool decided;
     public bool restored;
+    /// <summary>How the backup's meat is written (the player's choice).</summary>
+    public AmountNotation notation;
 
     /// <summary>"10 Jun 2025 12:00".</summary>
     public string when => written.ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture);
 
     public string restoreCaption =>
         $"Restore the backup from {when} (stage {(player.info.stageData.SelectStageIndex + 1).ToString("N0", CultureInfo.InvariantCulture)}, "
-        + $"{player.info.Food.ToString("N0", CultureInfo.InvariantCulture)} meat)";
+        + $"{AmountFormat.ToText(player.info.Food, notation)} meat)";
 
     public const string NewGameCaption = "Start a new game";
 

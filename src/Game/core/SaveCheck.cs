@@ -131,6 +131,20 @@ public static class SaveCheck
     }
 
     static string N(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    static string N(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
+
+    static void Amount(List<string> fixes, string what, ref long amount)
+    {
+        if (amount > TableLimits.Amount)
+        {
+            fixes.Add($"The {what} count was {N(amount)}; it is now {N(TableLimits.Amount)}, the largest amount.");
+            amount = TableLimits.Amount;
+            return;
+        }
+        if (amount >= 0) return;
+        fixes.Add($"The {what} count was {N(amount)}; it is now 0.");
+        amount = 0;
+    }
 
     static void Amount(List<string> fixes, string what, ref int amount)
     {

@@ -28,9 +28,9 @@ public static class SaveSchema
     static void InfoFields(ISaveFieldVisitor v, PlayerInfoData d)
     {
         v.Text("userOutdate", ref d.userOutdate);
-        v.Int("Food", ref d.Food);
-        v.Int("Gem", ref d.Gem);
-        v.Int("ElementalGem", ref d.ElementalGem);
+        v.Long("Food", ref d.Food);
+        v.Long("Gem", ref d.Gem);
+        v.Long("ElementalGem", ref d.ElementalGem);
         v.Int("DiaCount", ref d.DiaCount);
         v.Record("stageData", d.stageData, StageFields);
         v.RecordList("SkillList", d.SkillList, SkillFields);

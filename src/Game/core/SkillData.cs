@@ -21,6 +21,6 @@ public sealed class SkillData
     public float Variable;
     public int UnlockCampainIndex;
     public int UnlockStageIndex;
-    public int SkillPrice;
+    public long SkillPrice;
     public float PriceVariable;
 }

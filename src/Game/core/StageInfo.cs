@@ -45,5 +45,5 @@ public sealed class RewardTable
 public sealed class RewardData
 {
     public bool Offer = true;
-    public int Amount;
+    public long Amount;
 }

@@ -36,6 +36,19 @@ public readonly struct TableCells(string table, CSVRow row)
         return range.Holds(value) ? value : throw Outside(column, value.ToString(System.Globalization.CultureInfo.InvariantCulture), range);
     }
 
+    /// <summary>A whole amount (meat, gems, a price, a reward) within <paramref name="range"/>, read
+    /// exactly in 64 bits: a value past the 32-bit integers is read from its digits, never through a
+    /// float; a fraction or a text is refused.</summary>
+    public long Amount(string column, TableLimits.Range range)
+    {
+        var cell = Cell(column);
+        long value = cell.kind == CSVCell.Kind.Integer ? cell.intValue
+            : long.TryParse(cell.raw, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture, out long l) ? l
+            : throw Wrong(column, cell, "a whole amount");
+        return value >= (double)range.min && value <= (double)range.max ? value
+            : throw Outside(column, value.ToString(System.Globalization.CultureInfo.InvariantCulture), range);
+    }
+
     /// <summary>A number cell within <paramref name="range"/>.</summary>
     public float Number(string column, TableLimits.Range range)
     {

@@ -11,8 +11,10 @@ public static class TableLimits
         public bool Holds(float value) => value >= min && value <= max;
     }
 
-    /// <summary>The largest whole amount the game counts in (meat, gems, prices, rewards).</summary>
-    public const int Amount = int.MaxValue;
+    /// <summary>The largest whole amount the game counts in (meat, gems, prices, rewards): a
+    /// quintillion, "1.00Qi". Amounts stop here instead of wrapping; the room left to the 64-bit
+    /// limit lets any two amounts be added before the stop is applied.</summary>
+    public const long Amount = 1_000_000_000_000_000_000L;
 
     // Stat
     public static readonly Range StatValue = new(0f, 1_000_000f);
@@ -44,7 +46,7 @@ public static class TableLimits
     public static readonly Range MinionCount = new(0f, MemoryPoolManager.UnitCapacity);
     public static readonly Range GenDelay = new(0.1f, 3_600f);
     public static readonly Range Percentage = new(0f, 100f);
-    // the stage-clear reward can be tripled and must still be a whole amount
+    // the stage-clear reward can be doubled and tripled and stays far below Amount
     public static readonly Range ClearFood = new(0f, 700_000_000f);
     public static readonly Range ClearGem = new(0f, 10_000_000f);
     // a stage's boss is its kind's boss with this many times its health

@@ -12,7 +12,7 @@ public sealed class UnitData
     public Prefab? Prefabs;
     public UnitAttackType attackType;
     public UnitStatInfo unitStatInfo = new();
-    public int DropFood;
+    public long DropFood;
     public float HpbarHeight;
 
     /// <summary>This unit with another health; everything else as it is.</summary>

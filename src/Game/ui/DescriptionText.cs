@@ -19,4 +19,11 @@ public static class DescriptionText
         if (!text.Contains('@')) return text;
         return text.Replace("@", HighlightOpen + value.ToString(format, CultureInfo.InvariantCulture) + HighlightClose);
     }
+
+    /// <summary>As <see cref="Fill(string, float, string)"/> for a whole amount, written in <paramref name="notation"/>.</summary>
+    public static string FillAmount(string text, long amount, AmountNotation notation)
+    {
+        if (!text.Contains('@')) return text;
+        return text.Replace("@", HighlightOpen + AmountFormat.ToText(amount, notation) + HighlightClose);
+    }
 }

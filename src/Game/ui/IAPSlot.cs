@@ -65,13 +65,13 @@ public sealed class IAPSlot : Component
 
     /// <summary>Sets the slot up as shop slot <paramref name="_targetIapType"/> with its texts; the
     /// amount goes where the description has "@".</summary>
-    public void Default(int _targetIapType, IapData _targetIapData, int _targetExchangeFood)
+    public void Default(int _targetIapType, IapData _targetIapData, long _targetExchangeFood)
     {
         UIdefault();
         targetIapType = _targetIapType;
         title.text = _targetIapData.Title;
         bool freeGem = targetIapType == (int)IAPType.FreeGem;
-        description.text = DescriptionText.Fill(_targetIapData.Description, freeGem ? GameManager.FreeGemAmount : _targetExchangeFood, "N0");
+        description.text = DescriptionText.FillAmount(_targetIapData.Description, freeGem ? GameManager.FreeGemAmount : _targetExchangeFood, AmountNotations.Of(World));
         if (freeGem) FreegemButtonUpdate(gm!.ReturnPlayerIapInfo().MaximumFreeGemCount);
     }
 

@@ -26,6 +26,37 @@ public static class NumberLabels
         label.SetText(buffer[..written]);
     }
 
+    /// <summary>A whole amount as plain decimal digits.</summary>
+    public static void Show(Text label, long value)
+    {
+        Span<char> buffer = stackalloc char[24];
+        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        label.SetText(buffer[..written]);
+    }
+
+    /// <summary>An amount (meat, gems, a price, damage, loot) in the notation the player chose.</summary>
+    public static void ShowAmount(Text label, long value)
+    {
+        Span<char> buffer = stackalloc char[AmountFormat.MaxLength];
+        label.SetText(buffer[..AmountFormat.Write(value, AmountNotations.Of(label.World), buffer)]);
+    }
+
+    /// <summary>An amount in the player's notation between a fixed beginning and end (rich-text tags, a sign).</summary>
+    public static void ShowAmountWrapped(Text label, string before, long value, string after)
+    {
+        Span<char> buffer = stackalloc char[128];
+        int n = before.Length + after.Length;
+        if (n > buffer.Length - AmountFormat.MaxLength)
+        {
+            label.text = before + AmountNotations.Text(label.World, value) + after;
+            return;
+        }
+        before.CopyTo(buffer);
+        int written = AmountFormat.Write(value, AmountNotations.Of(label.World), buffer[before.Length..]);
+        after.CopyTo(buffer[(before.Length + written)..]);
+        label.SetText(buffer[..(n + written)]);
+    }
+
     /// <summary>"<paramref name="value"/>/<paramref name="of"/>", as a health label shows it.</summary>
     public static void ShowRatio(Text label, int value, int of)
     {
@@ -37,11 +68,13 @@ public static class NumberLabels
     }
 
     /// <summary>A whole number between a fixed beginning and end (rich-text tags, a sign).</summary>
-    public static void ShowWrapped(Text label, string before, int value, string after)
+    public static void ShowWrapped(Text label, string before, int value, string after) => ShowWrapped(label, before, (long)value, after);
+
+    public static void ShowWrapped(Text label, string before, long value, string after)
     {
         Span<char> buffer = stackalloc char[128];
         int n = before.Length + after.Length;
-        if (n > buffer.Length - 12)
+        if (n > buffer.Length - 24)
         {
             label.text = before + value.ToString(CultureInfo.InvariantCulture) + after;
             return;

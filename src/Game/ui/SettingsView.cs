@@ -15,6 +15,9 @@ public sealed class SettingsView : Component
     public Toggle music, sound, consent, away;
     public Button autosave = null!, renderScale = null!, frameRate = null!, statistics = null!, moreInfo = null!;
     public Text autosaveCaption = null!, renderScaleCaption = null!, frameRateCaption = null!, message = null!;
+    /// <summary>The number notation's button and its caption (an example amount).</summary>
+    public Button notation = null!;
+    public Text notationCaption = null!;
 
     /// <summary>Every widget was handed; a missing one names itself.</summary>
     public void Check()
@@ -26,6 +29,7 @@ public sealed class SettingsView : Component
                      (statistics, nameof(statistics)), (moreInfo, nameof(moreInfo)), (autosaveCaption, nameof(autosaveCaption)),
                      (renderScaleCaption, nameof(renderScaleCaption)), (frameRate, nameof(frameRate)),
                      (frameRateCaption, nameof(frameRateCaption)), (message, nameof(message)),
+                     (notation, nameof(notation)), (notationCaption, nameof(notationCaption)),
                  })
             if (widget == null)
                 throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its {name} (BattleCanvas hands the settings panel its widgets)");

@@ -42,8 +42,8 @@ public sealed class SkillDescription_Info
         Description_Text.gameObject.SetActive(!_isLock);
         RoleIconColor.color = color;
         RoleIcon.sprite = conceptData?.TargetSprite;
-        PurchasePrice_Text.text = _targetSkill.SkillPrice.ToString(CultureInfo.InvariantCulture);
-        UpgradePrice_Text.text = UIManager.SkillUpgradePrice(_targetSkill, nowLv).ToString(CultureInfo.InvariantCulture);
+        NumberLabels.ShowAmount(PurchasePrice_Text, _targetSkill.SkillPrice);
+        NumberLabels.ShowAmount(UpgradePrice_Text, UIManager.SkillUpgradePrice(_targetSkill, nowLv));
 
         if (_isLock)
         {

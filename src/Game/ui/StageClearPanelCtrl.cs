@@ -78,7 +78,7 @@ public sealed class StageClearPanelCtrl : Component
         Default(true, reward.meat, reward.gems);
     }
 
-    public void Default(bool Win, int TargetFood, int TargetGem)
+    public void Default(bool Win, long TargetFood, long TargetGem)
     {
         UIDefault();
         RewardGrid.SetActive(Win);
@@ -98,7 +98,7 @@ public sealed class StageClearPanelCtrl : Component
         UpdateAdButtonCompleted(reward.meat, reward.gems);
     }
 
-    public void UpdateAdButtonCompleted(int TargetFood, int TargetGem)
+    public void UpdateAdButtonCompleted(long TargetFood, long TargetGem)
     {
         ShowReward(0, TargetFood);
         ShowReward(1, TargetGem);
@@ -113,10 +113,10 @@ public sealed class StageClearPanelCtrl : Component
 
     public void ContinueAfterLoss() => Gm.stageFlow.LeaveAfterLoss();
 
-    void ShowReward(int slot, int amount)
+    void ShowReward(int slot, long amount)
     {
         if (slot >= RewardSlotList.Count) return;
         RewardSlotList[slot].SetActive(true);
-        _rewardTexts[slot].text = amount.ToString(CultureInfo.InvariantCulture);
+        NumberLabels.ShowAmount(_rewardTexts[slot], amount);
     }
 }

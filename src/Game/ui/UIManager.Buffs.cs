@@ -39,7 +39,7 @@ public sealed partial class UIManager
     /// and the routine that enables them.</summary>
     public void ShopPanelDefault()
     {
-        int meat = exchangeFood;
+        long meat = exchangeFood;
         for (int i = 0; i < IAPSlotList.Count; i++)
         {
             // a slot without texts in the game manager's list keeps working with empty ones
@@ -60,7 +60,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Meat one exchange pays (the progress model's figure).</summary>
-    public int exchangeFood => gm.progress.exchangeMeat;
+    public long exchangeFood => gm.progress.exchangeMeat;
 
     /// <summary>A shop slot's action. What cannot be paid or has no grants left changes nothing and saves nothing.</summary>
     public void IapPurchase(int targetType)

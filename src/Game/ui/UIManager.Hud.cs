@@ -31,8 +31,8 @@ public sealed partial class UIManager
     public void PlayerWealthTextCtrl()
     {
         var info = gm.player.info;
-        NumberLabels.Show(FoodText, info.Food);
-        NumberLabels.Show(DiaText, info.Gem);
+        NumberLabels.ShowAmount(FoodText, info.Food);
+        NumberLabels.ShowAmount(DiaText, info.Gem);
     }
 
     public void BossProcessBarCtrl(float value, float DefaultValue) =>

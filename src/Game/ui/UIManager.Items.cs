@@ -65,6 +65,24 @@ public sealed partial class UIManager
         ItemSlotUpdate(displayItemType);
     }
 
+    public Button MergeAllButton = null!, EquipBestButton = null!;
+
+    /// <summary>MERGE ALL: every pair of the shown type, lowest class first, in one operation.</summary>
+    public void ItemMergeAll()
+    {
+        if (!Done(gm.progress.MergeAllItems((int)displayItemType, out _))) return;
+        ItemMergeSound();
+        ItemSlotUpdate(displayItemType);
+    }
+
+    /// <summary>EQUIP BEST: the best owned class of the shown type is worn.</summary>
+    public void ItemEquipBest()
+    {
+        if (!Done(gm.progress.EquipBestItem((int)displayItemType))) return;
+        ItemEquipSound();
+        ItemSlotUpdate(displayItemType);
+    }
+
     public void ItemEquip(int ItemIndex)
     {
         if (!Done(gm.progress.EquipItem(ItemIndex))) return;

@@ -58,6 +58,10 @@ public sealed partial class UIManager
         autosaveButton.onClick.AddListener(AutosaveButtonCtrl);
         renderScaleButton.onClick.AddListener(RenderScaleButtonCtrl);
         frameRateButton.onClick.AddListener(FrameRateButtonCtrl);
+        settings.notation.onClick.AddListener(NotationButtonCtrl);
+        UpgradeBulkButton.onClick.AddListener(UpgradeBulkButtonCtrl);
+        MergeAllButton.onClick.AddListener(ItemMergeAll);
+        EquipBestButton.onClick.AddListener(ItemEquipBest);
         sfxButton.onClick.AddListener(SFXButtonCtrl);
         tailedAdButton.onClick.AddListener(TailedADCtrl);
         moreInfoButton.onClick.AddListener(MoreInfo);

@@ -24,7 +24,33 @@ public sealed partial class UIManager
         ShowAutosaveInterval();
         ShowRenderScale();
         ShowBackgroundFrameRate();
+        ShowNotation();
         SettingMessageText.text = "";
+    }
+
+    void ShowNotation() => settings.notationCaption.text = AmountNotations.Caption(AmountNotations.Of(World));
+
+    /// <summary>Short → Scientific → Engineering → Full → Short: every amount on show is written anew.</summary>
+    public void NotationButtonCtrl()
+    {
+        var prefs = World.Platform.Prefs;
+        prefs.SetInt(AmountNotations.Preference, (int)AmountNotations.Next(AmountNotations.Read(prefs)));
+        ShowNotation();
+        RedrawAmounts();
+        ShowStored(prefs.Save(), prefs.saveError);
+    }
+
+    /// <summary>The labels that show amounts, after the notation changed.</summary>
+    void RedrawAmounts()
+    {
+        PlayerWealthTextCtrl();
+        UpgradeSlotDefault();
+        ShopPanelDefault();
+        if (StatisticsPanel.activeSelf)
+        {
+            Array.Fill(_shownFigures, long.MinValue);
+            StatisticsUpdate();
+        }
     }
 
     static readonly string[] AutosaveCaptions = { "<b>10 s</b>", "<b>30 s</b>", "<b>1 min</b>", "<b>2 min</b>", "<b>5 min</b>" };

@@ -34,7 +34,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Gems to raise a skill from the 0-based <paramref name="level"/> to the next.</summary>
-    public static int SkillUpgradePrice(SkillData skill, int level) => Rules.Prices.SkillLevel(skill, level);
+    public static long SkillUpgradePrice(SkillData skill, int level) => Rules.Prices.SkillLevel(skill, level);
 
     /// <summary>The description's buy button: pays the skill's price in gems and marks it bought.</summary>
     public void SkillPurchase()

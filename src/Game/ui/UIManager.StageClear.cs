@@ -7,8 +7,8 @@ public sealed partial class UIManager
     public const int StageClearRewardMultiplier = Rules.Rewards.StageClearMultiplier;
 
     /// <summary>Meat and gems of the reward waiting on the result panel (0 when none waits).</summary>
-    public int GetFoodAmount => gm.progress.stageReward?.meat ?? 0;
-    public int GetGemAmount => gm.progress.stageReward?.gems ?? 0;
+    public long GetFoodAmount => gm.progress.stageReward?.meat ?? 0;
+    public long GetGemAmount => gm.progress.stageReward?.gems ?? 0;
 
     public void StageClearPanelCtrl(StageInfo targetStage) => stageResult.ShowClear(targetStage);
     public void StageClearWatchAdButton() => stageResult.Triple();

@@ -92,7 +92,7 @@ public sealed partial class UIManager
             int slot = StatisticsRows.Length + k;
             if (_shownFigures[slot] == stats.KillList[k]) continue;
             _shownFigures[slot] = stats.KillList[k];
-            KindKillTexts[k].text = Count(stats.KillList[k]);
+            KindKillTexts[k].text = AmountNotations.Text(World, stats.KillList[k]);
         }
     }
 
@@ -104,11 +104,9 @@ public sealed partial class UIManager
         {
             TimeRow => PlayTime(figure),
             BestStageRow => string.Create(CultureInfo.InvariantCulture, $"{gm.StageList[(int)figure].StageName} (stage {figure + 1})"),
-            _ => Count(figure),
+            _ => AmountNotations.Text(World, figure),
         };
     }
-
-    static string Count(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>"42 s", "12 min", "3 h 12 min".</summary>
     public static string PlayTime(long seconds)

@@ -1,3 +1,4 @@
+using Stripeclaw.Engine;
 using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
@@ -25,6 +26,26 @@ public sealed partial class UIManager
         PlayerStatInfoDefault();
     }
 
+    /// <summary>How many levels a press on an upgrade card buys: 1, 10, or as many as the meat covers.</summary>
+    public static readonly int[] UpgradeBulkCounts = { 1, 10, PlayerProgress.AffordableLevels };
+    static readonly string[] UpgradeBulkCaptions = { "<b>×1</b>", "<b>×10</b>", "<b>MAX</b>" };
+
+    public Button UpgradeBulkButton = null!;
+    public Text UpgradeBulkText = null!;
+    int _upgradeBulk;
+
+    /// <summary>The levels a press buys now (<see cref="UpgradeBulkCounts"/>).</summary>
+    public int upgradeBulkCount => UpgradeBulkCounts[_upgradeBulk];
+
+    /// <summary>×1 → ×10 → MAX → ×1: the cards show the new total price and level gain at once.</summary>
+    public void UpgradeBulkButtonCtrl()
+    {
+        ButtonSound();
+        _upgradeBulk = (_upgradeBulk + 1) % UpgradeBulkCounts.Length;
+        UpgradeBulkText.text = UpgradeBulkCaptions[_upgradeBulk];
+        UpgradeSlotUpdate();
+    }
+
     /// <summary>Refreshes level, price, lock, buttons and description of every set-up slot.</summary>
     public void UpgradeSlotUpdate()
     {
@@ -40,12 +61,12 @@ public sealed partial class UIManager
         PlayerStatInfoDefault();
     }
 
-    /// <summary>The slot's press: buys one level of <paramref name="targetStat"/> (the progress model
-    /// prices, checks and charges it) and redraws.</summary>
+    /// <summary>The slot's press: buys the chosen number of levels of <paramref name="targetStat"/> in
+    /// one operation (the progress model prices, checks and charges them) and redraws.</summary>
     public void UpgradeStatLv(UpgradeSlot targetSlot, StatData targetStat)
     {
         int statIndex = targetSlot.ReturnStatIndex();
-        if (!Done(gm.progress.BuyStatLevel(statIndex))) return;
+        if (!Done(gm.progress.BuyStatLevels(statIndex, upgradeBulkCount))) return;
         UpgradeSlotUpdate();
         EachStatInfoUpdate(statIndex);
         if (targetStat.statKind is StatData.StatKind.Energy or StatData.StatKind.Hp)

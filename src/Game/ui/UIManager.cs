@@ -142,6 +142,22 @@ public sealed partial class UIManager : Component, ITigerHud
         if ((what & ProgressChange.Buffs) != 0) UpdateAdBuffPanel();
         if ((what & ProgressChange.Shop) != 0) PlayerGetFreeGem();
         if ((what & ProgressChange.Reward) != 0) stageResult.RefreshReward();
+        if ((what & BadgeChanges) != 0) RefreshBadges();
+    }
+
+    const ProgressChange BadgeChanges = ProgressChange.Wallet | ProgressChange.Stats | ProgressChange.Skills | ProgressChange.Items | ProgressChange.Stages;
+
+    /// <summary>The dots on the bottom bar's SKILL, UPGRADE and ITEM buttons.</summary>
+    public GameObject SkillBadge = null!, UpgradeBadge = null!, ItemBadge = null!;
+
+    /// <summary>Each dot shows while something on its panel can be done, as the model says.</summary>
+    public void RefreshBadges()
+    {
+        var p = gm.progress;
+        bool upgrade = p.CanBuyAnyStatLevel(), skill = p.CanBuyOrUpgradeAnySkill(), item = p.CanMergeAnyItem();
+        if (UpgradeBadge.activeSelf != upgrade) UpgradeBadge.SetActive(upgrade);
+        if (SkillBadge.activeSelf != skill) SkillBadge.SetActive(skill);
+        if (ItemBadge.activeSelf != item) ItemBadge.SetActive(item);
     }
 
     /// <summary>The root object named "Canvas" of the loaded scenes.</summary>
@@ -262,6 +278,14 @@ public sealed partial class UIManager : Component, ITigerHud
         CollectChildren(ShopPanel.transform.Require("Scroll/Content/Grid"), IAPSlotList);
         foreach (var slot in IAPSlotList) slot.Attach(this, gm);
 
+        SkillBadge = Obj(PanelButtonGrid.transform, "SkillButton/Badge");
+        UpgradeBadge = Obj(PanelButtonGrid.transform, "UpgradeButton/Badge");
+        ItemBadge = Obj(PanelButtonGrid.transform, "ItemButton/Badge");
+        UpgradeBulkButton = Need<Button>(PanelCom[(int)DisplayPanelType.Upgrade].transform, "BulkButton");
+        UpgradeBulkText = Need<Text>(UpgradeBulkButton.transform, "Text");
+        MergeAllButton = Need<Button>(ItemPanel.transform, "MergeAllButton");
+        EquipBestButton = Need<Button>(ItemPanel.transform, "EquipBestButton");
+
         var typeButtons = ItemPanel.transform.Require("TypeSelectButtons");
         ItemTypeSelectButtonList.Clear();
         for (int i = 0; i < typeButtons.childCount; i++) ItemTypeSelectButtonList.Add(typeButtons.GetChild(i).gameObject.RequireComponent<Button>());
@@ -304,6 +328,7 @@ public sealed partial class UIManager : Component, ITigerHud
         StageStartPanelCtrl(stage, type);
         ShopPanelDefault();
         SettingDefault();
+        RefreshBadges();
     }
 
     /// <summary>The in-battle skill button with list index <paramref name="SlotIndex"/>.</summary>

@@ -23,7 +23,10 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     public GameObject LockObject = null!;
     public int Lv;
     public bool isLock;
-    public int fixedPrice;
+    /// <summary>The meat a press costs now: the next level's, or with ×10 / MAX the levels' in all.</summary>
+    public long fixedPrice;
+    /// <summary>The levels a press adds now (1, or with ×10 / MAX up to that many).</summary>
+    public int levelGain = 1;
     public Button UpgradeButton = null!;
     public GameObject NoUpgradeButton = null!;
     public GameObject MaxButton = null!;
@@ -129,16 +132,48 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     {
         var stat = thisStat!;
         Lv = TargetLv;
-        fixedPrice = Rules.Prices.StatLevel(stat, TargetLv);
+        int bulk = ui?.upgradeBulkCount ?? 1;
+        long meat = gm?.ReturnPlayerFood() ?? 0;
+        var quote = Rules.Prices.BulkStatLevels(stat, TargetLv, bulk, meat);
+        _quotedMeat = meat;
+        _quotedBulk = bulk;
+        levelGain = quote.levels;
+        fixedPrice = quote.levels > 0 ? quote.price : Rules.Prices.StatLevel(stat, TargetLv);
         if (Lv >= stat.MaxUpgradeLv)
         {
             LvText.text = MaxText;
             return;
         }
-        NumberLabels.ShowWrapped(LvText, LvPrefix, Lv, "");
-        NumberLabels.Show(UpgradePriceText, fixedPrice);
-        NumberLabels.Show(NoUpgradePriceText, fixedPrice);
+        // a locked card offers nothing yet: its level shows without a gain
+        if (bulk == 1 || isLock) NumberLabels.ShowWrapped(LvText, LvPrefix, Lv, "");
+        else ShowLevelAndGain();
+        NumberLabels.ShowAmount(UpgradePriceText, fixedPrice);
+        NumberLabels.ShowAmount(NoUpgradePriceText, fixedPrice);
     }
+
+    const string GainOpen = " " + DescriptionText.HighlightOpen + "+", GainClose = DescriptionText.HighlightClose;
+
+    // "LV 12 +10", written without a string
+    void ShowLevelAndGain()
+    {
+        Span<char> buffer = stackalloc char[64];
+        int n = 0;
+        LvPrefix.CopyTo(buffer);
+        n += LvPrefix.Length;
+        Lv.TryFormat(buffer[n..], out int a, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += a;
+        GainOpen.CopyTo(buffer[n..]);
+        n += GainOpen.Length;
+        levelGain.TryFormat(buffer[n..], out int b, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += b;
+        GainClose.CopyTo(buffer[n..]);
+        n += GainClose.Length;
+        LvText.SetText(buffer[..n]);
+    }
+
+    // what the price was worked out for: MAX follows the meat, a new choice re-prices
+    long _quotedMeat;
+    int _quotedBulk = 1;
 
     /// <summary>Which of the three state buttons shows; every state but "affordable" ends a hold.</summary>
     public void UpgradeButtonCtrl()
@@ -192,6 +227,12 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     protected override void Update()
     {
         if (!_looked) return;
+        if (thisStat != null && ui != null)
+        {
+            int bulk = ui.upgradeBulkCount;
+            if (bulk != _quotedBulk || (bulk == Progress.PlayerProgress.AffordableLevels && gm!.ReturnPlayerFood() != _quotedMeat))
+                PriceAndLvCtrl(Lv);
+        }
         UpgradeButtonCtrl();
         if (_hold.Step(Time.unscaledDeltaTime)) SlotDown();
     }

@@ -10,7 +10,7 @@ public class BattleSpeedTests(ITestOutputHelper output)
 {
     const float Frame = BattleBoot.Frame;
 
-    (int kills, int meat, float realSeconds) Hunt(int speed, float gameSeconds)
+    (int kills, long meat, float realSeconds) Hunt(int speed, float gameSeconds)
     {
         string dir = Path.Combine(Path.GetTempPath(), "stripeclaw-speed-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -25,7 +25,7 @@ public class BattleSpeedTests(ITestOutputHelper output)
             world.Step(Frame);
             Assert.Equal(speed, world.FindObjectOfType<UIManager>()!.battleSpeed);
             Assert.Equal(speed, world.Time.framesPerStep);
-            int food = gm.player.info.Food;
+            long food = gm.player.info.Food;
             float start = world.Time.time;
             var dying = new HashSet<GameObject>();
             var seen = new List<GameObject>();

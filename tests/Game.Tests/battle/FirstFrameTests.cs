@@ -31,8 +31,8 @@ public class FirstFrameTests
         var body = tiger!.GetComponent<Body>()!;
         Assert.True(body.stat.DefaultHp > 0f);
         Assert.Equal($"{Math.Round(body.stat.Hp, MidpointRounding.ToEven)}/{Math.Round(body.stat.DefaultHp, MidpointRounding.ToEven)}", Drawn(list, ui.HpText.gameObject));
-        Assert.Equal(gm.player.info.Food.ToString(), Drawn(list, ui.FoodText.gameObject));
-        Assert.Equal(gm.player.info.Gem.ToString(), Drawn(list, ui.DiaText.gameObject));
+        Assert.Equal(AmountFormat.ToText(gm.player.info.Food, AmountNotation.Short), Drawn(list, ui.FoodText.gameObject));
+        Assert.Equal(AmountFormat.ToText(gm.player.info.Gem, AmountNotation.Short), Drawn(list, ui.DiaText.gameObject));
         if (!gm.BossStage) Assert.Equal("(not drawn)", Drawn(list, ui.BossChallengePanel));
     }
 

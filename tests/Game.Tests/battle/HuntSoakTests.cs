@@ -22,7 +22,7 @@ public class HuntSoakTests(ITestOutputHelper output)
             var mob = world.FindObjectOfType<MobGenerator>()!;
             var pools = world.FindObjectOfType<MemoryPoolManager>()!;
             int maxCount = gm.StageList[gm.CurrentStageIndex].huntStageInfo.MaxCount;
-            int foodAtStart = gm.player.info.Food;
+            long foodAtStart = gm.player.info.Food;
 
             var dying = new HashSet<GameObject>();
             var seen = new List<GameObject>();

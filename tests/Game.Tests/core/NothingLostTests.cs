@@ -89,7 +89,7 @@ public sealed class NothingLostTests : IDisposable
         _f.StepUntil(() => gm.bootStatus.stage >= BootStatus.Stage.RecordsBuilt);
         var offer = gm.bootStatus.away;
         Assert.NotNull(offer);
-        int meat = offer.meat;
+        long meat = offer.meat;
         Assert.True(meat > 0);
 
         _f.now += TimeSpan.FromSeconds(20);

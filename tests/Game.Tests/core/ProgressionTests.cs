@@ -173,14 +173,16 @@ public sealed class ProgressionTests : IDisposable
         Assert.Equal((true, 0), (slots[0].SlotEmpty, slots[0].SkillIndex));
     }
 
-    // The save keeps 32-bit amounts: at the top they stay at the top, spending from there works.
+    // Amounts are 64-bit and stop at the largest amount: at the top they stay at the top, spending
+    // from there works, and a fall stops at the largest amount below zero.
     [Theory]
-    [InlineData(int.MaxValue, 1, int.MaxValue)]
-    [InlineData(2_147_483_600, 1_000, int.MaxValue)]
-    [InlineData(int.MaxValue, -100, int.MaxValue - 100)]
-    [InlineData(int.MinValue, -1, int.MinValue)]
-    [InlineData(5, -5, 0)]
-    public void MeatAndGemsSaturateInsteadOfWrapping(int start, int change, int expected)
+    [InlineData(TableLimits.Amount, 1L, TableLimits.Amount)]
+    [InlineData(TableLimits.Amount - 600, 1_000L, TableLimits.Amount)]
+    [InlineData(TableLimits.Amount, -100L, TableLimits.Amount - 100)]
+    [InlineData(int.MaxValue, 1L, 2_147_483_648L)]
+    [InlineData(-TableLimits.Amount, -1L, -TableLimits.Amount)]
+    [InlineData(5L, -5L, 0L)]
+    public void MeatAndGemsSaturateInsteadOfWrapping(long start, long change, long expected)
     {
         _gm.player.info.Food = start;
         _gm.player.info.Gem = start;

@@ -12,7 +12,7 @@ public sealed class SaveBackupTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     string Backup(int n) => SaveWriter.BackupPath(_f.savePath, n);
-    int FoodIn(string path) => SaveGameJson.Read(File.ReadAllText(path)).info.Food;
+    int FoodIn(string path) => (int)SaveGameJson.Read(File.ReadAllText(path)).info.Food;
 
     void WriteSave(string path, int food, int stage = 0)
     {
@@ -259,7 +259,7 @@ public sealed class AutosaveTests : IDisposable
     public AutosaveTests() => _f.AddShippedTables();
     public void Dispose() => _f.Dispose();
 
-    int SavedFood(GameManager gm)
+    long SavedFood(GameManager gm)
     {
         gm.saveWriter.Flush();
         return SaveGameJson.Read(File.ReadAllText(_f.savePath)).info.Food;

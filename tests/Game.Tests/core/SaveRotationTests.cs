@@ -68,7 +68,7 @@ public sealed class SaveRotationTests : IDisposable
 
     static int? FoodIn(string path)
     {
-        try { return SaveGameJson.Read(File.ReadAllText(path)).info.Food; }
+        try { return (int)SaveGameJson.Read(File.ReadAllText(path)).info.Food; }
         catch (Exception e) when (e is IOException or SaveFormatException) { return null; }
     }
 

@@ -175,7 +175,7 @@ public sealed class TableRecordTests : IDisposable
     [InlineData(0, 1, "RequireStat", "99", "line 3, column \"RequireStat\": 99 names no row of the Stat table (allowed 0 to 29)")]
     [InlineData(0, 1, "RequireStat", "-1", "names no row of the Stat table")]
     [InlineData(0, 1, "MaxLv", "10001", "column \"MaxLv\": 10001 is outside the allowed range 0 to 10,000")]
-    [InlineData(0, 1, "DefaultPrice", "1000000000", "line 3: the price at MaxLv 50 (DefaultPrice × PriceVariable × 51) passes the largest amount")]
+    [InlineData(0, 1, "DefaultPrice", "2000000000", "column \"DefaultPrice\": 2E+09 is outside the allowed range 0 to 1,000,000,000")]
     [InlineData(1, 3, "ItemType", "7", "column \"ItemType\": 7 is not a ItemType")]
     [InlineData(1, 3, "Variable", "1000.5", "column \"Variable\": 1000.5 is outside the allowed range 0 to 1,000")]
     [InlineData(2, 1, "UnlockCampain", "99", "column \"UnlockCampain\": 99 names no row of the campaign table (allowed 0 to 2)")]
@@ -202,7 +202,7 @@ public sealed class TableRecordTests : IDisposable
     }
 
     [Fact]
-    public void ASkillWhoseTopUpgradePricePassesTheLargestAmountIsRefused()
+    public void ASkillWhoseTopUpgradePricePasses32BitsIsReadAndPricedWithoutWrapping()
     {
         var tables = With(2, t => CoreFixture.SetCell(CoreFixture.SetCell(t, 1, "SkillPrice", "1000000000"), 1, "PriceVariable", "1000"));
         var go = new Stripeclaw.Engine.GameObject(_f.world, "gm");
@@ -212,8 +212,11 @@ public sealed class TableRecordTests : IDisposable
         gm.SkillMaxLv = 9;
         gm.StatCSVdata = CSVReader.Read_Test(tables[0]);
         gm.SkillCSVdata = CSVReader.Read_Test(tables[2]);
-        var e = Assert.Throws<TableDataException>(gm.SetCSVData);
-        Assert.Contains("line 3: the upgrade price at level 9 passes the largest amount", e.Message);
+        gm.SetCSVData();
+        var skill = Assert.Single(gm.SkillDataList, s => s.SkillPrice == 1_000_000_000L);
+        // 1000 × 10⁹ × 9 + 10⁹ in the tables' single precision: far past 32 bits, and positive
+        long top = Stripeclaw.Game.Rules.Prices.SkillLevel(skill, 8);
+        Assert.InRange(top, 9_000_000_000_000L, 9_002_000_000_000L);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class TimeAwayTests : IDisposable
         Assert.NotNull(offer);
         Assert.Equal((kills, meat), (offer.kills, offer.meat));
         Assert.Contains("While you were away", gm.bootStatus.message);
-        Assert.Contains($"{kills:N0} kills, {meat:N0} meat", gm.bootStatus.message);
+        Assert.Contains($"{kills:N0} kills, {AmountFormat.ToText(meat, AmountNotation.Short)} meat", gm.bootStatus.message);
         // shown first, credited when the player has read it
         Assert.Equal(1000, gm.ReturnPlayerFood());
         Assert.True(gm.bootStatus.awaitingAcknowledgement);

@@ -57,9 +57,9 @@ public class BossClearRewardTests
         using var f = new Fight();
         f.RunFor(0.5f);
         var gm = f.gm;
-        int food = gm.ReturnPlayerFood(), gems = gm.ReturnPlayerGem();
+        long food = gm.ReturnPlayerFood(), gems = gm.ReturnPlayerGem();
         var reward = gm.StageList[0].bossInfo.rewardTable;
-        int meatPaid = CombatRules.MeatPaid(reward.reward_food.Amount, gm.MeatBuffActive());
+        long meatPaid = CombatRules.MeatPaid(reward.reward_food.Amount, gm.MeatBuffActive());
         f.Fell();
         // the corpses are counted as they are carried off: the fight is won some seconds later
         for (int i = 0; i < 60 * 10 && !f.stage.BossFightWon; i++) f.world.Step(Frame);
@@ -92,7 +92,7 @@ public class BossClearRewardTests
         using var f = new Fight();
         f.RunFor(0.5f);
         var gm = f.gm;
-        int food = gm.ReturnPlayerFood();
+        long food = gm.ReturnPlayerFood();
         // the boss corpse is counted with the minions', so the count reaches 0 with one minion standing
         f.Fell(spared: 1);
         // the corpses are counted 1.5 s after the fall; a bite just before that leaves the defeat

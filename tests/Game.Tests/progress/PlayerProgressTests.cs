@@ -32,7 +32,7 @@ public sealed class PlayerProgressTests
         Assert.Equal(expected, outcome.refusal);
         Assert.Equal(text, outcome.text);
         bool bought = expected == Refusal.None;
-        int price = Prices.StatLevel(_host.stats[1], level);
+        long price = Prices.StatLevel(_host.stats[1], level);
         Assert.Equal(bought ? meat - price : meat, Info.Food);
         Assert.Equal(bought ? level + 1 : level, Info.PlayerStats[1].StatLv);
         Assert.Equal(bought ? price : 0, Info.statisticsInfo.MeatSpent);
@@ -60,9 +60,9 @@ public sealed class PlayerProgressTests
     [Fact]
     public void The_wallet_stops_at_the_ends_and_counts_what_took_effect()
     {
-        Info.Food = int.MaxValue - 5;
+        Info.Food = TableLimits.Amount - 5;
         _p.wallet.ChangeMeat(100);
-        Assert.Equal(int.MaxValue, Info.Food);
+        Assert.Equal(TableLimits.Amount, Info.Food);
         Assert.Equal(5, Info.statisticsInfo.MeatEarned);
         Info.Gem = 3;
         var refused = _p.wallet.PayGems(57);
@@ -82,7 +82,7 @@ public sealed class PlayerProgressTests
         Assert.True(_p.BuySkill(skill).done);
         Assert.Equal(Refusal.SkillAlreadyBought, _p.BuySkill(skill).refusal);
         Assert.Equal(950, Info.Gem);
-        int spent = 0;
+        long spent = 0;
         for (int level = 0; level < 3; level++)
         {
             spent += Prices.SkillLevel(skill, level);

@@ -11,7 +11,8 @@ public class FloatingTextsTests
     [InlineData(15, true, "<color=#FF8A00>15</color>")]
     [InlineData(0, false, "<color=#FDFF00>0</color>")]
     [InlineData(-3, true, "<color=#FF8A00>-3</color>")]
-    [InlineData(int.MinValue, false, "<color=#FDFF00>-2147483648</color>")]
+    [InlineData(int.MinValue, false, "<color=#FDFF00>-2.14B</color>")]
+    [InlineData(12_345, true, "<color=#FF8A00>12.3K</color>")]
     public void A_damage_amount_gets_its_colour(int damage, bool critical, string expected)
     {
         var label = Label();

@@ -43,7 +43,7 @@ public sealed class FloatingUiTests
             events.BuildDrawList();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("<color=#FDFF00>100999</color>", number.DamageText.text);
+        Assert.Equal("<color=#FDFF00>100K</color>", number.DamageText.text);
     }
 
     [Fact]

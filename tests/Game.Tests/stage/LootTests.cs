@@ -71,7 +71,7 @@ public sealed class LootTests
         f.stage.enabled = true;
         f.Step();
         foreach (var e in f.world.FindGameObjectsWithTag(GameLayers.ENEMY)) e.SetActive(false);
-        int food = f.gm.player.info.Food;
+        long food = f.gm.player.info.Food;
         var loot = Drop(f, LootItemCtrl.LootType.Meat, amount: 25);
         f.RunFor(0.3f);
 

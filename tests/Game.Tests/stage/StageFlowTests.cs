@@ -195,7 +195,7 @@ public sealed class StageFlowTests
         f.gm.player.info.iapInfo.ActivedBuffList[(int)GameManager.AdRewardType.MeatBuff] = buff;
         f.Step();
         var enemy = Enemies(f).Find(e => e.UnitIndex == 0)!;
-        int before = f.gm.player.info.Food, count = f.mob.SpawnEnemyCount;
+        long before = f.gm.player.info.Food; int count = f.mob.SpawnEnemyCount;
         var at = enemy.transform.position;
         Kill(f, enemy);
         Assert.Equal(before + meat, f.gm.player.info.Food);

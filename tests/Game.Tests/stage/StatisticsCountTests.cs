@@ -20,7 +20,7 @@ public sealed class StatisticsCountTests
         f.Step();
         var stats = f.gm.ReturnPlayerStatistics();
         var enemy = Enemies(f)[0];
-        int kind = enemy.UnitIndex, food = f.gm.ReturnPlayerFood();
+        int kind = enemy.UnitIndex; long food = f.gm.ReturnPlayerFood();
         // the fixture's units carry no behaviour: each falls as its behaviour would make it fall
         enemy.stat.Hp = 0f;
         enemy.Die();

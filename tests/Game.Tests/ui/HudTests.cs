@@ -89,9 +89,10 @@ public class HudTests
 
     [Theory]
     [InlineData(0, 0, "0", "0")]
-    [InlineData(1234567, 89012, "1234567", "89012")]
+    [InlineData(1234567, 89012, "1.23M", "89.0K")]
     [InlineData(-30, 5, "-30", "5")]
-    public void The_wealth_counters_show_plain_integers(int food, int gem, string foodText, string gemText)
+    [InlineData(9999, 1000, "9,999", "1,000")]
+    public void The_wealth_counters_show_short_amounts_by_default(int food, int gem, string foodText, string gemText)
     {
         using var u = new UiWorld();
         var ui = u.Load();
@@ -142,14 +143,14 @@ public class HudTests
             events.BuildDrawList();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("8911081", ui.FoodText.text);
+        Assert.Equal("8.91M", ui.FoodText.text);
         string drawn = "";
         var list = events.BuildDrawList();
         foreach (var layer in list.layers)
             foreach (ref readonly var item in list.ItemsOf(layer))
                 if (item.source == ui.FoodText.gameObject)
                     foreach (ref readonly var run in list.RunsOf(item)) drawn += run.chars.ToString();
-        Assert.Equal("8911081", drawn);
+        Assert.Equal("8.91M", drawn);
     }
 
     [Fact]

@@ -122,7 +122,7 @@ public class SaveMoveTests
         string question = ui.SaveFileMessageText.text;
         
         Assert.Contains("Stage 3, " + u.gm.StageList[2].StageName, question);
-        Assert.Contains("48,250 meat, 75 gems", question);
+        Assert.Contains("48.2K meat, 75 gems", question);
         Assert.StartsWith("<size=125%><b>Import this save?</b></size>", question);
         Assert.Contains("\"from-laptop.txt\", saved 9 Jun 2025 20:30", question);
         Assert.True(ui.importButton.gameObject.activeInHierarchy);
@@ -323,7 +323,7 @@ public class SaveMoveTests
             string link = Path.Combine(folder, "linked.txt");
             File.CreateSymbolicLink(link, OtherSave(u, folder));
             Drop(u, link);
-            Assert.Contains("48,250 meat", ui.SaveFileMessageText.text);
+            Assert.Contains("48.2K meat", ui.SaveFileMessageText.text);
             Assert.Equal(link, ui.pendingImport!.path);
         }
         finally { Directory.Delete(folder, recursive: true); }
@@ -378,7 +378,7 @@ public class SaveMoveTests
         var ui = Battle(u);
         string first = OtherSave(u, u.world.Platform.persistentDataPath);
         Drop(u, first, "/nowhere/b.txt", "/nowhere/c.txt");
-        Assert.Contains("48,250 meat", ui.SaveFileMessageText.text);
+        Assert.Contains("48.2K meat", ui.SaveFileMessageText.text);
         Assert.Contains("2 other files were dropped with it and left alone", ui.SaveFileMessageText.text);
         Assert.Equal(first, ui.pendingImport!.path);
         Assert.False(u.world.Input.hasDroppedFiles);

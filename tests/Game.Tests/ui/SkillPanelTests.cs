@@ -28,7 +28,7 @@ sealed class SkillPanel : IDisposable
     public SkillDescription_Info block => ui.skillDescription;
     public SkillData Skill(int i) => u.gm.SkillDataList[i];
     public PlayerSkillData Saved(int i) => u.gm.player.info.SkillList[i];
-    public int Gems => u.gm.ReturnPlayerGem();
+    public long Gems => u.gm.ReturnPlayerGem();
 
     public void Select(int slot) => u.finger.Tap(ui.SkillSlotList[slot]);
     public void Buy() => u.finger.Tap(block.PurchaseButton);

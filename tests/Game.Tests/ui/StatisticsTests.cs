@@ -54,8 +54,9 @@ public class StatisticsTests
 
         Assert.Equal("3 h 12 min", Figure(ui, "Time played"));
         Assert.Equal("Stage 2 (stage 3)", Figure(ui, "Best stage"));
-        Assert.Equal("1,234,567", Figure(ui, "Meat earned"));
-        Assert.Equal("4,000,000,000", Figure(ui, "Meat spent"));
+        // counts in the short notation unless the player chose another
+        Assert.Equal("1.23M", Figure(ui, "Meat earned"));
+        Assert.Equal("4.00B", Figure(ui, "Meat spent"));
         Assert.Equal(("310", "280"), (Figure(ui, "Gems earned"), Figure(ui, "Gems spent")));
         Assert.Equal(("2", "5", "17"), (Figure(ui, "Bosses beaten"), Figure(ui, "Defeats"), Figure(ui, "Items merged")));
         Assert.Equal(("3", "9"), (Figure(ui, "Skills bought"), Figure(ui, "Skill levels bought")));

@@ -204,16 +204,16 @@ public class UpgradePanelTests
         u.gm.player.info.PlayerStats[1].StatLv = 49;
         u.Load(setUp: true);
         var slot = OpenPanel(u).UpgradeSlotList[1];
-        Assert.Equal("7500", slot.UpgradePriceText.text); // 100 × 1.5 × 50
+        Assert.Equal("7,500", slot.UpgradePriceText.text); // 100 × 1.5 × 50
 
         u.finger.Tap(slot.gameObject);
         Assert.Equal(50, Level(u, StatKind.ATK));
         Assert.Equal("MAX", slot.LvText.text);
-        Assert.Equal("7500", slot.UpgradePriceText.text);
+        Assert.Equal("7,500", slot.UpgradePriceText.text);
         Assert.True(Shown(slot.MaxButton));
         Assert.False(Shown(slot.NoUpgradeButton));
 
-        int food = u.gm.ReturnPlayerFood();
+        long food = u.gm.ReturnPlayerFood();
         u.finger.Tap(slot.gameObject); // refused at the maximum
         Assert.Equal(50, Level(u, StatKind.ATK));
         Assert.Equal(food, u.gm.ReturnPlayerFood());

@@ -21,7 +21,7 @@ public sealed record StatDesign(
     public float Value(int level) => CombatRules.StatGrows(Variable) ? CombatRules.StatValue(DefaultValue, Variable, level) : 0f;
 
     /// <summary>Meat price of the level after <paramref name="level"/>, in the game's single-precision order.</summary>
-    public int Price(int level) => CombatRules.StatPrice(DefaultPrice, PriceVariable, level);
+    public long Price(int level) => CombatRules.StatPrice(DefaultPrice, PriceVariable, level);
 }
 
 /// <summary>One row of the Item table.</summary>
@@ -57,7 +57,7 @@ public sealed record SkillDesign(
     int Targets)
 {
     /// <summary>Gem price of the upgrade from 0-based level <paramref name="level"/>.</summary>
-    public int UpgradePrice(int level) => CombatRules.SkillUpgradePrice(PriceVariable, Price, level);
+    public long UpgradePrice(int level) => CombatRules.SkillUpgradePrice(PriceVariable, Price, level);
 }
 
 /// <summary>One row of the Enemy table: a normal enemy and its boss.</summary>

@@ -68,7 +68,7 @@ public static class HuntModel
     /// <summary>A kill pays its meat at once and leaves a pickup of meat unless the drop was a gem or an item.</summary>
     private static float MeatPerKill(EnemyDesign enemy, float otherDropShare)
     {
-        int paid = Tiger.MeatPaid(enemy.DropFood);
+        long paid = Tiger.MeatPaid(enemy.DropFood);
         return paid + CombatRules.DropFood(paid) * (1f - otherDropShare) * Assumptions.MeatPickupsTaken;
     }
 }

@@ -291,7 +291,7 @@ public sealed class Progression
                 return;
             }
 
-            int price = balance.Stats[best].Price(tiger.StatLv[best]);
+            long price = balance.Stats[best].Price(tiger.StatLv[best]);
             if (meat < price)
             {
                 return;

@@ -54,7 +54,7 @@ public sealed class Tiger : ITigerBuild
     public float Atk => Sheet.Attack;
     public float MaxHp => Sheet.MaxHp;
     /// <summary>Meat a kill or a clear of <paramref name="meat"/> pays, with the meat buff the player keeps on.</summary>
-    public static int MeatPaid(int meat) => Rewards.KillMeat(meat, Assumptions.BuffsOn);
+    public static long MeatPaid(long meat) => Rewards.KillMeat(meat, Assumptions.BuffsOn);
     public float HpRegen => Sheet.HpRegen;
     public float MaxMana => Sheet.MaxMana;
     public float ManaRegen => Sheet.ManaRegen;

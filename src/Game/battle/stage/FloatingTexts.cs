@@ -12,7 +12,7 @@ public static class FloatingTexts
         Loot = "<color=#FFFFFF>+", Close = "</color>";
 
     public static void ShowDamage(Text label, int amount, bool isCritical) =>
-        NumberLabels.ShowWrapped(label, isCritical ? Critical : Normal, amount, Close);
+        NumberLabels.ShowAmountWrapped(label, isCritical ? Critical : Normal, amount, Close);
 
-    public static void ShowLootAmount(Text label, int amount) => NumberLabels.ShowWrapped(label, Loot, amount, Close);
+    public static void ShowLootAmount(Text label, long amount) => NumberLabels.ShowAmountWrapped(label, Loot, amount, Close);
 }

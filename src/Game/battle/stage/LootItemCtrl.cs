@@ -18,7 +18,7 @@ public sealed class LootItemCtrl : Component
     const float PickUpDelay = 1f;
 
     public float RotationSpeed = 90f;
-    public int Amount;
+    public long Amount;
     public GameManager? gm;
     public MemoryPoolManager? mm;
     public GameObject meatPrefab = null!, diaPrefab = null!, itemPrefab = null!;
@@ -48,7 +48,7 @@ public sealed class LootItemCtrl : Component
         itemPrefab.SetActive(false);
     }
 
-    public void Default(int targetAmount, LootType targetType, ItemData? _targetItem)
+    public void Default(long targetAmount, LootType targetType, ItemData? _targetItem)
     {
         StopAllCoroutines();
         transform.localScale = new System.Numerics.Vector3(OriginScale);

@@ -36,7 +36,7 @@ public sealed class LootTextCtrl : Component
     Image ImageAt(string child) =>
         transform.Require(child).gameObject.GetComponent<Image>() ?? throw new MissingObjectException($"'{gameObject.GetPath()}/{child}' has no Image");
 
-    public void Default(int Amount, LootItemCtrl.LootType TargetLootType, Sprite? targetSprite)
+    public void Default(long Amount, LootItemCtrl.LootType TargetLootType, Sprite? targetSprite)
     {
         StopAllCoroutines();
         tag = GameLayers.TEXT;

@@ -208,7 +208,7 @@ public sealed class MemoryPoolManager : Component, ITigerPools
         text.Default(TargetDamage, _isCri);
     }
 
-    public void LootObjectSpawn_MemoryPool(LootItemCtrl.LootType TargetLootType, int TargetAmount, Vector3 targetPos, ItemData? targetItem)
+    public void LootObjectSpawn_MemoryPool(LootItemCtrl.LootType TargetLootType, long TargetAmount, Vector3 targetPos, ItemData? targetItem)
     {
         var copy = Lend(LootObjectMemory);
         if (copy == null) return;
@@ -216,7 +216,7 @@ public sealed class MemoryPoolManager : Component, ITigerPools
         Part<LootItemCtrl>(copy, LootObjectMemory).Default(TargetAmount, TargetLootType, targetItem);
     }
 
-    public void LootText_MemoryPoo(LootItemCtrl.LootType TargetLootType, int TargetAmount, Transform TargetPos, Sprite? targetSprite)
+    public void LootText_MemoryPoo(LootItemCtrl.LootType TargetLootType, long TargetAmount, Transform TargetPos, Sprite? targetSprite)
     {
         var copy = Lend(LootTextMemory);
         if (copy == null) return;

@@ -202,7 +202,7 @@ public sealed class StageManager : Component, IUnitStage
 
     public void EnemyDropFood(int UnitIndex, Vector3 enemyDiePos)
     {
-        int meat = gm.progress.PayKill(UnitIndex);
+        long meat = gm.progress.PayKill(UnitIndex);
         gm.HuntPaceCount(1, meat);
         EnemyLootDrop(enemyDiePos, meat);
     }
@@ -213,10 +213,10 @@ public sealed class StageManager : Component, IUnitStage
         if (deadEnemy != targetBossBody) gm.progress.CountKill(deadEnemy.UnitIndex);
     }
 
-    public void EnemyLootDrop(Vector3 targetPos, int originFood)
+    public void EnemyLootDrop(Vector3 targetPos, long originFood)
     {
         var type = (LootItemCtrl.LootType)gm.ReturnTargetLootType();
-        int amount = gm.ReturnDropFood(originFood);
+        long amount = gm.ReturnDropFood(originFood);
         var item = type == LootItemCtrl.LootType.Item ? gm.LootItemFinder() : null;
         mm?.LootObjectSpawn_MemoryPool(type, amount, targetPos, item);
     }

@@ -79,7 +79,7 @@ public static partial class BattleCanvas
         var pill = Node(wealth, name).At(0f, 1f, 0f, y, 320f, 80f);
         pill.Rounded(40f, UiStyle.Pill, UiStyle.Pill, new Color(1f, 1f, 1f, 0.12f), 3f);
         Node(pill, "Icon").At(0f, 0.5f, -18f, 0f, 100f, 100f).Img(icon);
-        return Node(pill, "Text").Fill(90f, 0f, 28f, 0f).Label("0", 42, UiStyle.Cream, TextAnchor.MiddleRight);
+        return Node(pill, "Text").Fill(90f, 0f, 28f, 0f).Label("0", 42, UiStyle.Cream, TextAnchor.MiddleRight).FitOneLine(12);
     }
 
     static GameObject BuildBuffStrip(GameObject top, BattleCanvasCounts counts)
@@ -235,6 +235,13 @@ public static partial class BattleCanvas
             tile.Press();
             Node(tile, "Icon").At(0.5f, 1f, 0f, -22f, 108f, 108f).Img(icon(), boss ? Color.white : UiStyle.Cream);
             Node(tile, "Label").Band(false, 14f, 48f).Label("<b>" + label + "</b>", 30, boss ? Color.white : UiStyle.Cream);
+            if (name is "SkillButton" or "UpgradeButton" or "ItemButton")
+            {
+                // shown while something on the panel can be bought, upgraded or merged
+                var badge = Node(tile, "Badge").At(1f, 1f, -8f, -8f, 44f, 44f);
+                badge.Img(UiArt.Disc(UiStyle.Red, new Color(0.35f, 0.05f, 0.06f)));
+                badge.SetActive(false);
+            }
             if (boss)
             {
                 var bossLock = Node(tile, "BossLock").Fill();

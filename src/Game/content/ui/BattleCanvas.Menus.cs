@@ -171,7 +171,7 @@ public static partial class BattleCanvas
         var price = Node(go, "Price").At(1f, 0.5f, -14f, 0f, 190f, h - 24f);
         price.Rounded(30f, new Color(0f, 0f, 0f, 0.32f), new Color(0f, 0f, 0f, 0.22f));
         Node(price, "Icon").At(0f, 0.5f, 10f, 0f, 54f, 54f).Img(UiArt.Gem());
-        Node(go, "Text").At(1f, 0.5f, -24f, 0f, 120f, h).Label("0", UiStyle.Large, Color.white, TextAnchor.MiddleRight);
+        Node(go, "Text").At(1f, 0.5f, -24f, 0f, 120f, h).Label("0", UiStyle.Large, Color.white, TextAnchor.MiddleRight).FitOneLine(12);
     }
 
     static void BuildSkillSlot(GameObject list, int index)
@@ -204,6 +204,9 @@ public static partial class BattleCanvas
     static void BuildUpgradePanel(GameObject com, BattleCanvasCounts counts)
     {
         var panel = ContentPanel(com, "UpgradePanel", "UPGRADE", 24f, 1780f);
+        // ×1 / ×10 / MAX: how many levels a press buys
+        var bulk = PillButton(panel, "BulkButton", 1f, 1f, -130f, -16f, 220f, 96f, UiStyle.Blue, UiStyle.BlueDark, "<b>×1</b>", UiStyle.Large);
+        PriceLabel(bulk).FitOneLine(UiStyle.Small);
         const float cardHeight = 200f, spacing = 18f;
         var grid = ScrollGrid(panel, 136f, 30f, 1, new Vector2(SlotWidth, cardHeight), spacing);
         // a wheel notch moves the long list by one card
@@ -218,8 +221,9 @@ public static partial class BattleCanvas
         var icon = Node(slot, "IconBack").At(0f, 0.5f, 22f, 0f, 150f, 150f);
         icon.Img(UiArt.Panel(150f, 150f, 30f, new Color(0.14f, 0.12f, 0.2f), new Color(0.1f, 0.08f, 0.14f)));
         var sprite = Node(slot, "Sprite").At(0f, 0.5f, 37f, 0f, 120f, 120f).Img(UiArt.UpArrow(), Color.white, preserveAspect: true);
-        var title = Node(slot, "Title").At(0f, 1f, 196f, -16f, 400f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        var lv = Node(slot, "Lv").At(0f, 1f, 600f, -16f, 118f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleRight);
+        var title = Node(slot, "Title").At(0f, 1f, 196f, -16f, 330f, 60f).Label("", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        // "LV 12", and with a bulk choice the levels a press adds ("LV 12 +10")
+        var lv = Node(slot, "Lv").At(0f, 1f, 530f, -16f, 188f, 60f).Label("LV 0", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleRight).FitOneLine(UiStyle.Small);
         var description = Node(slot, "Description").At(0f, 0f, 196f, 14f, 530f, 104f).Label("", 33, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false);
 
         // the slot itself takes the press and the hold (a drag goes on to the scroll view), so the
@@ -234,7 +238,7 @@ public static partial class BattleCanvas
         Node(lockPanel, "Icon").At(0f, 0.5f, 47f, 0f, 100f, 100f).Img(UiArt.Lock());
         var requirement = Node(lockPanel, "Text").Fill(196, 0, 30, 70).Label("", UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft);
         lockPanel.SetActive(false);
-        slot.AddComponent<UpgradeSlot>().Hand(title, description, lv, sprite, buy, PriceLabel(buy), noBuy.gameObject, PriceLabel(noBuy),
+        slot.AddComponent<UpgradeSlot>().Hand(title, description, lv, sprite, buy, PriceLabel(buy).FitOneLine(12), noBuy.gameObject, PriceLabel(noBuy).FitOneLine(12),
             max.gameObject, lockPanel, requirement);
     }
 
@@ -313,8 +317,11 @@ public static partial class BattleCanvas
             Node(b, "Icon").At(0.5f, 0.5f, 0f, 0f, 96f, 96f).Img(look.icon);
             b.Press();
         }
-        var grid = ScrollGrid(panel, 280f, 30f, 1, ItemCell, 18f + ItemOutline);
+        var grid = ScrollGrid(panel, 280f, 160f, 1, ItemCell, 18f + ItemOutline);
         for (int i = 0; i < counts.ItemSlots; i++) BuildItemSlot(grid, i);
+        // every pair of the shown type merged, lowest class first; the best owned class worn
+        PillButton(panel, "MergeAllButton", 0f, 0f, 40f, 30f, 440f, 110f, UiStyle.Orange, UiStyle.OrangeDark, "<b>MERGE ALL</b>", UiStyle.Large);
+        PillButton(panel, "EquipBestButton", 1f, 0f, -40f, 30f, 440f, 110f, UiStyle.Green, UiStyle.GreenDark, "<b>EQUIP BEST</b>", UiStyle.Large);
     }
 
     // item cards leave room inside the scroll view's clip for the equipped card's outline

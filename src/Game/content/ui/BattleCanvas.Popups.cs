@@ -109,12 +109,13 @@ public static partial class BattleCanvas
     {
         var popup = Popup(canvas, "SettingPanel");
         var view = popup.AddComponent<SettingsView>();
-        const float w = 900f, h = 2228f;
+        // twelve rows: the spacing is tighter than elsewhere so the window stays inside the screen
+        const float w = 900f, h = 2200f;
         Window(popup, "Window", w, h, 0f, "SETTINGS");
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
         Rt(content).pivot = new Vector2(0.5f);
         var column = content.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 24f;
+        column.spacing = 12f;
         column.childControlWidth = true;
         column.childControlHeight = false;
         column.childForceExpandHeight = false;
@@ -134,6 +135,10 @@ public static partial class BattleCanvas
         Node(rate, "Label").Fill(36, 0, 300, 0).Label("<b>FRAME RATE BEHIND OTHER WINDOWS</b>", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
         view.frameRate = PillButton(rate, "RateButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>60 FPS</b>", UiStyle.Large);
         view.frameRateCaption = PriceLabel(view.frameRate);
+        var numbers = Card(content, "Notation_Group", new Vector2(w - 80f, 150f));
+        Node(numbers, "Label").Fill(36, 0, 300, 0).Label("<b>NUMBERS</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
+        view.notation = PillButton(numbers, "NotationButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>1.23T</b>", UiStyle.Large);
+        view.notationCaption = PriceLabel(view.notation).FitOneLine(UiStyle.Small);
         SaveMoveRows(content, w - 80f);
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
         Node(more, "Label").Fill(36, 0, 630, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
@@ -245,7 +250,7 @@ public static partial class BattleCanvas
         Rt(slot).sizeDelta = new Vector2(360f, 320f);
         slot.Img(UiArt.Panel(360f, 320f, 40f, new Color(0.3f, 0.26f, 0.42f), new Color(0.18f, 0.15f, 0.26f), UiStyle.Gold, 4f));
         Node(slot, "Icon").At(0.5f, 1f, 0f, -24f, 170f, 170f).Img(icon);
-        var amount = Node(slot, "Text").Band(false, 20f, 100f).Label("0", 72, Color.white);
+        var amount = Node(slot, "Text").Band(false, 20f, 100f).Label("0", 72, Color.white).FitOneLine(16);
         return (slot, amount);
     }
 

@@ -110,6 +110,17 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>A label that keeps to one line and shrinks, down to <paramref name="minSize"/>, until its
+    /// text fits the box: for amounts, whose text grows with the amount and the notation.</summary>
+    public static Text FitOneLine(this Text t, int minSize)
+    {
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        t.resizeTextMaxSize = t.fontSize;
+        t.resizeTextMinSize = minSize;
+        t.resizeTextForBestFit = true;
+        return t;
+    }
+
     /// <summary>A child label filling its parent.</summary>
     public static Text TextChild(GameObject parent, string name, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true)
     {
