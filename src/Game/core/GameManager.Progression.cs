@@ -7,12 +7,10 @@ namespace Stripeclaw.Game;
 // (Progress/PlayerProgress), which owns the record and every rule of changing it.
 public sealed partial class GameManager : IProgressHost
 {
-    readonly PlayerProgress _progress;
-
     /// <summary>The player's progress: every change to the save record goes through it.</summary>
     public PlayerProgress progress => _progress;
 
-    /// <summary>The save record (owned by <see cref="progress"/>; replaced here only by loading).</summary>
+    /// <summary>The save record (owned by <see cref="progress"/>; replaced only by loading).</summary>
     public Player player
     {
         get => _progress.player;
@@ -32,7 +30,7 @@ public sealed partial class GameManager : IProgressHost
     int IProgressHost.BuffSeconds => BuffTime;
     float IProgressHost.GemDropPercent => DiaDropPersentage;
     RandomSource IProgressHost.Random => World.Random;
-    void IProgressHost.RequestSave() => PlayerAutosaveRequest();
+    void IProgressHost.RequestSave() => save.RequestAutosave();
     bool IProgressHost.SaveNow() => PlayerSave();
 
     // ---- currencies
@@ -42,7 +40,6 @@ public sealed partial class GameManager : IProgressHost
     public void PlayerGetDia(int Variable) => _progress.wallet.ChangeGems(Variable);
     public bool PlayerMeatWealthCheck(int targetPrice) => _progress.wallet.CanPayMeat(targetPrice);
     public bool PlayerGemWealthCheck(int targetPrice) => _progress.wallet.CanPayGems(targetPrice);
-    public static int SaturatingAdd(int amount, int change) => Saturating.Add(amount, change);
     public int ReturnPlayerFood() => _progress.wallet.meat;
     public int ReturnPlayerGem() => _progress.wallet.gems;
 
@@ -111,8 +108,6 @@ public sealed partial class GameManager : IProgressHost
         return 0;
     }
 
-    public RewardTable ReturnReward(int StageIndex) => StageList[StageIndex].bossInfo.rewardTable;
-
     /// <summary>The record of a boss clear (see <see cref="PlayerProgress.RecordBossClear"/>).</summary>
     public void PlayerStageClearProgress(int clearedStageIndex) => _progress.RecordBossClear(clearedStageIndex);
 
@@ -124,4 +119,11 @@ public sealed partial class GameManager : IProgressHost
     public ItemData LootItemFinder() => _progress.RollLootItem(CurrentStageIndex);
     public int ReturnDropFood(int OriginFood) => Rules.Rewards.PickupMeat(OriginFood);
     public int ReturnGemWorth() => _progress.gemWorth;
+
+    // ---- statistics (counted by the model where each event happens)
+
+    public PlayerStatisticsData ReturnPlayerStatistics() => player.info.statisticsInfo;
+    /// <summary>A kill of an enemy of kind <paramref name="UnitIndex"/> (its Enemy table row).</summary>
+    public void PlayerKillCount(int UnitIndex) => _progress.CountKill(UnitIndex);
+    public void PlayerDefeatCount() => _progress.RecordDefeat();
 }

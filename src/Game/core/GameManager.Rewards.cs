@@ -44,18 +44,18 @@ public sealed partial class GameManager
         return outcome;
     }
 
-    public void PlayerBuffAdCtrl(int Index)
+    /// <summary>Starts the two endless reward timers on the manager (at the end of the boot).</summary>
+    public void UpdateCorutine()
     {
-        _progress.TickBuff(Index, Time.deltaTime);
+        StartCoroutine(DiaPersentageC());
+        StartCoroutine(PlayerBuffC());
     }
 
     public IEnumerator PlayerBuffC()
     {
         while (true)
         {
-            PlayerBuffAdCtrl(0);
-            PlayerBuffAdCtrl(1);
-            PlayerBuffAdCtrl(2);
+            for (int buff = 0; buff < PlayerIAPinfo.BuffCount; buff++) _progress.TickBuff(buff, Time.deltaTime);
             yield return null;
         }
     }
