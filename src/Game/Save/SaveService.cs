@@ -31,6 +31,18 @@ public sealed partial class SaveService
 
     public string saveFilePath => directory + fileName;
 
+    /// <summary>At start: the save folder under the persistent data folder, made when missing.</summary>
+    public void OpenFolder(string persistentDataPath)
+    {
+        directory = persistentDataPath + "/SaveFolder";
+        fileName = "/SaveFile.txt";
+        try { Directory.CreateDirectory(directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _gm.Report($"The save folder {directory} cannot be created ({e.Message}); progress will not be kept.");
+        }
+    }
+
     /// <summary>The last save that could not be written, or null; shown by the loading scene.</summary>
     public string? saveError { get; private set; }
 

@@ -109,6 +109,21 @@ public sealed class GameTables
         return true;
     }
 
+    /// <summary>The campaign holding stage <paramref name="stageIndex"/> (the first when none does).</summary>
+    public int CampaignOf(int stageIndex)
+    {
+        for (int c = 0; c < ReadTypeCamList.Count; c++)
+        {
+            var stages = ReadTypeCamList[c].StageList;
+            for (int s = 0; s < stages.Count; s++)
+                if (stages[s].StageIndex == stageIndex) return c;
+        }
+        return 0;
+    }
+
+    /// <summary>The battle scene of a stage: "1.BattleStage_" + its campaign's map name.</summary>
+    public string BattleSceneName(int stageIndex) => GameManager.BattleScenePrefix + ReadTypeCamList[CampaignOf(stageIndex)].MapName;
+
     /// <summary>Builds every record from the raw rows, the stat values at the player's levels.</summary>
     public void BuildRecords(Player player)
     {

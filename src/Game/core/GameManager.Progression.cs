@@ -26,9 +26,9 @@ public sealed partial class GameManager : IProgressHost
     List<UnitData> IProgressHost.HuntEnemies => NormalEnemyDataList;
     List<ReadTypeCampainInfo> IProgressHost.Campaigns => ReadTypeCamList;
     int IProgressHost.SkillMaxLevel => SkillMaxLv;
-    int IProgressHost.ItemClassCount => MaximumItemIndex;
+    int IProgressHost.ItemClassCount => tables.MaximumItemIndex;
     int IProgressHost.BuffSeconds => BuffTime;
-    float IProgressHost.GemDropPercent => DiaDropPersentage;
+    float IProgressHost.GemDropPercent => tables.DiaDropPersentage;
     RandomSource IProgressHost.Random => World.Random;
     void IProgressHost.RequestSave() => save.RequestAutosave();
     bool IProgressHost.SaveNow() => PlayerSave();
@@ -97,16 +97,7 @@ public sealed partial class GameManager : IProgressHost
     public bool ReturnPlayerStageClear(int TargetCamIndex, int TargetStageIndex) =>
         player.info.stageData.StageClearList[ReadTypeCamList[TargetCamIndex].StageList[TargetStageIndex].StageIndex];
 
-    public int MapIndexFinder(int targetStageIndex)
-    {
-        for (int c = 0; c < ReadTypeCamList.Count; c++)
-        {
-            var stages = ReadTypeCamList[c].StageList;
-            for (int s = 0; s < stages.Count; s++)
-                if (stages[s].StageIndex == targetStageIndex) return c;
-        }
-        return 0;
-    }
+    public int MapIndexFinder(int targetStageIndex) => tables.CampaignOf(targetStageIndex);
 
     /// <summary>The record of a boss clear (see <see cref="PlayerProgress.RecordBossClear"/>).</summary>
     public void PlayerStageClearProgress(int clearedStageIndex) => _progress.RecordBossClear(clearedStageIndex);
@@ -125,5 +116,4 @@ public sealed partial class GameManager : IProgressHost
     public PlayerStatisticsData ReturnPlayerStatistics() => player.info.statisticsInfo;
     /// <summary>A kill of an enemy of kind <paramref name="UnitIndex"/> (its Enemy table row).</summary>
     public void PlayerKillCount(int UnitIndex) => _progress.CountKill(UnitIndex);
-    public void PlayerDefeatCount() => _progress.RecordDefeat();
 }

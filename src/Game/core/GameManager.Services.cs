@@ -14,35 +14,13 @@ public sealed partial class GameManager
     public List<SkillData> SkillDataList => tables.SkillDataList;
     public List<ItemData> ItemDataList => tables.ItemDataList;
     public List<UnitData> NormalEnemyDataList => tables.NormalEnemyDataList;
-    public List<UnitData> BossDataList => tables.BossDataList;
     public List<StageInfo> StageList => tables.StageList;
     public List<ReadTypeCampainInfo> ReadTypeCamList => tables.ReadTypeCamList;
     public List<SkillTypeConceptData> skillConceptList => tables.skillConceptList;
     public List<IapData> iapDataList => tables.iapDataList;
-    public List<Sprite> ReadType_HpItemSprites => tables.ReadType_HpItemSprites;
-    public List<Prefab> ReadTypeNormalEnemyList => tables.ReadTypeNormalEnemyList;
-    public Prefab? TigerPrefab => tables.TigerPrefab;
-    public Prefab? SlashPrefab => tables.SlashPrefab;
-    public Material? FrozenMaterial => tables.FrozenMaterial;
-    public Prefab? ExtraLightingPrefab => tables.ExtraLightingPrefab;
-    public Prefab? ExtraCollisionObject => tables.ExtraCollisionObject;
-    public Prefab? LootPrefab => tables.LootPrefab;
-    public Prefab? HpbarObject => tables.HpbarObject;
-    public Prefab? LooTextObject => tables.LooTextObject;
-    public Prefab? DamageTextObject => tables.DamageTextObject;
     public int SkillMaxLv => tables.SkillMaxLv;
-    public int MaximumItemIndex => tables.MaximumItemIndex;
-    public float MaxX => tables.MaxX;
-    public float MinX => tables.MinX;
-    public float MaxZ => tables.MaxZ;
-    public float MinZ => tables.MinZ;
     public int BuffTime => tables.BuffTime;
-    public float BuffVariable => tables.BuffVariable;
-    public float DiaDropPersentage => tables.DiaDropPersentage;
-    public float LootDeleatTime => tables.LootDeleatTime;
 
-    public void SetCSVData() => tables.SetCSVData(player);
-    public void SetStageData() => tables.SetStageData();
     /// <summary>Every stat's value at the player's level (after a load or an import).</summary>
     public void TotalReadTypeValueCtlr() => tables.ApplyStatLevels(player);
 
@@ -62,8 +40,6 @@ public sealed partial class GameManager
     public DeviceInfo.OpenResult OpenSaveFolder() => save.OpenSaveFolder();
     public void PlayerRecoveryChoice(bool restore) => save.ChooseRecovery(restore);
     public void PlayerCollectAway() => timeAway.Collect();
-    /// <summary>A kill or meat picked up on a hunt, for the measured pace.</summary>
-    public void HuntPaceCount(int kills, int meat) => timeAway.HuntPaceCount(kills, meat);
 
     // ---- the window's focus
     public const string HuntInBackgroundPreference = WindowFocus.HuntInBackgroundPreference;

@@ -73,13 +73,7 @@ public sealed partial class GameManager : Component, IMuteSettings, IStageHost
         _inCharge = true;
 
         player = new Player();
-        save.directory = World.Platform.persistentDataPath + "/SaveFolder";
-        save.fileName = "/SaveFile.txt";
-        try { Directory.CreateDirectory(save.directory); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report($"The save folder {save.directory} cannot be created ({e.Message}); progress will not be kept.");
-        }
+        save.OpenFolder(World.Platform.persistentDataPath);
         StartCoroutine(boot.CSVLoaderC());
     }
 
@@ -124,8 +118,7 @@ public sealed partial class GameManager : Component, IMuteSettings, IStageHost
     /// <summary>The stage whose battle scene is (about to be) loaded.</summary>
     public void EnterStage(int stageIndex) => CurrentStageIndex = stageIndex;
 
-    /// <summary>The battle scene of a stage: "1.BattleStage_" + its campaign's map name.</summary>
-    public string BattleSceneName(int stageIndex) => BattleScenePrefix + ReadTypeCamList[MapIndexFinder(stageIndex)].MapName;
+    public string BattleSceneName(int stageIndex) => tables.BattleSceneName(stageIndex);
 
     /// <summary>Changes at once to the battle scene of <paramref name="StageIndex"/>; the callers
     /// select the stage and save.</summary>

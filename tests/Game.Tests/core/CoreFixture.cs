@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
+using Stripeclaw.Game.Boot;
 
 namespace Stripeclaw.Game.Tests.Core;
 
@@ -166,8 +167,7 @@ public sealed class CoreFixture : IDisposable
         gm.tables.SkillCSVdata = CSVReader.Read_Test(tables[2]);
         gm.tables.EnemyCSVdata = CSVReader.Read_Test(tables[3]);
         gm.tables.StageCSVdata = CSVReader.Read_Test(tables[4]);
-        gm.SetCSVData();
-        gm.SetStageData();
+        gm.tables.BuildRecords(gm.player);
         return gm;
     }
 

@@ -212,7 +212,7 @@ public sealed class TableRecordTests : IDisposable
         gm.tables.SkillMaxLv = 9;
         gm.tables.StatCSVdata = CSVReader.Read_Test(tables[0]);
         gm.tables.SkillCSVdata = CSVReader.Read_Test(tables[2]);
-        var e = Assert.Throws<TableDataException>(gm.SetCSVData);
+        var e = Assert.Throws<TableDataException>(() => gm.tables.SetCSVData(gm.player));
         Assert.Contains("line 3: the upgrade price at level 9 passes the largest amount", e.Message);
     }
 
@@ -226,7 +226,7 @@ public sealed class TableRecordTests : IDisposable
         gm.tables.ReadType_ATKItemSprites.RemoveRange(3, 17);
         gm.tables.StatCSVdata = CSVReader.Read_Test(CoreFixture.StatTable());
         gm.tables.ItemCSVdata = CSVReader.Read_Test(CoreFixture.ItemTable());
-        var e = Assert.Throws<TableDataException>(gm.SetCSVData);
+        var e = Assert.Throws<TableDataException>(() => gm.tables.SetCSVData(gm.player));
         Assert.Contains("line 25: item 3 has no entry in ReadType_ATKItemSprites (3 entries)", e.Message);
     }
 }

@@ -45,7 +45,7 @@ public sealed class StageFixture : IDisposable
         for (int i = 0; i < gm.NormalEnemyDataList.Count; i++)
         {
             gm.NormalEnemyDataList[i].Prefabs = Unit("Enemy" + i);
-            gm.BossDataList[i].Prefabs = Unit("Boss" + i);
+            gm.tables.BossDataList[i].Prefabs = Unit("Boss" + i);
         }
         for (int i = 0; i < gm.SkillDataList.Count; i++) gm.SkillDataList[i].Prefab = Skill("Skill" + i);
         gm.tables.SlashPrefab = new Prefab("Slash", w =>

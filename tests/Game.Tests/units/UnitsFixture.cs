@@ -29,8 +29,8 @@ public sealed class UnitsFixture : IDisposable
         gm.tables.MinZ = -30f;
         gm.tables.MaxZ = 40f;
         stage = new GameObject(world, "Stage").AddComponent<FakeStage>();
-        stage.MinX = gm.MinX;
-        stage.MaxX = gm.MaxX;
+        stage.MinX = gm.tables.MinX;
+        stage.MaxX = gm.tables.MaxX;
     }
 
     public void Dispose() => core.Dispose();

@@ -70,8 +70,7 @@ public static class PreviewScenes
         gm.tables.SkillCSVdata = CSVReader.Read(res, TableSource.Tables[2].resource);
         gm.tables.EnemyCSVdata = CSVReader.Read(res, TableSource.Tables[3].resource);
         gm.tables.StageCSVdata = CSVReader.Read(res, TableSource.Tables[4].resource);
-        gm.SetCSVData();
-        gm.SetStageData();
+        gm.tables.BuildRecords(gm.player);
 
         var info = gm.player.info;
         var skills = skillsPerMap[campaign];

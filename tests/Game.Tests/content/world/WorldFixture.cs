@@ -33,8 +33,7 @@ public sealed class WorldFixture : IDisposable
         gm.tables.SkillCSVdata = Table(2);
         gm.tables.EnemyCSVdata = Table(3);
         gm.tables.StageCSVdata = Table(4);
-        gm.SetCSVData();
-        gm.SetStageData();
+        gm.tables.BuildRecords(gm.player);
         BattleScenes.Register(world.Scenes);
     }
 
