@@ -18,7 +18,7 @@ public sealed partial class SaveService
 
     SaveWriter? _saveWriter;
 
-    /// <summary>The writer of the save file where the manager now keeps it.</summary>
+    /// <summary>The writer of the save file where the service now keeps it (the folder may be set after start).</summary>
     public SaveWriter saveWriter
     {
         get

@@ -215,7 +215,7 @@ public sealed partial class SaveService
         return fault != SaveReadFault.None ? fault : CheckRecord(loaded!, out detail);
     }
 
-    /// <summary>The text of a save into its record; touches nothing of the manager (an import parses on its own thread).</summary>
+    /// <summary>The text of a save into its record; touches nothing of the service (an import parses on its own thread).</summary>
     static SaveReadFault ParseSave(string text, bool requireRecord, out Player? loaded, out string detail)
     {
         loaded = null;
