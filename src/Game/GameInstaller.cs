@@ -22,7 +22,7 @@ public static class GameInstaller
         LoadingScene.Register(world.Scenes, gm =>
         {
             if (options.tableUrl != null) LoadingSceneSettings.Apply(gm, options.tableUrl);
-            gm.bootOverrides = options.ApplyTo;
+            gm.boot.overrides = options.ApplyTo;
             BattleContent.Apply(world, gm);
         });
         BattleContent.RegisterScenes(world.Scenes);

@@ -74,17 +74,17 @@ public sealed class GameOptions
     {
         if (stage is int s)
         {
-            if (s >= gm.StageList.Count)
+            if (s >= gm.tables.StageList.Count)
             {
-                gm.World.Log.LogWarning($"{StageFlag} {s}: the Stage table has stages 0 to {gm.StageList.Count - 1}; starting on the last one");
-                s = gm.StageList.Count - 1;
+                gm.World.Log.LogWarning($"{StageFlag} {s}: the Stage table has stages 0 to {gm.tables.StageList.Count - 1}; starting on the last one");
+                s = gm.tables.StageList.Count - 1;
             }
             for (int i = 0; i <= s; i++) gm.PlayerStageUnlock(i);
             gm.PlayerStageSelect(s);
         }
         if (boss) gm.stageFlow.PrepareFirstScene(boss: true);
         if (infoUrl != null) gm.infoPageUrl = infoUrl;
-        if (exportEvery > 0) gm.exportEverySeconds = exportEvery;
+        if (exportEvery > 0) gm.save.exportEverySeconds = exportEvery;
         if (busyBattle) BusyBattle.Prepare(gm, busyEnemies);
     }
 }

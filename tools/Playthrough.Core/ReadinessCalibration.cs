@@ -63,7 +63,7 @@ public static class ReadinessCalibration
                     if (!onFront || huntedThere < every) continue;
                     huntedThere = 0f;
                     if (!gm.PlayerSave()) continue;
-                    gm.saveWriter.Flush();
+                    gm.save.saveWriter.Flush();
                     string dir = Path.Combine(root, "kept-" + kept.Count.ToString(CultureInfo.InvariantCulture));
                     CopyFolder(dataDir, dir);
                     kept.Add((dir, front, StageRecord.NumberOf(gm, front), player.seconds));

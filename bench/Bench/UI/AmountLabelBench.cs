@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
+using Stripeclaw.Game.Rules;
 
 namespace Stripeclaw.Bench.UI;
 

@@ -31,14 +31,14 @@ public static class BattleTemplates
     public static void Apply(GameManager gm)
     {
         var set = For(gm.World);
-        gm.ReadTypeSkillList = new List<Prefab>(set.skills);
-        gm.SlashPrefab = set.slash;
-        gm.ExtraCollisionObject = set.extraCollision;
-        gm.ExtraLightingPrefab = set.subLightning;
-        gm.LootPrefab = set.loot;
-        gm.HpbarObject = set.hpBar;
-        gm.DamageTextObject = set.damageText;
-        gm.LooTextObject = set.lootText;
+        gm.tables.ReadTypeSkillList = new List<Prefab>(set.skills);
+        gm.tables.SlashPrefab = set.slash;
+        gm.tables.ExtraCollisionObject = set.extraCollision;
+        gm.tables.ExtraLightingPrefab = set.subLightning;
+        gm.tables.LootPrefab = set.loot;
+        gm.tables.HpbarObject = set.hpBar;
+        gm.tables.DamageTextObject = set.damageText;
+        gm.tables.LooTextObject = set.lootText;
         set.units.ApplyTo(gm);
         IconSet.Apply(gm, set.skillElements);
     }

@@ -1,3 +1,5 @@
+using Stripeclaw.Game.Save;
+
 namespace Stripeclaw.Game;
 
 /// <summary>How far the game manager's boot has come, and what the loading scene must tell the

@@ -14,7 +14,7 @@ public sealed partial class GameManager : ITigerBuild
     float ITigerBuild.ItemMultiplier(ItemData.ItemType type) => ReturnItemVariable(PlayerItemFinder((int)type).ItemIndex, 0);
     bool ITigerBuild.AttackBuff => _progress.BuffOn((int)AdRewardType.ATKBuff);
     bool ITigerBuild.HealthBuff => _progress.BuffOn((int)AdRewardType.HpBuff);
-    float ITigerBuild.BuffMultiplier => BuffVariable;
+    float ITigerBuild.BuffMultiplier => tables.BuffVariable;
 
     public float ReturnHP() => tiger.MaxHp;
     public float ReturnHPgen() => tiger.HpRegen;

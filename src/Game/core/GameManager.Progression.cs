@@ -7,12 +7,10 @@ namespace Stripeclaw.Game;
 // (Progress/PlayerProgress), which owns the record and every rule of changing it.
 public sealed partial class GameManager : IProgressHost
 {
-    readonly PlayerProgress _progress;
-
     /// <summary>The player's progress: every change to the save record goes through it.</summary>
     public PlayerProgress progress => _progress;
 
-    /// <summary>The save record (owned by <see cref="progress"/>; replaced here only by loading).</summary>
+    /// <summary>The save record (owned by <see cref="progress"/>; replaced only by loading).</summary>
     public Player player
     {
         get => _progress.player;
@@ -28,11 +26,11 @@ public sealed partial class GameManager : IProgressHost
     List<UnitData> IProgressHost.HuntEnemies => NormalEnemyDataList;
     List<ReadTypeCampainInfo> IProgressHost.Campaigns => ReadTypeCamList;
     int IProgressHost.SkillMaxLevel => SkillMaxLv;
-    int IProgressHost.ItemClassCount => MaximumItemIndex;
+    int IProgressHost.ItemClassCount => tables.MaximumItemIndex;
     int IProgressHost.BuffSeconds => BuffTime;
-    float IProgressHost.GemDropPercent => DiaDropPersentage;
+    float IProgressHost.GemDropPercent => tables.DiaDropPersentage;
     RandomSource IProgressHost.Random => World.Random;
-    void IProgressHost.RequestSave() => PlayerAutosaveRequest();
+    void IProgressHost.RequestSave() => save.RequestAutosave();
     bool IProgressHost.SaveNow() => PlayerSave();
 
     // ---- currencies
@@ -42,7 +40,6 @@ public sealed partial class GameManager : IProgressHost
     public void PlayerGetDia(long Variable) => _progress.wallet.ChangeGems(Variable);
     public bool PlayerMeatWealthCheck(long targetPrice) => _progress.wallet.CanPayMeat(targetPrice);
     public bool PlayerGemWealthCheck(long targetPrice) => _progress.wallet.CanPayGems(targetPrice);
-    public static int SaturatingAdd(int amount, int change) => Saturating.Add(amount, change);
     public long ReturnPlayerFood() => _progress.wallet.meat;
     public long ReturnPlayerGem() => _progress.wallet.gems;
 
@@ -100,18 +97,7 @@ public sealed partial class GameManager : IProgressHost
     public bool ReturnPlayerStageClear(int TargetCamIndex, int TargetStageIndex) =>
         player.info.stageData.StageClearList[ReadTypeCamList[TargetCamIndex].StageList[TargetStageIndex].StageIndex];
 
-    public int MapIndexFinder(int targetStageIndex)
-    {
-        for (int c = 0; c < ReadTypeCamList.Count; c++)
-        {
-            var stages = ReadTypeCamList[c].StageList;
-            for (int s = 0; s < stages.Count; s++)
-                if (stages[s].StageIndex == targetStageIndex) return c;
-        }
-        return 0;
-    }
-
-    public RewardTable ReturnReward(int StageIndex) => StageList[StageIndex].bossInfo.rewardTable;
+    public int MapIndexFinder(int targetStageIndex) => tables.CampaignOf(targetStageIndex);
 
     /// <summary>The record of a boss clear (see <see cref="PlayerProgress.RecordBossClear"/>).</summary>
     public void PlayerStageClearProgress(int clearedStageIndex) => _progress.RecordBossClear(clearedStageIndex);
@@ -124,4 +110,10 @@ public sealed partial class GameManager : IProgressHost
     public ItemData LootItemFinder() => _progress.RollLootItem(CurrentStageIndex);
     public long ReturnDropFood(long OriginFood) => Rules.Rewards.PickupMeat(OriginFood);
     public long ReturnGemWorth() => _progress.gemWorth;
+
+    // ---- statistics (counted by the model where each event happens)
+
+    public PlayerStatisticsData ReturnPlayerStatistics() => player.info.statisticsInfo;
+    /// <summary>A kill of an enemy of kind <paramref name="UnitIndex"/> (its Enemy table row).</summary>
+    public void PlayerKillCount(int UnitIndex) => _progress.CountKill(UnitIndex);
 }

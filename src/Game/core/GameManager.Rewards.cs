@@ -1,20 +1,15 @@
-using System.Collections;
 using Stripeclaw.Engine;
 using Stripeclaw.Game.Progress;
 
 namespace Stripeclaw.Game;
 
-// Rewards on request (three timed buffs, the tripled stage-clear reward, free gems) and the two
-// endless timers: the buff countdown and the gem-drop allowance. What each pays is the progress
-// model's; the interface redraws on its change notice.
+// Rewards on request (three timed buffs, the tripled stage-clear reward, free gems); the two
+// endless timers are Progress/RewardTimers. What each pays is the progress model's; the
+// interface redraws on its change notice.
 public sealed partial class GameManager
 {
     public const int FreeGemAmount = Rules.Rewards.FreeGems;
     public const int GemAllowanceRefill = PlayerProgress.GemAllowanceRefill;
-    const float GemAllowanceCheckSeconds = 20f, GemAllowanceRefillSeconds = 10f;
-
-    static readonly WaitForSeconds AllowanceCheckWait = new(GemAllowanceCheckSeconds);
-    static readonly WaitForSeconds AllowanceRefillWait = new(GemAllowanceRefillSeconds);
 
     public void RequestRewardVideo(int targetRewardType)
     {
@@ -44,31 +39,12 @@ public sealed partial class GameManager
         return outcome;
     }
 
-    public void PlayerBuffAdCtrl(int Index)
+    /// <summary>Starts the two endless reward timers (Progress/RewardTimers) on the manager, at the end of the boot.</summary>
+    public void UpdateCorutine()
     {
-        _progress.TickBuff(Index, Time.deltaTime);
-    }
-
-    public IEnumerator PlayerBuffC()
-    {
-        while (true)
-        {
-            PlayerBuffAdCtrl(0);
-            PlayerBuffAdCtrl(1);
-            PlayerBuffAdCtrl(2);
-            yield return null;
-        }
-    }
-
-    public IEnumerator DiaPersentageC()
-    {
-        while (true)
-        {
-            yield return AllowanceCheckWait;
-            if (_progress.gemAllowanceLeft) continue;
-            yield return AllowanceRefillWait;
-            _progress.RefillGemAllowance();
-        }
+        var timers = new RewardTimers(_progress, Time);
+        StartCoroutine(timers.GemAllowance());
+        StartCoroutine(timers.BuffCountdown());
     }
 
     public PlayerIAPinfo ReturnPlayerIapInfo() => player.info.iapInfo;

@@ -34,44 +34,44 @@ public static class LoadingSceneSettings
     /// "--table-url", and a given address switches to downloading the tables.</summary>
     public static void Apply(GameManager gm, string? tableExportUrl = null)
     {
-        gm.ReleaseMode = ShippedReleaseMode;
+        gm.tables.ReleaseMode = ShippedReleaseMode;
         if (!string.IsNullOrEmpty(tableExportUrl))
         {
-            gm.tableExportUrl = tableExportUrl;
-            gm.ReleaseMode = false;
+            gm.tables.tableExportUrl = tableExportUrl;
+            gm.tables.ReleaseMode = false;
         }
         gm.TagetTimeScale = 1f;
         gm.ResoultionVariable = 1f;
-        gm.BuffTime = BuffSeconds;
-        gm.BuffVariable = BuffMultiplier;
-        gm.DiaDropPersentage = GemDropPercent;
-        gm.SkillMaxLv = HighestSkillLevel;
-        gm.MaximumItemIndex = ItemClassesPerType;
-        gm.LootDeleatTime = LootLifetimeSeconds;
-        gm.MinX = MinX; gm.MaxX = MaxX; gm.MinZ = MinZ; gm.MaxZ = MaxZ;
+        gm.tables.BuffTime = BuffSeconds;
+        gm.tables.BuffVariable = BuffMultiplier;
+        gm.tables.DiaDropPersentage = GemDropPercent;
+        gm.tables.SkillMaxLv = HighestSkillLevel;
+        gm.tables.MaximumItemIndex = ItemClassesPerType;
+        gm.tables.LootDeleatTime = LootLifetimeSeconds;
+        gm.tables.MinX = MinX; gm.tables.MaxX = MaxX; gm.tables.MinZ = MinZ; gm.tables.MaxZ = MaxZ;
 
-        gm.iapDataList = new List<IapData>
+        gm.tables.iapDataList = new List<IapData>
         {
             new() { Title = "MEAT EXCHANGE", Description = "Trade 30 gems for @ meat", TargetSprite = Icon("shop-meat", new Color(0.85f, 0.35f, 0.30f), 0) },
             new() { Title = "FREE GEMS", Description = "Take @ gems for free, up to three times a day", TargetSprite = Icon("shop-gem", new Color(0.35f, 0.75f, 0.95f), 1) },
         };
 
-        gm.skillConceptList = new List<SkillTypeConceptData>();
+        gm.tables.skillConceptList = new List<SkillTypeConceptData>();
         for (int i = 0; i < SkillConcepts.Length; i++)
         {
             var (name, color) = SkillConcepts[i];
-            gm.skillConceptList.Add(new SkillTypeConceptData { Name = name, TargetColor = color, TargetSprite = Icon("type-" + name, color, i) });
+            gm.tables.skillConceptList.Add(new SkillTypeConceptData { Name = name, TargetColor = color, TargetSprite = Icon("type-" + name, color, i) });
         }
 
-        gm.ReadType_StatsSprites = Icons("stat", StatPictures, new Color(0.95f, 0.75f, 0.30f));
-        gm.ReadType_StatIconSprites = Icons("stat-icon", StatPictures, new Color(0.90f, 0.90f, 0.85f));
-        gm.ReadType_HpItemSprites = Icons("item-hp", ItemPicturesPerType, new Color(0.90f, 0.30f, 0.35f));
-        gm.ReadType_ATKItemSprites = Icons("item-atk", ItemPicturesPerType, new Color(0.95f, 0.60f, 0.20f));
-        gm.ReadType_SkillItemSprites = Icons("item-skill", ItemPicturesPerType, new Color(0.55f, 0.45f, 0.95f));
-        gm.ReadType_SkillSprites = new List<Sprite>(SkillPictures);
+        gm.tables.ReadType_StatsSprites = Icons("stat", StatPictures, new Color(0.95f, 0.75f, 0.30f));
+        gm.tables.ReadType_StatIconSprites = Icons("stat-icon", StatPictures, new Color(0.90f, 0.90f, 0.85f));
+        gm.tables.ReadType_HpItemSprites = Icons("item-hp", ItemPicturesPerType, new Color(0.90f, 0.30f, 0.35f));
+        gm.tables.ReadType_ATKItemSprites = Icons("item-atk", ItemPicturesPerType, new Color(0.95f, 0.60f, 0.20f));
+        gm.tables.ReadType_SkillItemSprites = Icons("item-skill", ItemPicturesPerType, new Color(0.55f, 0.45f, 0.95f));
+        gm.tables.ReadType_SkillSprites = new List<Sprite>(SkillPictures);
         for (int i = 0; i < SkillPictures; i++)
-            gm.ReadType_SkillSprites.Add(Icon("skill" + i, SkillConcepts[i % SkillConcepts.Length].color, i));
-        gm.ReadType_MapSpriteIcons = Icons("map", MapPictures, new Color(0.40f, 0.65f, 0.40f));
+            gm.tables.ReadType_SkillSprites.Add(Icon("skill" + i, SkillConcepts[i % SkillConcepts.Length].color, i));
+        gm.tables.ReadType_MapSpriteIcons = Icons("map", MapPictures, new Color(0.40f, 0.65f, 0.40f));
     }
 
     static List<Sprite> Icons(string name, int count, Color color)

@@ -55,9 +55,9 @@ public static class ReadinessSheets
             LifeSteal = MathF.Max(S(StatData.StatKind.LifeStealValue), 0f) / 100f,
             MaxMana = gm.ReturnMana(),
             ManaRegen = gm.ReturnManaGen(),
-            AttackBuff = atkBuff ? gm.BuffVariable : 1f,
+            AttackBuff = atkBuff ? gm.tables.BuffVariable : 1f,
             AttackBuffSeconds = atkBuff ? iap.BuffTime[(int)GameManager.AdRewardType.ATKBuff] : float.PositiveInfinity,
-            HealthBuff = hpBuff ? gm.BuffVariable : 1f,
+            HealthBuff = hpBuff ? gm.tables.BuffVariable : 1f,
             HealthBuffSeconds = hpBuff ? iap.BuffTime[(int)GameManager.AdRewardType.HpBuff] : float.PositiveInfinity,
         };
         var slots = gm.ReturnPlayerEquipSet();

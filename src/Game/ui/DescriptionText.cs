@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stripeclaw.Game.Rules;
 
 namespace Stripeclaw.Game;
 

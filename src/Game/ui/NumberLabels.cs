@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Rules;
 
 namespace Stripeclaw.Game;
 

@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Save;
 
 namespace Stripeclaw.Game;
 
@@ -12,7 +13,7 @@ public sealed partial class UIManager
     public Button backgroundButton = null!, focusMuteButton = null!, exportButton = null!, saveFolderButton = null!;
     Text _saveFileTitle = null!, _saveFileMessage = null!;
     ImportOffer? _importOffer;
-    GameManager.ImportReading? _importReading;
+    SaveService.ImportReading? _importReading;
     string _importOthers = "";
 
     /// <summary>A dropped file is being read (off the frame loop).</summary>
@@ -50,11 +51,7 @@ public sealed partial class UIManager
         SaveFilePanel.SetActive(false);
 
         // the import that brought this scene up says how it went
-        if (gm.battleNotice is { } notice)
-        {
-            gm.battleNotice = null;
-            ShowSaveFileMessage("IMPORT SAVE", notice);
-        }
+        if (gm.save.TakeBattleNotice() is { } notice) ShowSaveFileMessage("IMPORT SAVE", notice);
     }
 
     void SaveMoveCtrl()

@@ -11,8 +11,10 @@ public sealed class LayerTests
     static readonly string[] InnerNamespaces = { "Stripeclaw.Game.Rules", "Stripeclaw.Game.Progress" };
     static readonly string[] OuterFolders = { "src/Game/ui", "src/Game/battle", "src/Game/content/ui" };
 
-    static IEnumerable<Type> InnerTypes() =>
-        CodeScan.Game.GetTypes().Where(t => t.Namespace != null && InnerNamespaces.Any(n => t.Namespace == n || t.Namespace.StartsWith(n + ".")));
+    static IEnumerable<Type> InnerTypes() => TypesIn(InnerNamespaces);
+
+    static IEnumerable<Type> TypesIn(params string[] namespaces) =>
+        CodeScan.Game.GetTypes().Where(t => t.Namespace != null && namespaces.Any(n => t.Namespace == n || t.Namespace.StartsWith(n + ".")));
 
     static HashSet<Type> OuterTypes()
     {
@@ -23,10 +25,11 @@ public sealed class LayerTests
         return outer;
     }
 
-    /// <summary>What in <paramref name="inner"/> names a component or a type of the interface or the battle.</summary>
-    static List<string> Violations(IEnumerable<Type> inner, HashSet<Type> outer)
+    /// <summary>What in <paramref name="inner"/> names a type of the interface or the battle, or
+    /// (unless <paramref name="componentsAllowed"/>) a component of the game.</summary>
+    static List<string> Violations(IEnumerable<Type> inner, HashSet<Type> outer, bool componentsAllowed = false)
     {
-        bool Forbidden(Type t) => outer.Contains(t) || (CodeScan.IsComponent(t) && t.Assembly == CodeScan.Game);
+        bool Forbidden(Type t) => outer.Contains(t) || (!componentsAllowed && CodeScan.IsComponent(t) && t.Assembly == CodeScan.Game);
         var found = new List<string>();
         foreach (var type in inner)
         {
@@ -51,6 +54,19 @@ public sealed class LayerTests
         Assert.Contains(typeof(StageManager), outer);
         Assert.Contains(typeof(Stripeclaw.Game.Content.Ui.BattleCanvas), outer);
         Assert.Empty(Violations(inner, outer));
+    }
+
+    /// <summary>The services the game manager holds (save, boot) may call back into it, a component,
+    /// but know neither the interface nor the battle; the tables know no component of the game at all.</summary>
+    [Theory]
+    [InlineData("Stripeclaw.Game.Save", typeof(Stripeclaw.Game.Save.SaveService), true)]
+    [InlineData("Stripeclaw.Game.Boot", typeof(Stripeclaw.Game.Boot.BootSequence), true)]
+    [InlineData("Stripeclaw.Game.Tables", typeof(Stripeclaw.Game.Tables.GameTables), false)]
+    public void The_services_reference_neither_the_interface_nor_the_battle(string ns, Type sample, bool componentsAllowed)
+    {
+        var types = TypesIn(ns).ToList();
+        Assert.Contains(sample, types);
+        Assert.Empty(Violations(types, OuterTypes(), componentsAllowed));
     }
 
     [Fact]

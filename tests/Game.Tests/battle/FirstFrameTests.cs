@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Rules;
 
 namespace Stripeclaw.Game.Tests.Battle;
 

@@ -19,13 +19,13 @@ public sealed class BootTests : IDisposable
     {
         _f.world.Platform.Web.reachabilityQuery = static () => NetworkReachability.NotReachable;
         _f.AddShippedTables();
-        var gm = _f.Boot(g => g.ReleaseMode = true);
+        var gm = _f.Boot(g => g.tables.ReleaseMode = true);
 
         // release mode: everything up to the background load ran inside creation
         Assert.Equal(BootStatus.Stage.SceneLoading, gm.bootStatus.stage);
         Assert.Equal(0, _f.world.Platform.Web.requestCount);
-        Assert.False(_f.world.Log.Contains(GameManager.NoNetworkLog));
-        Assert.Same(gm, GameManager.instance);
+        Assert.False(_f.world.Log.Contains(Stripeclaw.Game.Boot.BootSequence.NoNetworkLog));
+        Assert.Same(gm, GameManager.InstanceIn(_f.world));
 
         _f.StepUntil(() => _f.battleScenesBuilt.Count > 0);
         Assert.Equal(new[] { "1.BattleStage_1.FOREST" }, _f.battleScenesBuilt);
@@ -115,7 +115,7 @@ public sealed class BootTests : IDisposable
         Assert.True(go.IsDestroyed);
         Assert.False(second.inCharge);
         Assert.True(first.inCharge);
-        Assert.Same(first, GameManager.instance);
+        Assert.Same(first, GameManager.InstanceIn(_f.world));
         Assert.False(first.IsDestroyed);
     }
 
@@ -225,7 +225,7 @@ public sealed class DownloadTests : IDisposable
         using var server = new TableServer(CoreFixture.AllTables());
         server.releaseFirst.Reset();
         _f.world.Platform.Web.reachabilityQuery = static () => NetworkReachability.NotReachable;
-        var gm = _f.Boot(g => { g.ReleaseMode = false; g.tableExportUrl = server.address; });
+        var gm = _f.Boot(g => { g.tables.ReleaseMode = false; g.tables.tableExportUrl = server.address; });
 
         _f.StepUntil(() => server.Snapshot().Length == 1);
         _f.world.RunFrames(20);
@@ -240,14 +240,14 @@ public sealed class DownloadTests : IDisposable
         Assert.Null(gm.bootStatus.error);
         Assert.Equal(60, gm.ItemDataList.Count);
         // once before the first request and after each of the five answers
-        Assert.Equal(6, _f.world.Log.Count(GameManager.NoNetworkLog));
-        Assert.Equal(server.address + "?format=csv&gid=1518593328", gm.URL_ITEM);
+        Assert.Equal(6, _f.world.Log.Count(Stripeclaw.Game.Boot.BootSequence.NoNetworkLog));
+        Assert.Equal(server.address + "?format=csv&gid=1518593328", gm.tables.URL_ITEM);
     }
 
     [Fact]
     public void ADeadAddressStopsOnTheLoadingSceneNamingTheTable()
     {
-        var gm = _f.Boot(g => { g.ReleaseMode = false; g.tableExportUrl = $"http://127.0.0.1:{TableServer.FreePort()}/export"; });
+        var gm = _f.Boot(g => { g.tables.ReleaseMode = false; g.tables.tableExportUrl = $"http://127.0.0.1:{TableServer.FreePort()}/export"; });
         _f.StepUntil(() => gm.bootStatus.failed);
         Assert.Equal("Stat", gm.bootStatus.failedTable);
         Assert.Contains("Table \"Stat\" could not be downloaded from http://127.0.0.1:", gm.bootStatus.error);
@@ -265,7 +265,7 @@ public sealed class DownloadTests : IDisposable
     {
         using var server = new TableServer(CoreFixture.AllTables());
         server.Answer(1, code, body);
-        var gm = _f.Boot(g => { g.ReleaseMode = false; g.tableExportUrl = server.address; });
+        var gm = _f.Boot(g => { g.tables.ReleaseMode = false; g.tables.tableExportUrl = server.address; });
         _f.StepUntil(() => gm.bootStatus.failed);
         Assert.Equal("Item", gm.bootStatus.failedTable);
         Assert.Contains(expected, gm.bootStatus.error);
@@ -276,7 +276,7 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void NoAddressIsAClearError()
     {
-        var gm = _f.Boot(g => g.ReleaseMode = false);
+        var gm = _f.Boot(g => g.tables.ReleaseMode = false);
         Assert.True(gm.bootStatus.failed);
         Assert.Contains("--table-url", gm.bootStatus.error);
         Assert.Equal(0, _f.world.Platform.Web.requestCount);

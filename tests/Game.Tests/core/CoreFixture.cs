@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
+using Stripeclaw.Game.Boot;
 
 namespace Stripeclaw.Game.Tests.Core;
 
@@ -136,21 +137,21 @@ public sealed class CoreFixture : IDisposable
     /// <summary>The scene-set lists and settings the tables need.</summary>
     public static void Configure(GameManager gm)
     {
-        gm.ReadType_StatsSprites = Pictures("stat", 50);
-        gm.ReadType_StatIconSprites = Pictures("icon", 50);
-        gm.ReadType_HpItemSprites = Pictures("hp", 20);
-        gm.ReadType_ATKItemSprites = Pictures("atk", 20);
-        gm.ReadType_SkillItemSprites = Pictures("sk", 20);
-        gm.ReadType_SkillSprites = Pictures("skill", 30);
-        gm.ReadType_MapSpriteIcons = Pictures("map", 50);
-        gm.ReadTypeSkillList = Templates("skill", 30);
-        gm.ReadTypeNormalEnemyList = Templates("mob", 10);
-        gm.ReadTypeBossEnemyList = Templates("boss", 10);
-        gm.BuffTime = 300;
-        gm.BuffVariable = 1.5f;
-        gm.DiaDropPersentage = 5f;
-        gm.SkillMaxLv = 10;
-        gm.MaximumItemIndex = 6;
+        gm.tables.ReadType_StatsSprites = Pictures("stat", 50);
+        gm.tables.ReadType_StatIconSprites = Pictures("icon", 50);
+        gm.tables.ReadType_HpItemSprites = Pictures("hp", 20);
+        gm.tables.ReadType_ATKItemSprites = Pictures("atk", 20);
+        gm.tables.ReadType_SkillItemSprites = Pictures("sk", 20);
+        gm.tables.ReadType_SkillSprites = Pictures("skill", 30);
+        gm.tables.ReadType_MapSpriteIcons = Pictures("map", 50);
+        gm.tables.ReadTypeSkillList = Templates("skill", 30);
+        gm.tables.ReadTypeNormalEnemyList = Templates("mob", 10);
+        gm.tables.ReadTypeBossEnemyList = Templates("boss", 10);
+        gm.tables.BuffTime = 300;
+        gm.tables.BuffVariable = 1.5f;
+        gm.tables.DiaDropPersentage = 5f;
+        gm.tables.SkillMaxLv = 10;
+        gm.tables.MaximumItemIndex = 6;
     }
 
     /// <summary>A manager that is not running (no boot), with the given tables built into records.</summary>
@@ -162,13 +163,12 @@ public sealed class CoreFixture : IDisposable
         Configure(gm);
         configure?.Invoke(gm);
         tables ??= AllTables();
-        gm.StatCSVdata = CSVReader.Read_Test(tables[0]);
-        gm.ItemCSVdata = CSVReader.Read_Test(tables[1]);
-        gm.SkillCSVdata = CSVReader.Read_Test(tables[2]);
-        gm.EnemyCSVdata = CSVReader.Read_Test(tables[3]);
-        gm.StageCSVdata = CSVReader.Read_Test(tables[4]);
-        gm.SetCSVData();
-        gm.SetStageData();
+        gm.tables.StatCSVdata = CSVReader.Read_Test(tables[0]);
+        gm.tables.ItemCSVdata = CSVReader.Read_Test(tables[1]);
+        gm.tables.SkillCSVdata = CSVReader.Read_Test(tables[2]);
+        gm.tables.EnemyCSVdata = CSVReader.Read_Test(tables[3]);
+        gm.tables.StageCSVdata = CSVReader.Read_Test(tables[4]);
+        gm.tables.BuildRecords(gm.player);
         return gm;
     }
 

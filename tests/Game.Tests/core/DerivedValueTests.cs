@@ -10,7 +10,7 @@ public sealed class DerivedValueTests : IDisposable
     public DerivedValueTests()
     {
         _gm = _f.IdleManager();
-        _gm.BuffVariable = 1.5f;
+        _gm.tables.BuffVariable = 1.5f;
     }
 
     public void Dispose() => _f.Dispose();

@@ -60,7 +60,7 @@ public sealed class LongAmountsTests
             Assert.Equal(expected, gm.ReturnPlayerFood());
 
             world.Quit(); // closing the window saves
-            string text = File.ReadAllText(gm.saveFilePath);
+            string text = File.ReadAllText(gm.save.saveFilePath);
             var saved = SaveGameJson.Read(text).info;
             Assert.Equal(gm.player.info.Food, saved.Food);
             Assert.True(saved.Food > int.MaxValue);

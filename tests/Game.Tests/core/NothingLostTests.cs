@@ -59,8 +59,8 @@ public sealed class NothingLostTests : IDisposable
         Assert.True(gm.bootStatus.awaitingRecoveryChoice);
         Assert.Equal(3000, gm.bootStatus.recovery!.player.info.Food);
         if (pauseFirst) _f.world.Pause(true);
-        gm.PlayerAutosave();
-        gm.saveWriter.Flush();
+        gm.save.Autosave();
+        gm.save.saveWriter.Flush();
         _f.world.Quit();
 
         Assert.Equal(before, Files());
@@ -147,8 +147,8 @@ public sealed class DataFolderLockTests : IDisposable
 
         gm.PlayerGetFood(10);
         Assert.False(gm.PlayerSave());
-        gm.PlayerAutosave();
-        gm.saveWriter.Flush();
+        gm.save.Autosave();
+        gm.save.saveWriter.Flush();
         _f.world.Platform.Prefs.SetInt("AutosaveSeconds", 10);
         Assert.True(_f.world.Platform.Prefs.Save());
         _f.world.Quit();

@@ -65,13 +65,13 @@ public sealed class ProgressionTests : IDisposable
     [Fact]
     public void DropChoiceFollowsTheChancesAndTheGemAllowance()
     {
-        _gm.CurrentStageIndex = 1;
+        _gm.EnterStage(1);
         _gm.StageList[1].huntStageInfo.LootPersentage = 100f;
         for (int i = 0; i < 200; i++) Assert.Equal(GameManager.LootItem, _gm.ReturnTargetLootType());
 
         _gm.StageList[1].huntStageInfo.LootPersentage = 0f;
         _gm.player.info.DiaCount = 0;
-        _gm.DiaDropPersentage = 100f;
+        _gm.tables.DiaDropPersentage = 100f;
         for (int i = 0; i < 200; i++) Assert.Equal(GameManager.LootMeat, _gm.ReturnTargetLootType());
 
         _gm.player.info.DiaCount = 3;
@@ -83,9 +83,9 @@ public sealed class ProgressionTests : IDisposable
     [Fact]
     public void DropChoiceMixesKindsAtTheirRates()
     {
-        _gm.CurrentStageIndex = 0;
+        _gm.EnterStage(0);
         _gm.StageList[0].huntStageInfo.LootPersentage = 30f;
-        _gm.DiaDropPersentage = 50f;
+        _gm.tables.DiaDropPersentage = 50f;
         _gm.player.info.DiaCount = 100000;
         var counts = new int[3];
         for (int i = 0; i < 10000; i++) counts[_gm.ReturnTargetLootType()]++;
@@ -98,7 +98,7 @@ public sealed class ProgressionTests : IDisposable
     [Fact]
     public void DroppedItemIsTheStageClassOfAnyType()
     {
-        _gm.CurrentStageIndex = 3;          // loot item 3
+        _gm.EnterStage(3);          // loot item 3
         var seen = new HashSet<int>();
         for (int i = 0; i < 300; i++) seen.Add(_gm.LootItemFinder().ItemIndex);
         Assert.Equal(new[] { 3, 23, 43 }, seen.Order());
@@ -146,7 +146,7 @@ public sealed class ProgressionTests : IDisposable
         Assert.Equal(2, _gm.ReturnDropFood(1));
         // furthest stage 2 hunts enemy 2, whose meat is 30; 5 % of a gem's worth
         _gm.player.info.stageData.MaxStageIndex = 2;
-        _gm.DiaDropPersentage = 5.5f;
+        _gm.tables.DiaDropPersentage = 5.5f;
         Assert.Equal(165, _gm.ReturnGemWorth());
 
         _gm.PlayerStatUnlock(_gm.ReturnStatData(StatData.StatKind.Hp));

@@ -26,7 +26,7 @@ public sealed class RewardTests : IDisposable
     public RewardTests()
     {
         _f.AddShippedTables();
-        _gm = _f.Boot(g => g.BuffTime = 300);
+        _gm = _f.Boot(g => g.tables.BuffTime = 300);
         _f.StepUntil(() => _f.battleScenesBuilt.Count > 0);
     }
 

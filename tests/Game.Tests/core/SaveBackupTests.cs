@@ -71,8 +71,8 @@ public sealed class SaveBackupTests : IDisposable
         files.fault = fault;
         gm.player.info.Food = 99;
         Assert.False(gm.PlayerSave());
-        gm.PlayerAutosave();
-        gm.saveWriter.Flush();
+        gm.save.Autosave();
+        gm.save.saveWriter.Flush();
 
         Assert.Equal(before, paths.Select(File.ReadAllText));
         Assert.Equal(4, Directory.GetFiles(_f.saveFolder).Length);
@@ -261,7 +261,7 @@ public sealed class AutosaveTests : IDisposable
 
     long SavedFood(GameManager gm)
     {
-        gm.saveWriter.Flush();
+        gm.save.saveWriter.Flush();
         return SaveGameJson.Read(File.ReadAllText(_f.savePath)).info.Food;
     }
 
@@ -341,7 +341,7 @@ public sealed class AutosaveTests : IDisposable
 
     string WaitForFile(GameManager gm)
     {
-        gm.saveWriter.Flush();
+        gm.save.saveWriter.Flush();
         return File.ReadAllText(_f.savePath);
     }
 
@@ -351,17 +351,17 @@ public sealed class AutosaveTests : IDisposable
         var gm = InBattle(300); // the boot wrote the save once, and grew the game's record buffer doing so
         var json = new SaveGameJson.Buffer();
         json.Write(gm.player);
-        gm.saveWriter.Flush();
+        gm.save.saveWriter.Flush();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
             gm.player.info.Food = 1000 + i;
-            gm.saveWriter.WriteInBackground(json.Write(gm.player));
+            gm.save.saveWriter.WriteInBackground(json.Write(gm.player));
             Thread.Sleep(1); // a few of them find a write in flight and wait behind it
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1019, SavedFood(gm));
-        Assert.Equal("", gm.saveWriter.TakeBackgroundResult());
+        Assert.Equal("", gm.save.saveWriter.TakeBackgroundResult());
         Assert.Equal(SaveGameJson.Write(gm.player), File.ReadAllText(_f.savePath));
     }
 
@@ -373,15 +373,15 @@ public sealed class AutosaveTests : IDisposable
         var gm = InBattle(10);
         files.fault = FailingFiles.Fault.Flush;
         gm.PlayerGetFood(5);
-        gm.PlayerAutosave();
-        gm.saveWriter.Flush();
+        gm.save.Autosave();
+        gm.save.saveWriter.Flush();
         _f.world.Step(1 / 60f);
         Assert.Contains("could not be saved", gm.saveError);
         Assert.Contains("Input/output error", gm.saveError);
 
         files.fault = FailingFiles.Fault.None;
         Play(10f);
-        gm.saveWriter.Flush();
+        gm.save.saveWriter.Flush();
         _f.world.Step(1 / 60f);
         Assert.Null(gm.saveError);
         Assert.Equal(5, SavedFood(gm));

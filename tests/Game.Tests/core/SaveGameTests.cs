@@ -115,7 +115,7 @@ public sealed class SaveGameTests : IDisposable
     [Theory]
     [MemberData(nameof(Days))]
     public void CalendarDayTest(DateTime start, DateTime current, bool refresh) =>
-        Assert.Equal(refresh, GameManager.PlayerRefreshFreegemMaximumCount(start, current));
+        Assert.Equal(refresh, Stripeclaw.Game.Save.SaveService.PlayerRefreshFreegemMaximumCount(start, current));
 
     [Theory]
     [InlineData(2025, 6, 9, 23, 3)]

@@ -43,7 +43,7 @@ public sealed class TableRecordTests : IDisposable
         Assert.Equal("icon3", hp.IconSprite!.name);
         Assert.Equal("stat3", hp.StatSprite!.name);
         Assert.False(gm.ReturnStatData(StatData.StatKind.Empty).UpgradePossible);
-        Assert.Equal(StatData.StatKind.Empty12, gm.StatList[29].statKind);
+        Assert.Equal(StatData.StatKind.Empty12, gm.tables.StatList[29].statKind);
     }
 
     [Fact]
@@ -59,30 +59,30 @@ public sealed class TableRecordTests : IDisposable
     public void ItemsEnemiesSkillsAndStages()
     {
         var gm = _f.IdleManager();
-        var item = gm.ItemDataList[23];
+        var item = gm.tables.ItemDataList[23];
         Assert.Equal((int)ItemData.ItemType.ATK, item.ItemTypeIndex);
         Assert.Equal("atk3", item.itemSprite!.name);
-        Assert.Equal("sk19", gm.ItemDataList[59].itemSprite!.name);
+        Assert.Equal("sk19", gm.tables.ItemDataList[59].itemSprite!.name);
         Assert.True(item.ShowInfo);                 // the Item table's 1 means shown
 
-        var normal = gm.NormalEnemyDataList[1];
-        var boss = gm.BossDataList[1];
+        var normal = gm.tables.NormalEnemyDataList[1];
+        var boss = gm.tables.BossDataList[1];
         Assert.Equal(("Boar", 20, 60f, 6f, 3f, 1.6f), (normal.UnitName, normal.DropFood, normal.unitStatInfo.Hp, normal.unitStatInfo.Damage, normal.unitStatInfo.Speed, normal.HpbarHeight));
         Assert.Equal(("Big Boar", 0, 3000f, 3.2f), (boss.UnitName, boss.DropFood, boss.unitStatInfo.Hp, boss.HpbarHeight));
-        Assert.Equal(1500.5f, gm.BossDataList[0].unitStatInfo.Hp);
+        Assert.Equal(1500.5f, gm.tables.BossDataList[0].unitStatInfo.Hp);
         Assert.Equal("boss1", boss.Prefabs!.name);
 
         var skill = gm.ReturnSkillData(2);
         Assert.Equal((SkillData.SkillType.LIGHTTING, SkillData.InstantiatePosType.ToTiger, 6f, 50), (skill.skillType, skill.instantiatePosType, skill.TargetDefaultCoolTime, skill.SkillPrice));
 
-        var stage = gm.StageList[2];
-        Assert.Same(gm.BossDataList[2], stage.bossInfo.BossUnitData);
+        var stage = gm.tables.StageList[2];
+        Assert.Same(gm.tables.BossDataList[2], stage.bossInfo.BossUnitData);
         Assert.Equal((300, 12, true, true), (stage.bossInfo.rewardTable.reward_food.Amount, stage.bossInfo.rewardTable.reward_Dia.Amount,
             stage.bossInfo.rewardTable.reward_food.Offer, stage.bossInfo.rewardTable.reward_Dia.Offer));
         Assert.Equal(1.5f, stage.huntStageInfo.UnitGenDelay);
-        Assert.Equal(new[] { "1.FOREST", "2.PREHISTORY", "3.JURASSIC" }, gm.ReadTypeCamList.Select(c => c.MapName));
-        Assert.Equal(new[] { 2, 1, 1 }, gm.ReadTypeCamList.Select(c => c.StageList.Count));
-        Assert.Equal("map1", gm.ReadTypeCamList[1].MapSprite!.name);
+        Assert.Equal(new[] { "1.FOREST", "2.PREHISTORY", "3.JURASSIC" }, gm.tables.ReadTypeCamList.Select(c => c.MapName));
+        Assert.Equal(new[] { 2, 1, 1 }, gm.tables.ReadTypeCamList.Select(c => c.StageList.Count));
+        Assert.Equal("map1", gm.tables.ReadTypeCamList[1].MapSprite!.name);
     }
 
     // The fixture's Stage table with a BossHpRate column, one cell per stage.
@@ -100,16 +100,16 @@ public sealed class TableRecordTests : IDisposable
         // stages 0 to 3 fight bosses 0, 1, 2, 0
         var gm = _f.IdleManager(With(4, _ => WithBossHpRates("1", "2.5", "0.5", "1.25")));
 
-        Assert.Same(gm.BossDataList[0], gm.StageList[0].bossInfo.BossUnitData);
-        var stronger = gm.StageList[1].bossInfo.BossUnitData;
+        Assert.Same(gm.tables.BossDataList[0], gm.tables.StageList[0].bossInfo.BossUnitData);
+        var stronger = gm.tables.StageList[1].bossInfo.BossUnitData;
         Assert.Equal(("Big Boar", 1, 7500f, 40f, 2.5f, 3.2f), (stronger.UnitName, stronger.UnitIndex, stronger.unitStatInfo.Hp,
             stronger.unitStatInfo.Damage, stronger.unitStatInfo.Speed, stronger.HpbarHeight));
-        Assert.Same(gm.BossDataList[1].Prefabs, stronger.Prefabs);
-        Assert.Equal(2250f, gm.StageList[2].bossInfo.BossUnitData.unitStatInfo.Hp);
+        Assert.Same(gm.tables.BossDataList[1].Prefabs, stronger.Prefabs);
+        Assert.Equal(2250f, gm.tables.StageList[2].bossInfo.BossUnitData.unitStatInfo.Hp);
         // 1500.5 × 1.25 = 1875.625, to the nearest whole point
-        Assert.Equal(1876f, gm.StageList[3].bossInfo.BossUnitData.unitStatInfo.Hp);
+        Assert.Equal(1876f, gm.tables.StageList[3].bossInfo.BossUnitData.unitStatInfo.Hp);
         // the kinds' own bosses, which other stages share, keep their health
-        Assert.Equal(new[] { 1500.5f, 3000f, 4500f }, gm.BossDataList.Select(b => b.unitStatInfo.Hp));
+        Assert.Equal(new[] { 1500.5f, 3000f, 4500f }, gm.tables.BossDataList.Select(b => b.unitStatInfo.Hp));
     }
 
     [Theory]
@@ -209,11 +209,11 @@ public sealed class TableRecordTests : IDisposable
         go.SetActive(false);
         var gm = go.AddComponent<GameManager>();
         CoreFixture.Configure(gm);
-        gm.SkillMaxLv = 9;
-        gm.StatCSVdata = CSVReader.Read_Test(tables[0]);
-        gm.SkillCSVdata = CSVReader.Read_Test(tables[2]);
-        gm.SetCSVData();
-        var skill = Assert.Single(gm.SkillDataList, s => s.SkillPrice == 1_000_000_000L);
+        gm.tables.SkillMaxLv = 9;
+        gm.tables.StatCSVdata = CSVReader.Read_Test(tables[0]);
+        gm.tables.SkillCSVdata = CSVReader.Read_Test(tables[2]);
+        gm.tables.SetCSVData(gm.player);
+        var skill = Assert.Single(gm.tables.SkillDataList, s => s.SkillPrice == 1_000_000_000L);
         // 1000 × 10⁹ × 9 + 10⁹ in the tables' single precision: far past 32 bits, and positive
         long top = Stripeclaw.Game.Rules.Prices.SkillLevel(skill, 8);
         Assert.InRange(top, 9_000_000_000_000L, 9_002_000_000_000L);
@@ -226,10 +226,10 @@ public sealed class TableRecordTests : IDisposable
         go.SetActive(false);
         var gm = go.AddComponent<GameManager>();
         CoreFixture.Configure(gm);
-        gm.ReadType_ATKItemSprites.RemoveRange(3, 17);
-        gm.StatCSVdata = CSVReader.Read_Test(CoreFixture.StatTable());
-        gm.ItemCSVdata = CSVReader.Read_Test(CoreFixture.ItemTable());
-        var e = Assert.Throws<TableDataException>(gm.SetCSVData);
+        gm.tables.ReadType_ATKItemSprites.RemoveRange(3, 17);
+        gm.tables.StatCSVdata = CSVReader.Read_Test(CoreFixture.StatTable());
+        gm.tables.ItemCSVdata = CSVReader.Read_Test(CoreFixture.ItemTable());
+        var e = Assert.Throws<TableDataException>(() => gm.tables.SetCSVData(gm.player));
         Assert.Contains("line 25: item 3 has no entry in ReadType_ATKItemSprites (3 entries)", e.Message);
     }
 }

@@ -1,5 +1,6 @@
 using Stripeclaw.Engine;
 using Stripeclaw.Game;
+using Stripeclaw.Game.Rules;
 
 namespace Stripeclaw.Game.Tests.Core;
 
@@ -113,7 +114,7 @@ public sealed class TimeAwayTests : IDisposable
         _f.StepUntil(() => gm.bootStatus.stage == BootStatus.Stage.SceneActive);
         for (int s = 0; s < 120 * 60; s++)
         {
-            if (s % 300 == 0) gm.HuntPaceCount(1, 10);
+            if (s % 300 == 0) gm.timeAway.HuntPaceCount(1, 10);
             _f.world.Step(1 / 60f);
         }
         _f.now = _f.now.AddMinutes(7);
@@ -129,7 +130,7 @@ public sealed class TimeAwayTests : IDisposable
         gm.PlayerStageSelect(1);
         for (int s = 0; s < 400 * 60; s++)
         {
-            if (s % 600 == 0) gm.HuntPaceCount(1, 5);
+            if (s % 600 == 0) gm.timeAway.HuntPaceCount(1, 5);
             _f.world.Step(1 / 60f);
         }
         Assert.True(gm.PlayerSave());

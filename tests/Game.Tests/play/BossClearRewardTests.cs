@@ -77,7 +77,7 @@ public class BossClearRewardTests
         f.RunFor(1f);
         Assert.Equal(food + meatPaid, gm.ReturnPlayerFood());
         Assert.Equal(gems + reward.reward_Dia.Amount, gm.ReturnPlayerGem());
-        var saved = SaveGameJson.Read(File.ReadAllText(gm.saveFilePath)).info;
+        var saved = SaveGameJson.Read(File.ReadAllText(gm.save.saveFilePath)).info;
         Assert.True(saved.stageData.StageClearList[0]);
         Assert.Equal(1, saved.stageData.SelectStageIndex);
         Assert.True(saved.Food >= food + meatPaid, $"the save holds {saved.Food} meat, the reward brought {food + meatPaid}");

@@ -20,7 +20,7 @@ public class FirstStageTests
             player.Play(5f); // past the result panel into the next hunt
             world.Quit();
 
-            var saved = SaveGameJson.Read(File.ReadAllText(gm.saveFilePath)).info;
+            var saved = SaveGameJson.Read(File.ReadAllText(gm.save.saveFilePath)).info;
             Assert.Equal(0, world.Log.errorCount);
             var first = Assert.Single(player.stages);
             Assert.Equal(0, first.StageIndex);

@@ -20,7 +20,7 @@ public class FirstTwentyMinutesTests(ITestOutputHelper output)
             player.Play(20 * 60f);
             world.Quit(); // closing the window saves
 
-            var saved = SaveGameJson.Read(File.ReadAllText(gm.saveFilePath)).info;
+            var saved = SaveGameJson.Read(File.ReadAllText(gm.save.saveFilePath)).info;
             int levels = saved.PlayerStats.Sum(s => s.StatLv);
             int skillsOwned = saved.SkillList.Count(s => s.SkillPurchase);
             var equipped = saved.SkillEquipIndexList.Where(e => e.SlotUnlock && !e.SlotEmpty).Select(e => e.SkillIndex).ToList();

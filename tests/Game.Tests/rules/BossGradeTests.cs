@@ -50,7 +50,7 @@ public class BossGradeTests
             Assert.Equal((a.colliderSize, a.scale), (b.colliderSize, b.scale));
         }
         // the kind's own record (shared by grade-1 stages) keeps its name
-        Assert.All(gm.BossDataList, boss => Assert.DoesNotContain("Fierce", boss.UnitName));
+        Assert.All(gm.tables.BossDataList, boss => Assert.DoesNotContain("Fierce", boss.UnitName));
         Assert.NotEqual(BossDress.CrownColour(1), BossDress.CrownColour(2));
     }
 }

@@ -145,7 +145,7 @@ public sealed class ReadinessSheetsTests : IDisposable
 
         gm.PlayerGetAdReward((int)GameManager.AdRewardType.ATKBuff);
         var buffed = ReadinessSheets.Tiger(gm, AllOff);
-        Assert.Equal(gm.BuffVariable, buffed.AttackBuff);
+        Assert.Equal(gm.tables.BuffVariable, buffed.AttackBuff);
         Assert.Equal(gm.BuffTime, buffed.AttackBuffSeconds);
         Assert.True(buffed.Attack > sheetOff.Attack, $"attack {buffed.Attack} with the buff, {sheetOff.Attack} without");
     }

@@ -21,7 +21,7 @@ public sealed class LootTests
         using var f = new StageFixture(configure: gm =>
         {
             gm.StageList[0].huntStageInfo.LootPersentage = 0f;
-            gm.DiaDropPersentage = 0f;
+            gm.tables.DiaDropPersentage = 0f;
         }).Load(runStage: false);
         f.stage.EnemyDropFood(0, Spot);
         Assert.Equal(10, f.gm.player.info.Food);
@@ -112,7 +112,7 @@ public sealed class LootTests
     [Fact]
     public void An_untapped_pickup_that_vanishes_first_credits_nothing()
     {
-        using var f = new StageFixture(configure: gm => gm.LootDeleatTime = 0.5f).Load(runStage: false);
+        using var f = new StageFixture(configure: gm => gm.tables.LootDeleatTime = 0.5f).Load(runStage: false);
         var loot = Drop(f, LootItemCtrl.LootType.Meat, amount: 25);
         f.RunFor(0.55f);
         Assert.False(loot.gameObject.activeSelf);

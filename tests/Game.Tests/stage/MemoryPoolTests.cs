@@ -279,7 +279,7 @@ public sealed class MemoryPoolTests
     [Fact]
     public void A_template_the_scene_did_not_set_leaves_its_pool_empty_with_an_error()
     {
-        using var f = new StageFixture(configure: gm => gm.SlashPrefab = null).Load(runStage: false);
+        using var f = new StageFixture(configure: gm => gm.tables.SlashPrefab = null).Load(runStage: false);
         Assert.Equal(0, f.pools.SlashMemory.targetMaxCount);
         Assert.Contains(f.world.Log.entries, e => e.level == DebugLog.Level.Error && e.message.Contains("Pack"));
         var fire = new GameObject(f.world, "FirePos");

@@ -38,32 +38,32 @@ public sealed class StageFixture : IDisposable
         core = new CoreFixture(seed);
         gm = core.IdleManager();
         world.DontDestroyOnLoad(gm.gameObject);
-        gm.MinX = -30f;
-        gm.MaxX = 30f;
-        gm.LootDeleatTime = 5f;
-        gm.TigerPrefab = Unit("Tiger");
+        gm.tables.MinX = -30f;
+        gm.tables.MaxX = 30f;
+        gm.tables.LootDeleatTime = 5f;
+        gm.tables.TigerPrefab = Unit("Tiger");
         for (int i = 0; i < gm.NormalEnemyDataList.Count; i++)
         {
             gm.NormalEnemyDataList[i].Prefabs = Unit("Enemy" + i);
-            gm.BossDataList[i].Prefabs = Unit("Boss" + i);
+            gm.tables.BossDataList[i].Prefabs = Unit("Boss" + i);
         }
         for (int i = 0; i < gm.SkillDataList.Count; i++) gm.SkillDataList[i].Prefab = Skill("Skill" + i);
-        gm.SlashPrefab = new Prefab("Slash", w =>
+        gm.tables.SlashPrefab = new Prefab("Slash", w =>
         {
             var go = new GameObject(w, "Slash");
             var slash = go.AddComponent<SkillCtrl_Normal>();
             slashSetup?.Invoke(slash);
             return go;
         });
-        gm.ExtraCollisionObject = new Prefab("ExtraCollision", w =>
+        gm.tables.ExtraCollisionObject = new Prefab("ExtraCollision", w =>
         {
             var go = new GameObject(w, "ExtraCollision");
             go.AddComponent<SphereCollider>().isTrigger = true;
             go.AddComponent<ExtraCollision>().DeleatTime = 0.5f;
             return go;
         });
-        gm.ExtraLightingPrefab = Skill("SubLighting");
-        gm.DamageTextObject = new Prefab("DamageText", w =>
+        gm.tables.ExtraLightingPrefab = Skill("SubLighting");
+        gm.tables.DamageTextObject = new Prefab("DamageText", w =>
         {
             var go = new GameObject(w, "DamageText", rectTransform: true);
             go.AddComponent<Text>();
@@ -73,7 +73,7 @@ public sealed class StageFixture : IDisposable
             c.FadeSpeed = damageTextFade;
             return go;
         });
-        gm.HpbarObject = new Prefab("HpBar", w =>
+        gm.tables.HpbarObject = new Prefab("HpBar", w =>
         {
             var go = new GameObject(w, "HpBar", rectTransform: true);
             go.AddComponent<Image>();
@@ -81,7 +81,7 @@ public sealed class StageFixture : IDisposable
             go.AddComponent<HpBarCtrl>();
             return go;
         });
-        gm.LootPrefab = new Prefab("Loot", w =>
+        gm.tables.LootPrefab = new Prefab("Loot", w =>
         {
             var go = new GameObject(w, "Loot") { tag = GameLayers.LOOT, layer = GameLayers.Layer(GameLayers.LOOT) };
             go.AddComponent<SphereCollider>().isTrigger = true;
@@ -91,7 +91,7 @@ public sealed class StageFixture : IDisposable
             go.AddComponent<LootItemCtrl>();
             return go;
         });
-        gm.LooTextObject = new Prefab("LootText", w =>
+        gm.tables.LooTextObject = new Prefab("LootText", w =>
         {
             var go = new GameObject(w, "LootText", rectTransform: true);
             go.AddComponent<Text>();
@@ -133,7 +133,7 @@ public sealed class StageFixture : IDisposable
     public StageFixture Load(int stageIndex = 0, bool boss = false, bool runStage = true, bool withCheckObject = false)
     {
         gm.player.info.stageData.SelectStageIndex = stageIndex;
-        gm.CurrentStageIndex = stageIndex;
+        gm.EnterStage(stageIndex);
         gm.stageFlow.PrepareFirstScene(boss);
         world.Scenes.Register(SceneName, w =>
         {

@@ -190,7 +190,7 @@ public sealed class StageFlowTests
         using var f = new StageFixture(configure: gm =>
         {
             gm.StageList[0].huntStageInfo.LootPersentage = 0f;
-            gm.DiaDropPersentage = 0f;
+            gm.tables.DiaDropPersentage = 0f;
         }).Load(stageIndex: 0);
         f.gm.player.info.iapInfo.ActivedBuffList[(int)GameManager.AdRewardType.MeatBuff] = buff;
         f.Step();

@@ -17,7 +17,7 @@ public class ShippedTablesBuildTests
         Assert.Equal(60, gm.ItemDataList.Count);
         Assert.True(gm.SkillDataList.Count >= 8);
         Assert.True(gm.NormalEnemyDataList.Count >= 9);
-        Assert.Equal(gm.NormalEnemyDataList.Count, gm.BossDataList.Count);
+        Assert.Equal(gm.NormalEnemyDataList.Count, gm.tables.BossDataList.Count);
         Assert.Equal(new[] { "1.FOREST", "2.PREHISTORY", "3.JURASSIC" }, gm.ReadTypeCamList.Select(c => c.MapName));
         Assert.All(gm.ReadTypeCamList, c => Assert.True(c.StageList.Count >= 10));
         Assert.Equal(gm.StageList.Count, gm.ReadTypeCamList.Sum(c => c.StageList.Count));

@@ -1,5 +1,6 @@
 using Stripeclaw.Game;
 using Xunit;
+using Stripeclaw.Game.Rules;
 
 namespace Stripeclaw.Game.Tests.Ui;
 

@@ -15,7 +15,7 @@ public class BuffAndShopTests
     static GameObject FreeGemButton(UIManager ui) => ui.IAPSlotList[1].transform.Require("AdWatchButton").gameObject;
     static string FreeGemCounter(UIManager ui) => FreeGemButton(ui).transform.Require("Title").gameObject.GetComponent<Text>()!.text;
 
-    static void ShopTexts(UiWorld u) => u.gm.iapDataList = new List<IapData>
+    static void ShopTexts(UiWorld u) => u.gm.tables.iapDataList = new List<IapData>
     {
         new() { Title = "MEAT EXCHANGE", Description = "Trade 30 gems for @ meat" },
         new() { Title = "FREE GEMS", Description = "Take @ gems for free" },
@@ -189,7 +189,7 @@ public class BuffAndShopTests
     public void With_gem_worth_12_the_exchange_pays_360_meat_for_30_gems_and_says_so()
     {
         using var u = new UiWorld();
-        u.gm.DiaDropPersentage = 1.2f;
+        u.gm.tables.DiaDropPersentage = 1.2f;
         Assert.Equal(12, u.gm.ReturnGemWorth());
         u.gm.player.info.Food = 5;
         var ui = OpenShop(u, gems: 45);

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Save;
 
 namespace Stripeclaw.Game.Tests.Ui;
 
@@ -23,7 +24,7 @@ public class SaveMoveTests
         return ui;
     }
 
-    static string ExportFolder(UiWorld u) => Path.Combine(u.core.saveFolder, GameManager.ExportFolderName);
+    static string ExportFolder(UiWorld u) => Path.Combine(u.core.saveFolder, SaveService.ExportFolderName);
 
     /// <summary>Every file of the save folder (backups, exports) with its contents.</summary>
     static SortedDictionary<string, string> SaveFolderFiles(UiWorld u)
@@ -38,7 +39,7 @@ public class SaveMoveTests
     static string OtherSave(UiWorld u, string folder)
     {
         var other = new Player();
-        other.info.userOutdate = GameManager.FormatSaveDate(new DateTime(2025, 6, 9, 20, 30, 0));
+        other.info.userOutdate = SaveService.FormatSaveDate(new DateTime(2025, 6, 9, 20, 30, 0));
         other.info.Food = 48250;
         other.info.Gem = 75;
         for (int i = 0; i <= 2; i++) other.info.stageData.StageUnlock[i] = true;
@@ -141,7 +142,7 @@ public class SaveMoveTests
         Assert.False(u.gm.BossStage);
         Assert.Equal(48250, u.SavedPlayer().info.Food);
 
-        var kept = Directory.GetFiles(ExportFolder(u), GameManager.KeptBeforeImportPrefix + "*");
+        var kept = Directory.GetFiles(ExportFolder(u), SaveService.KeptBeforeImportPrefix + "*");
         Assert.Single(kept);
         Assert.Equal(100, SaveGameJson.Read(File.ReadAllText(kept[0])).info.Food);
 
@@ -246,7 +247,7 @@ public class SaveMoveTests
                 case Bad.Garbage: File.WriteAllBytes(path, new byte[] { 0x89, 0x50, 0x4E, 0x47, 0, 1, 2, 3 }); break;
                 case Bad.Truncated: File.WriteAllText(path, good[..(good.Length / 2)]); break;
                 case Bad.NewerVersion: File.WriteAllText(path, good.Replace("\"SaveFileVersion\":0", "\"SaveFileVersion\":5")); break;
-                case Bad.TooBig: File.WriteAllText(path, good + new string(' ', (int)GameManager.ImportLimitBytes)); break;
+                case Bad.TooBig: File.WriteAllText(path, good + new string(' ', (int)SaveService.ImportLimitBytes)); break;
                 case Bad.NoPlayerRecord: File.WriteAllText(path, "{\"ints\":{\"BattleSpeed\":2}}"); break;
                 case Bad.BadDate: File.WriteAllText(path, good.Replace("\"userOutdate\":\"", "\"userOutdate\":\"yesterday-ish\",\"x\":\"")); break;
                 case Bad.Folder: Directory.CreateDirectory(path); break;
@@ -355,8 +356,8 @@ public class SaveMoveTests
         using var u = new UiWorld();
         var ui = Battle(u, meat: 100);
         using var gate = new SemaphoreSlim(0);
-        u.gm.importOpener = _ => new HangingStream(gate);
-        u.gm.importTimeLimitSeconds = 0.3;
+        u.gm.save.importOpener = _ => new HangingStream(gate);
+        u.gm.save.importTimeLimitSeconds = 0.3;
         string dropped = OtherSave(u, u.world.Platform.persistentDataPath);
 
         u.world.Input.DropFiles(new[] { dropped });

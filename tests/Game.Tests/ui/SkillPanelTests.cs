@@ -16,7 +16,7 @@ sealed class SkillPanel : IDisposable
     public SkillPanel(Action<GameManager, PlayerInfoData>? prepare = null)
     {
         u.alterScene = w => new GameObject(w, "PlayerUnitCtrl").AddComponent<PlayerUnitCtrl>();
-        u.gm.skillConceptList = new List<SkillTypeConceptData>();
+        u.gm.tables.skillConceptList = new List<SkillTypeConceptData>();
         foreach (var c in ElementColors) u.gm.skillConceptList.Add(new SkillTypeConceptData { TargetColor = c, TargetSprite = new Sprite("type", new Texture2D("type", 1, 1)) });
         prepare?.Invoke(u.gm, u.gm.player.info);
         ui = u.Load(setUp: true);
@@ -106,7 +106,7 @@ public class SkillPanelTests
     {
         using var p = new SkillPanel((gm, info) =>
         {
-            gm.SkillMaxLv = 9;
+            gm.tables.SkillMaxLv = 9;
             gm.SkillDataList[0].SkillPrice = 100;
             gm.SkillDataList[0].PriceVariable = 0.5f;
         });
@@ -133,7 +133,7 @@ public class SkillPanelTests
     {
         using var p = new SkillPanel((gm, info) =>
         {
-            gm.SkillMaxLv = 9;
+            gm.tables.SkillMaxLv = 9;
             info.SkillList[0].SkillLv = 9;
             info.Gem = 100000;
         });

@@ -24,8 +24,8 @@ public sealed class UiWorld : IDisposable
         if (stageMaps.Length > 0) tables[4] = CoreFixture.StageTable(stageMaps);
         gm = core.IdleManager(tables);
         world.DontDestroyOnLoad(gm.gameObject);
-        gm.PlayersaveDirectory = core.saveFolder;
-        gm.PlayersaveFilename = "/SaveFile.txt";
+        gm.save.directory = core.saveFolder;
+        gm.save.fileName = "/SaveFile.txt";
         Directory.CreateDirectory(core.saveFolder);
 
         foreach (var map in gm.ReadTypeCamList)
@@ -49,7 +49,7 @@ public sealed class UiWorld : IDisposable
     {
         gm.PlayerStageSelect(stage);
         gm.stageFlow.PrepareFirstScene(boss);
-        gm.CurrentStageIndex = stage;
+        gm.EnterStage(stage);
         world.Scenes.LoadSceneImmediate(gm.BattleSceneName(stage));
         world.Step(1f / 60f);
         if (setUp)

@@ -26,7 +26,7 @@ public class UnlockTests
     {
         using var u = new UiWorld();
         var ui = u.Load();
-        u.gm.skillConceptList = new List<SkillTypeConceptData>
+        u.gm.tables.skillConceptList = new List<SkillTypeConceptData>
         {
             new() { TargetColor = Color.green }, new() { TargetColor = Color.blue }, new() { TargetColor = Color.yellow }, new() { TargetColor = Color.red },
         };

@@ -24,13 +24,13 @@ public sealed class UnitsFixture : IDisposable
         GameLayers.Define();
         core = new CoreFixture(seed);
         gm = core.IdleManager();
-        gm.MinX = -20f;
-        gm.MaxX = 20f;
-        gm.MinZ = -30f;
-        gm.MaxZ = 40f;
+        gm.tables.MinX = -20f;
+        gm.tables.MaxX = 20f;
+        gm.tables.MinZ = -30f;
+        gm.tables.MaxZ = 40f;
         stage = new GameObject(world, "Stage").AddComponent<FakeStage>();
-        stage.MinX = gm.MinX;
-        stage.MaxX = gm.MaxX;
+        stage.MinX = gm.tables.MinX;
+        stage.MaxX = gm.tables.MaxX;
     }
 
     public void Dispose() => core.Dispose();

@@ -63,7 +63,7 @@ public sealed class LootItemCtrl : Component
         targetItem = _targetItem;
         tag = GameLayers.LOOT;
         StartCoroutine(_pickUp.Restart(PickUpDelay));
-        StartCoroutine(_vanish.Restart(gm!.LootDeleatTime));
+        StartCoroutine(_vanish.Restart(gm!.tables.LootDeleatTime));
     }
 
     protected override void Update() => transform.Rotate(0f, -RotationSpeed * Time.deltaTime, 0f);
@@ -86,7 +86,7 @@ public sealed class LootItemCtrl : Component
                 return;
         }
         gm!.progress.CollectLoot((Progress.LootKind)lootType, Amount, targetItem);
-        if (lootType == LootType.Meat) gm.HuntPaceCount(0, Amount);
+        if (lootType == LootType.Meat) gm.timeAway.HuntPaceCount(0, Amount);
         if (SoundAble) SoundManager.InstanceIn(World)?.MainMenuSFXPlay(sound);
         tag = GameLayers.REMOVE;
     }

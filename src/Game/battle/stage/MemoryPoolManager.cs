@@ -61,15 +61,15 @@ public sealed class MemoryPoolManager : Component, ITigerPools
         _unitFootprintKnown = new bool[enemies.Count];
 
         var pack = Pack.transform;
-        SlashMemory = Pool(gm.SlashPrefab, SlashCapacity, pack);
+        SlashMemory = Pool(gm.tables.SlashPrefab, SlashCapacity, pack);
         var skills = gm.SkillDataList;
         for (int i = 0; i < skills.Count; i++) SkillPrefabMemoryList.Add(Pool(skills[i].Prefab, SkillCapacity, pack));
-        ExtraCollisionMemory = Pool(gm.ExtraCollisionObject, ExtraCollisionCapacity, pack);
-        SubLightingMemory = Pool(gm.ExtraLightingPrefab, SubLightingCapacity, pack);
-        DamagePrefabMemory = Pool(gm.DamageTextObject, DamageTextCapacity, StageScene.RequirePanel(World, DamagePanelPath));
-        HpBarMemory = Pool(gm.HpbarObject, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
-        LootObjectMemory = Pool(gm.LootPrefab, LootCapacity, pack);
-        LootTextMemory = Pool(gm.LooTextObject, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
+        ExtraCollisionMemory = Pool(gm.tables.ExtraCollisionObject, ExtraCollisionCapacity, pack);
+        SubLightingMemory = Pool(gm.tables.ExtraLightingPrefab, SubLightingCapacity, pack);
+        DamagePrefabMemory = Pool(gm.tables.DamageTextObject, DamageTextCapacity, StageScene.RequirePanel(World, DamagePanelPath));
+        HpBarMemory = Pool(gm.tables.HpbarObject, HpBarCapacity, StageScene.RequirePanel(World, HpBarPanelPath));
+        LootObjectMemory = Pool(gm.tables.LootPrefab, LootCapacity, pack);
+        LootTextMemory = Pool(gm.tables.LooTextObject, LootTextCapacity, StageScene.RequirePanel(World, LootPanelPath));
         // a dropped item's text shows the item's icon
         foreach (var item in gm.ItemDataList) World.Events.PictureAhead(item.itemSprite);
         ReservePhysics();

@@ -60,7 +60,7 @@ public sealed class MobGenerator : Component
         {
             unitStatInfo = new UnitStatInfo(),
             attackType = UnitData.UnitAttackType.Dash,
-            Prefabs = gm.TigerPrefab ?? throw new MissingObjectException("GameManager.TigerPrefab is not set"),
+            Prefabs = gm.tables.TigerPrefab ?? throw new MissingObjectException("GameManager.TigerPrefab is not set"),
         };
         InstantiateCtrl(tiger, Body.UnitTeam.Player, PlayerStartingPos, targetStageType);
     }

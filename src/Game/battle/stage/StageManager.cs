@@ -57,7 +57,7 @@ public sealed class StageManager : Component, IUnitStage
         unlock = UnlockManager.InstanceIn(World) ?? FindObjectOfType<UnlockManager>();
         touchZone = FindObjectOfType<TouchZone>();
         mainCamaera = FloatingUi.MainCamera(World);
-        FrozenMateria = gm.FrozenMaterial;
+        FrozenMateria = gm.tables.FrozenMaterial;
         // every unit's parts switch to it when frozen
         if (FrozenMateria != null) World.Rendering.ReserveAhead(FrozenMateria);
         lootLayer = StageScene.LayerBit(GameLayers.LOOT);
@@ -121,7 +121,7 @@ public sealed class StageManager : Component, IUnitStage
     }
 
     public Vector3 ReturnLimitPos(Vector3 RequestorPos) =>
-        new(Mathx.Clamp(RequestorPos.X, gm.MinX - XMargin, gm.MaxX + XMargin), 0f, Mathx.Clamp(RequestorPos.Z, MinZ, MaxZ));
+        new(Mathx.Clamp(RequestorPos.X, gm.tables.MinX - XMargin, gm.tables.MaxX + XMargin), 0f, Mathx.Clamp(RequestorPos.Z, MinZ, MaxZ));
 
     // ---------------------------------------------------------------- damage rules
 
@@ -203,7 +203,7 @@ public sealed class StageManager : Component, IUnitStage
     public void EnemyDropFood(int UnitIndex, Vector3 enemyDiePos)
     {
         long meat = gm.progress.PayKill(UnitIndex);
-        gm.HuntPaceCount(1, meat);
+        gm.timeAway.HuntPaceCount(1, meat);
         EnemyLootDrop(enemyDiePos, meat);
     }
 

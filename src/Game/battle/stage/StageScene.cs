@@ -29,6 +29,8 @@ public static class StageScene
     /// <summary>The game manager in charge (a refused second copy does not count).</summary>
     public static GameManager RequireGameManager(World world)
     {
+        if (GameManager.InstanceIn(world) is { } inCharge) return inCharge;
+        // a manager not yet awake (tests build scenes around one)
         GameManager? any = null;
         foreach (var m in world.FindObjectsOfType<GameManager>(includeInactive: true))
         {

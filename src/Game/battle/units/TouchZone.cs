@@ -50,10 +50,10 @@ public sealed class TouchZone : Component, IPointerDownHandler, IDragHandler, IP
         Touching = false;
         if (gm != null)
         {
-            minz = gm.MinZ;
-            maxz = gm.MaxZ;
-            minx = gm.MinX;
-            maxx = gm.MaxX;
+            minz = gm.tables.MinZ;
+            maxz = gm.tables.MaxZ;
+            minx = gm.tables.MinX;
+            maxx = gm.tables.MaxX;
         }
         else
         {

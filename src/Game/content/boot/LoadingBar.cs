@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Boot;
 
 namespace Stripeclaw.Game.Content;
 

@@ -46,14 +46,14 @@ public static class IconSet
     /// index its element.</summary>
     public static void Apply(GameManager gm, IReadOnlyList<int> skillElements)
     {
-        gm.ReadType_StatsSprites = List(PlayerStatData.Count, Stat);
-        gm.ReadType_StatIconSprites = List(PlayerStatData.Count, StatIcon);
-        gm.ReadType_HpItemSprites = List(ItemData.TypeStride, i => Item(0, i));
-        gm.ReadType_ATKItemSprites = List(ItemData.TypeStride, i => Item(1, i));
-        gm.ReadType_SkillItemSprites = List(ItemData.TypeStride, i => Item(2, i));
-        gm.ReadType_SkillSprites = List(PlayerSkillData.Count, i => Skill(i, ElementOf(skillElements, i)));
-        gm.ReadType_MapSpriteIcons = List(50, Map);
-        for (int i = 0; i < gm.skillConceptList.Count; i++) gm.skillConceptList[i].TargetSprite = Element(i);
+        gm.tables.ReadType_StatsSprites = List(PlayerStatData.Count, Stat);
+        gm.tables.ReadType_StatIconSprites = List(PlayerStatData.Count, StatIcon);
+        gm.tables.ReadType_HpItemSprites = List(ItemData.TypeStride, i => Item(0, i));
+        gm.tables.ReadType_ATKItemSprites = List(ItemData.TypeStride, i => Item(1, i));
+        gm.tables.ReadType_SkillItemSprites = List(ItemData.TypeStride, i => Item(2, i));
+        gm.tables.ReadType_SkillSprites = List(PlayerSkillData.Count, i => Skill(i, ElementOf(skillElements, i)));
+        gm.tables.ReadType_MapSpriteIcons = List(50, Map);
+        for (int i = 0; i < gm.tables.skillConceptList.Count; i++) gm.tables.skillConceptList[i].TargetSprite = Element(i);
     }
 
     /// <summary>Paints every picture <see cref="Apply"/> hands out, for a worker thread to do ahead.</summary>

@@ -65,13 +65,12 @@ public static class PreviewScenes
         LoadingSceneSettings.Apply(gm);
         BattleTemplates.Apply(gm);
         var res = world.Platform.Resources;
-        gm.StatCSVdata = CSVReader.Read(res, TableSource.Tables[0].resource);
-        gm.ItemCSVdata = CSVReader.Read(res, TableSource.Tables[1].resource);
-        gm.SkillCSVdata = CSVReader.Read(res, TableSource.Tables[2].resource);
-        gm.EnemyCSVdata = CSVReader.Read(res, TableSource.Tables[3].resource);
-        gm.StageCSVdata = CSVReader.Read(res, TableSource.Tables[4].resource);
-        gm.SetCSVData();
-        gm.SetStageData();
+        gm.tables.StatCSVdata = CSVReader.Read(res, TableSource.Tables[0].resource);
+        gm.tables.ItemCSVdata = CSVReader.Read(res, TableSource.Tables[1].resource);
+        gm.tables.SkillCSVdata = CSVReader.Read(res, TableSource.Tables[2].resource);
+        gm.tables.EnemyCSVdata = CSVReader.Read(res, TableSource.Tables[3].resource);
+        gm.tables.StageCSVdata = CSVReader.Read(res, TableSource.Tables[4].resource);
+        gm.tables.BuildRecords(gm.player);
 
         var info = gm.player.info;
         var skills = skillsPerMap[campaign];
@@ -86,9 +85,9 @@ public static class PreviewScenes
         // a strong tiger, so the picture shows a fight rather than a defeat
         for (int k = 1; k < 17; k++) info.PlayerStats[k].StatLv = 30;
         gm.TotalReadTypeValueCtlr();
-        int stage = gm.ReadTypeCamList[campaign].StageList[0].StageIndex;
+        int stage = gm.tables.ReadTypeCamList[campaign].StageList[0].StageIndex;
         info.stageData.SelectStageIndex = stage;
-        gm.CurrentStageIndex = stage;
+        gm.EnterStage(stage);
         gm.stageFlow.PrepareFirstScene(boss);
 
         BattleScenes.Build(world, look);

@@ -105,11 +105,11 @@ public sealed class UnitTemplates
     /// <summary>Sets the game manager's tiger and enemy template lists and its frozen material.</summary>
     public void ApplyTo(GameManager gm)
     {
-        gm.TigerPrefab = TigerPrefab;
-        gm.ReadTypeNormalEnemyList = new List<Prefab>(NormalEnemyList);
-        gm.ReadTypeBossEnemyList = new List<Prefab>(BossEnemyList);
-        gm.GradedBossTemplate = (kind, grade) => (uint)kind < (uint)UnitKinds.Count ? Boss((UnitKind)kind, grade) : null;
-        gm.FrozenMaterial = FrozenMaterial;
+        gm.tables.TigerPrefab = TigerPrefab;
+        gm.tables.ReadTypeNormalEnemyList = new List<Prefab>(NormalEnemyList);
+        gm.tables.ReadTypeBossEnemyList = new List<Prefab>(BossEnemyList);
+        gm.tables.GradedBossTemplate = (kind, grade) => (uint)kind < (uint)UnitKinds.Count ? Boss((UnitKind)kind, grade) : null;
+        gm.tables.FrozenMaterial = FrozenMaterial;
     }
 
     /// <summary>The rig of a kind, built under <paramref name="root"/>.</summary>

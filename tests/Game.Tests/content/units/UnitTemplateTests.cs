@@ -129,14 +129,14 @@ public sealed class UnitTemplateTests : IDisposable
 
         templates.ApplyTo(gm);
 
-        Assert.Same(templates.TigerPrefab, gm.TigerPrefab);
-        Assert.Same(templates.FrozenMaterial, gm.FrozenMaterial);
-        Assert.Equal(UnitKinds.Count, gm.ReadTypeNormalEnemyList.Count);
-        Assert.Equal(UnitKinds.Count, gm.ReadTypeBossEnemyList.Count);
+        Assert.Same(templates.TigerPrefab, gm.tables.TigerPrefab);
+        Assert.Same(templates.FrozenMaterial, gm.tables.FrozenMaterial);
+        Assert.Equal(UnitKinds.Count, gm.tables.ReadTypeNormalEnemyList.Count);
+        Assert.Equal(UnitKinds.Count, gm.tables.ReadTypeBossEnemyList.Count);
         for (int k = 0; k < UnitKinds.Count; k++)
         {
-            Assert.Equal((UnitKind)k, templates.Info(gm.ReadTypeNormalEnemyList[k]).kind);
-            Assert.True(templates.Info(gm.ReadTypeBossEnemyList[k]).boss);
+            Assert.Equal((UnitKind)k, templates.Info(gm.tables.ReadTypeNormalEnemyList[k]).kind);
+            Assert.True(templates.Info(gm.tables.ReadTypeBossEnemyList[k]).boss);
         }
         Assert.True(templates.FrozenMaterial.transparent && templates.FrozenMaterial.emission > 0f);
     }

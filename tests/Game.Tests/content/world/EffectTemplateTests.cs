@@ -76,7 +76,7 @@ public sealed class EffectTemplateTests : IDisposable
     [MemberData(nameof(SkillIndices))]
     public void Every_skill_hurts_a_target_where_it_is_cast_in_its_own_way(int skillIndex)
     {
-        var skill = f.gm.SkillDataList[skillIndex];
+        var skill = f.gm.tables.SkillDataList[skillIndex];
         var design = SkillEffects.For(skillIndex, skill.skillType);
         var targetAt = new Vector3(6f, 0f, 8f);
         var target = f.Target(targetAt);
@@ -102,12 +102,12 @@ public sealed class EffectTemplateTests : IDisposable
     [Fact]
     public void The_skill_list_has_a_template_for_every_skill_and_uses_all_three_ways_and_elements()
     {
-        Assert.True(f.gm.ReadTypeSkillList.Count >= f.gm.SkillDataList.Count);
+        Assert.True(f.gm.tables.ReadTypeSkillList.Count >= f.gm.tables.SkillDataList.Count);
         var modes = new HashSet<SkillEffects.Delivery>();
         var elements = new HashSet<SkillData.SkillType>();
-        foreach (var skill in f.gm.SkillDataList)
+        foreach (var skill in f.gm.tables.SkillDataList)
         {
-            Assert.Same(f.gm.ReadTypeSkillList[skill.SkillIndex], skill.Prefab);
+            Assert.Same(f.gm.tables.ReadTypeSkillList[skill.SkillIndex], skill.Prefab);
             var d = SkillEffects.For(skill.SkillIndex, skill.skillType);
             Assert.Equal(skill.skillType, d.element);
             modes.Add(d.delivery);
@@ -155,7 +155,7 @@ public sealed class EffectTemplateTests : IDisposable
     public void A_loot_pickup_shows_the_one_look_of_its_kind_and_answers_the_tap_ray(LootItemCtrl.LootType type, string look)
     {
         var at = new Vector3(3f, 0f, 5f);
-        pools.LootObjectSpawn_MemoryPool(type, 10, at, type == LootItemCtrl.LootType.Item ? f.gm.ItemDataList[0] : null);
+        pools.LootObjectSpawn_MemoryPool(type, 10, at, type == LootItemCtrl.LootType.Item ? f.gm.tables.ItemDataList[0] : null);
         var loot = OnlyLent(pools.LootObjectMemory);
         foreach (var name in new[] { BattleEffects.MeatLook, BattleEffects.GemLook, BattleEffects.ItemLook })
             Assert.Equal(name == look, loot.transform.Require(name).gameObject.activeSelf);
@@ -223,6 +223,6 @@ public sealed class EffectTemplateTests : IDisposable
         Assert.Same(set, BattleTemplates.For(f.world));
         using var other = new WorldFixture();
         Assert.NotSame(set, BattleTemplates.For(other.world));
-        Assert.Same(set.slash, f.gm.SlashPrefab);
+        Assert.Same(set.slash, f.gm.tables.SlashPrefab);
     }
 }

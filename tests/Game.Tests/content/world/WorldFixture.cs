@@ -28,13 +28,12 @@ public sealed class WorldFixture : IDisposable
         world.DontDestroyOnLoad(go);
         LoadingSceneSettings.Apply(gm);
         BattleTemplates.Apply(gm);
-        gm.StatCSVdata = Table(0);
-        gm.ItemCSVdata = Table(1);
-        gm.SkillCSVdata = Table(2);
-        gm.EnemyCSVdata = Table(3);
-        gm.StageCSVdata = Table(4);
-        gm.SetCSVData();
-        gm.SetStageData();
+        gm.tables.StatCSVdata = Table(0);
+        gm.tables.ItemCSVdata = Table(1);
+        gm.tables.SkillCSVdata = Table(2);
+        gm.tables.EnemyCSVdata = Table(3);
+        gm.tables.StageCSVdata = Table(4);
+        gm.tables.BuildRecords(gm.player);
         BattleScenes.Register(world.Scenes);
     }
 
@@ -45,7 +44,7 @@ public sealed class WorldFixture : IDisposable
     public void Load(string scene, int stage = 0, bool boss = false)
     {
         gm.player.info.stageData.SelectStageIndex = stage;
-        gm.CurrentStageIndex = stage;
+        gm.EnterStage(stage);
         gm.stageFlow.PrepareFirstScene(boss);
         world.Scenes.LoadSceneImmediate(scene);
     }

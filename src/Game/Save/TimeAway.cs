@@ -1,14 +1,25 @@
 using System.Globalization;
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Rules;
 
-namespace Stripeclaw.Game;
+namespace Stripeclaw.Game.Save;
 
 // Time away: the tiger hunts on while the game is closed. The pace is measured over the last few
 // minutes of hunting on a stage (kills and meat per game second, kept in the save); at the next
 // start the time since the last save is credited at a stated fraction of that pace, capped, after
 // the player has seen what it comes to. A clock set back, or far ahead, credits nothing.
-public sealed partial class GameManager
+public sealed class TimeAway
 {
+    readonly GameManager _gm;
+
+    public TimeAway(GameManager gm) => _gm = gm;
+
+    World World => _gm.World;
+    Player player => _gm.progress.player;
+    BootStatus bootStatus => _gm.bootStatus;
+    bool BossStage => _gm.BossStage;
+    int ReturnPlayerSelectStage() => player.info.stageData.SelectStageIndex;
+
     public const string AwayPreference = "TimeAwayCredit";
     public const float PaceWindowSeconds = 300f;
     /// <summary>The share of the measured pace credited for time away.</summary>
@@ -39,11 +50,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>Game time of a running hunt (called every game frame of the battle).</summary>
-    void HuntPaceCtrl()
+    public void PaceTick()
     {
         if (BossStage) return;
         KeepPaceStage();
-        _paceSeconds[_paceBucket] += Time.deltaTime;
+        _paceSeconds[_paceBucket] += World.Time.deltaTime;
         if (_paceSeconds[_paceBucket] < PaceBucketSeconds) return;
         _paceBucket = (_paceBucket + 1) % PaceBuckets;
         _paceSeconds[_paceBucket] = _paceKills[_paceBucket] = _paceMeat[_paceBucket] = 0f;
@@ -67,7 +78,7 @@ public sealed partial class GameManager
 
     /// <summary>Right after a save is read, before anything writes it again: when it was last
     /// written, and its pace as the start of this run's measure.</summary>
-    void TakeAwayFromSave()
+    public void TakeFromSave()
     {
         var info = player.info;
         var away = info.awayInfo;
@@ -78,7 +89,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Takes the pace the record holds as the start of this run's measure.</summary>
-    void LoadPace()
+    public void LoadPace()
     {
         var away = player.info.awayInfo;
         _paceStage = away.PaceStage;
@@ -92,7 +103,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Puts the pace and the time of this save into the record (before each write).</summary>
-    void StorePace()
+    public void StorePace()
     {
         var away = player.info.awayInfo;
         float seconds = 0f, kills = 0f, meat = 0f;
@@ -115,15 +126,15 @@ public sealed partial class GameManager
             away.LastSeenOffset = _lastSeenOffsetAtLoad;
             return;
         }
-        var (utc, offset) = SaveNow();
-        away.LastSeen = FormatSaveDate(TimeZoneInfo.ConvertTimeFromUtc(utc, World.Platform.Device.timeZone));
+        var (utc, offset) = _gm.save.ClockNow();
+        away.LastSeen = SaveFile.FormatDate(TimeZoneInfo.ConvertTimeFromUtc(utc, World.Platform.Device.timeZone));
         away.LastSeenUtc = SaveFile.FormatUtc(utc);
         away.LastSeenOffset = offset;
     }
 
     /// <summary>Works out the credit for the time since the last save, for the loading screen to
-    /// show; nothing is credited until <see cref="PlayerCollectAway"/>.</summary>
-    void OfferTimeAway()
+    /// show; nothing is credited until <see cref="Collect"/>.</summary>
+    public void Offer()
     {
         if (!awayCreditOn) return;
         var info = player.info;
@@ -144,29 +155,29 @@ public sealed partial class GameManager
                 + "since the last save (another time zone, or summer time): only the time that really passed counts";
         if (offer == null)
         {
-            if (zoneMove != null) Report(zoneMove + ", and that was under a minute, so no time away was credited.");
+            if (zoneMove != null) _gm.Report(zoneMove + ", and that was under a minute, so no time away was credited.");
             return;
         }
         if (zoneMove != null && offer.refusal == null) offer.note = zoneMove + ".";
         if (offer.refusal != null)
         {
-            Report(offer.refusal);
+            _gm.Report(offer.refusal);
             return;
         }
         // the fault run reads this line (--verbose)
-        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+        World.Log.Log(string.Create(CultureInfo.InvariantCulture,
             $"Time away offered: {offer.away.TotalSeconds:F0} s away, {offer.kills} kills, {offer.meat} meat"));
         bootStatus.away = offer;
     }
 
     /// <summary>Credits the offered time away (the panel's button).</summary>
-    public void PlayerCollectAway()
+    public void Collect()
     {
         var offer = bootStatus.away;
         if (offer == null || offer.collected) return;
         offer.collected = true;
         // the meat counts as earned through the meat operation; the kills belong to no one kind
-        progress.CollectTimeAway(offer.kills, offer.meat);
+        _gm.progress.CollectTimeAway(offer.kills, offer.meat);
     }
 }
 
@@ -190,12 +201,12 @@ public sealed class AwayOffer
         var away = now - lastSeen;
         if (away < TimeSpan.Zero)
             return new AwayOffer { away = away, refusal = "The clock is earlier than when the game was last saved, so no time away was credited." };
-        if (away > GameManager.AwayBeyondReason)
+        if (away > TimeAway.AwayBeyondReason)
             return new AwayOffer { away = away, refusal = $"The clock is {(int)away.TotalDays} days past the last save, more than it can be trusted for, so no time away was credited." };
-        if (away < GameManager.AwayMinimum) return null;
-        if (pace.PaceStage != stage || pace.PaceSeconds < GameManager.PaceMinimumSeconds) return null;
-        var credited = away > GameManager.AwayCap ? GameManager.AwayCap : away;
-        double perSecond = credited.TotalSeconds * GameManager.AwayFraction / pace.PaceSeconds;
+        if (away < TimeAway.AwayMinimum) return null;
+        if (pace.PaceStage != stage || pace.PaceSeconds < TimeAway.PaceMinimumSeconds) return null;
+        var credited = away > TimeAway.AwayCap ? TimeAway.AwayCap : away;
+        double perSecond = credited.TotalSeconds * TimeAway.AwayFraction / pace.PaceSeconds;
         return new AwayOffer
         {
             away = away,

@@ -1,9 +1,138 @@
-namespace Stripeclaw.Game;
+using Stripeclaw.Engine;
 
-// Records built from the five tables' raw rows. A row that cannot become a record throws a
-// TableDataException naming table, line and column; the boot stops and shows it.
-public sealed partial class GameManager
+namespace Stripeclaw.Game.Tables;
+
+// The five data tables (shipped with the game or downloaded), the records built from their raw
+// rows, and what an editor would set beside them: the pictures and templates the records point
+// at, and the tuning numbers. A row that cannot become a record throws a TableDataException naming
+// table, line and column; the boot stops and shows it.
+public sealed class GameTables
 {
+    /// <summary>Shipped tables (true) or downloaded from <see cref="tableExportUrl"/>.</summary>
+    public bool ReleaseMode = true;
+
+    /// <summary>The spreadsheet's export address (build setting, or "--table-url"); the five
+    /// download addresses are made from it.</summary>
+    public string tableExportUrl = "";
+    public string URL_STAT => TableSource.SheetUrl(tableExportUrl, TableSource.Tables[0].sheetId);
+    public string URL_ITEM => TableSource.SheetUrl(tableExportUrl, TableSource.Tables[1].sheetId);
+    public string URL_SKILL => TableSource.SheetUrl(tableExportUrl, TableSource.Tables[2].sheetId);
+    public string URL_ENEMY => TableSource.SheetUrl(tableExportUrl, TableSource.Tables[3].sheetId);
+    public string URL_STAGE => TableSource.SheetUrl(tableExportUrl, TableSource.Tables[4].sheetId);
+
+    public List<CSVRow> StatCSVdata = new(), ItemCSVdata = new(), SkillCSVdata = new(), EnemyCSVdata = new(), StageCSVdata = new();
+
+    // the records
+    public List<StatData> StatList = new();
+    public List<SkillData> SkillDataList = new();
+    public List<ItemData> ItemDataList = new();
+    public List<UnitData> NormalEnemyDataList = new();
+    public List<UnitData> BossDataList = new();
+    public List<StageInfo> StageList = new();
+    public List<ReadTypeCampainInfo> ReadTypeCamList = new();
+
+    // what the records point at
+    public List<Prefab> ReadTypeNormalEnemyList = new(), ReadTypeBossEnemyList = new(), ReadTypeSkillList = new();
+    public List<Sprite> ReadType_HpItemSprites = new(), ReadType_ATKItemSprites = new(), ReadType_SkillItemSprites = new(),
+        ReadType_SkillSprites = new(), ReadType_StatIconSprites = new(), ReadType_MapSpriteIcons = new(), ReadType_StatsSprites = new();
+    public List<SkillTypeConceptData> skillConceptList = new();
+    public List<IapData> iapDataList = new();
+    public Prefab? TigerPrefab, SlashPrefab;
+    public Material? FrozenMaterial;
+    /// <summary>The template of a boss kind at a grade above 1 (kind index, grade), when the templates have one.</summary>
+    public Func<int, int, Prefab?>? GradedBossTemplate;
+    public Prefab? ExtraLightingPrefab, ExtraCollisionObject, LootPrefab, HpbarObject, LooTextObject, DamageTextObject;
+
+    // tuning
+    public int SkillMaxLv;
+    public int MaximumItemIndex;
+    public float MaxX, MinX, MaxZ, MinZ;
+    public int BuffTime;
+    public float BuffVariable = 1f;
+    public float DiaDropPersentage;
+    public float LootDeleatTime;
+
+    void SetRawRows(int table, List<CSVRow> rows)
+    {
+        switch (table)
+        {
+            case 0: StatCSVdata = rows; break;
+            case 1: ItemCSVdata = rows; break;
+            case 2: SkillCSVdata = rows; break;
+            case 3: EnemyCSVdata = rows; break;
+            default: StageCSVdata = rows; break;
+        }
+    }
+
+    /// <summary>Reads the five tables shipped with the game; false with the table and the reason.</summary>
+    public bool ReadShipped(TextResources resources, out string? failedTable, out string problem)
+    {
+        resources.AddAssembly(typeof(GameTables).Assembly);
+        for (int i = 0; i < TableSource.Tables.Length; i++)
+        {
+            var table = TableSource.Tables[i];
+            failedTable = table.name;
+            List<CSVRow> rows;
+            try { rows = CSVReader.Read(resources, table.resource); }
+            catch (Exception e) when (e is MissingObjectException or InvalidDataException)
+            {
+                problem = $"Table \"{table.name}\": the resource \"{table.resource}\" cannot be read: {e.Message}";
+                return false;
+            }
+            if (rows.Count == 0)
+            {
+                problem = $"Table \"{table.name}\": the resource \"{table.resource}\" holds no rows.";
+                return false;
+            }
+            SetRawRows(i, rows);
+        }
+        failedTable = null;
+        problem = "";
+        return true;
+    }
+
+    // A download is taken only when it succeeded and holds rows; otherwise the reason is given.
+    public bool TakeDownloaded(int index, string url, WebRequest request, out string problem)
+    {
+        string name = TableSource.Tables[index].name;
+        if (request.error != null)
+        {
+            problem = $"Table \"{name}\" could not be downloaded from {url}: {request.error}";
+            return false;
+        }
+        var rows = CSVReader.Read_Test(request.text);
+        if (rows.Count == 0)
+        {
+            problem = $"Table \"{name}\" downloaded from {url} holds no rows (HTTP {request.responseCode}, {request.text.Length} characters).";
+            return false;
+        }
+        SetRawRows(index, rows);
+        problem = "";
+        return true;
+    }
+
+    /// <summary>The campaign holding stage <paramref name="stageIndex"/> (the first when none does).</summary>
+    public int CampaignOf(int stageIndex)
+    {
+        for (int c = 0; c < ReadTypeCamList.Count; c++)
+        {
+            var stages = ReadTypeCamList[c].StageList;
+            for (int s = 0; s < stages.Count; s++)
+                if (stages[s].StageIndex == stageIndex) return c;
+        }
+        return 0;
+    }
+
+    /// <summary>The battle scene of a stage: "1.BattleStage_" + its campaign's map name.</summary>
+    public string BattleSceneName(int stageIndex) => GameManager.BattleScenePrefix + ReadTypeCamList[CampaignOf(stageIndex)].MapName;
+
+    /// <summary>Builds every record from the raw rows, the stat values at the player's levels.</summary>
+    public void BuildRecords(Player player)
+    {
+        SetCSVData(player);
+        SetStageData();
+    }
+
     const int MaxStatRows = PlayerStatData.Count;
     const int MaxItems = PlayerItem.ItemCount;
     const int MaxSkills = PlayerSkillData.Count;
@@ -12,7 +141,7 @@ public sealed partial class GameManager
     const int CampaignSlots = 50;
     static readonly string[] MapNames = { "1.FOREST", "2.PREHISTORY", "3.JURASSIC" };
 
-    public void SetCSVData()
+    public void SetCSVData(Player player)
     {
         if (StatCSVdata.Count < StatData.KindCount || StatCSVdata.Count > MaxStatRows)
             throw new TableDataException("Stat", $"has {StatCSVdata.Count} rows; it needs one per stat kind, {StatData.KindCount} to {MaxStatRows}");
@@ -30,7 +159,7 @@ public sealed partial class GameManager
             SkillDataList.Add(skill);
         }
 
-        TotalReadTypeValueCtlr();
+        ApplyStatLevels(player);
 
         if (EnemyCSVdata.Count > MaxEnemyKinds)
             throw new TableDataException("Enemy", $"has {EnemyCSVdata.Count} rows; the save counts kills of at most {MaxEnemyKinds} kinds");
@@ -122,7 +251,7 @@ public sealed partial class GameManager
 
     // An enemy row holds both the normal kind and its boss, in columns of their own (a normal kind's
     // health is a whole number, a boss's may have decimals); a boss drops no meat.
-    UnitData UnitRecord(int CSVindex, List<Engine.Prefab> templates, string templatesName, string kind,
+    UnitData UnitRecord(int CSVindex, List<Prefab> templates, string templatesName, string kind,
         string nameColumn, string hpColumn, bool integerHp, string damageColumn, string speedColumn, string? foodColumn, string hpBarColumn)
     {
         var c = new TableCells("Enemy", EnemyCSVdata[CSVindex]);
@@ -259,16 +388,9 @@ public sealed partial class GameManager
             throw c.Error($"{column} {index} names no row of the Enemy table ({NormalEnemyDataList.Count} rows)");
     }
 
-    public void InputReadTypeValue_Multiplication(int targetStatIndex, int targetLv)
+    /// <summary>Every stat's value at the level the player has bought.</summary>
+    public void ApplyStatLevels(Player player)
     {
-        Rules.StatRules.ApplyLevel(StatList[targetStatIndex], targetLv);
+        for (int k = 0; k < StatData.KindCount; k++) Rules.StatRules.ApplyLevel(StatList[k], player.info.PlayerStats[k].StatLv);
     }
-
-    public void TotalReadTypeValueCtlr()
-    {
-        for (int k = 0; k < StatData.KindCount; k++) EachReadTypeValueCtrl(k);
-    }
-
-    public void EachReadTypeValueCtrl(int StatIndex) =>
-        InputReadTypeValue_Multiplication(StatIndex, player.info.PlayerStats[StatIndex].StatLv);
 }

@@ -1,4 +1,4 @@
-namespace Stripeclaw.Game;
+namespace Stripeclaw.Game.Rules;
 
 /// <summary>How the interface writes an amount of meat, gems, damage or anything counted.</summary>
 public enum AmountNotation

@@ -1,34 +1,69 @@
 using System.Text.Json;
 using Stripeclaw.Engine;
 
-namespace Stripeclaw.Game;
+namespace Stripeclaw.Game.Save;
 
-// The save game: "/SaveFolder/SaveFile.txt" under the persistent data folder.
-public sealed partial class GameManager
+// The save game: "/SaveFolder/SaveFile.txt" under the persistent data folder. Reading, checking,
+// writing, backups and the recovery choice; the autosave and moving a save to another machine are
+// the other two parts of this class.
+public sealed partial class SaveService
 {
-    public string saveFilePath => PlayersaveDirectory + PlayersaveFilename;
+    readonly GameManager _gm;
+
+    public SaveService(GameManager gm) => _gm = gm;
+
+    World World => _gm.World;
+    DebugLog Debug => _gm.World.Log;
+    BootStatus bootStatus => _gm.bootStatus;
+
+    Player player
+    {
+        get => _gm.progress.player;
+        set => _gm.progress.player = value;
+    }
+
+    /// <summary>Save-format version of this build.</summary>
+    public const int TargetVersion = 0;
+
+    /// <summary>The save folder and the file's name in it ("/SaveFile.txt"), set at start.</summary>
+    public string directory { get; set; } = "";
+    public string fileName { get; set; } = "";
+
+    public string saveFilePath => directory + fileName;
+
+    /// <summary>At start: the save folder under the persistent data folder, made when missing.</summary>
+    public void OpenFolder(string persistentDataPath)
+    {
+        directory = persistentDataPath + "/SaveFolder";
+        fileName = "/SaveFile.txt";
+        try { Directory.CreateDirectory(directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _gm.Report($"The save folder {directory} cannot be created ({e.Message}); progress will not be kept.");
+        }
+    }
 
     /// <summary>The last save that could not be written, or null; shown by the loading scene.</summary>
-    public string? saveError;
+    public string? saveError { get; private set; }
 
     bool _readingBackNewGame;
 
     /// <summary>Holds the loaded save against the tables now in force, repairs what the game
     /// cannot use, says what was repaired on the loading screen and keeps the repaired save.</summary>
-    void CheckSave()
+    public void CheckSave()
     {
-        var fixes = SaveCheck.Repair(player, this);
+        var fixes = SaveCheck.Repair(player, _gm);
         if (fixes.Count == 0) return;
         // the measure follows the repaired record, not what was read
-        LoadPace();
-        Report("The save game was repaired to fit the tables:\n" + string.Join("\n", fixes));
-        PlayerSave();
+        _gm.timeAway.LoadPace();
+        _gm.Report("The save game was repaired to fit the tables:\n" + string.Join("\n", fixes));
+        Save();
     }
 
     public static string FormatSaveDate(DateTime time) => SaveFile.FormatDate(time);
 
     /// <summary>Now, to the second, as a UTC instant and the clock's minutes east of UTC.</summary>
-    (DateTime utc, int offset) SaveNow()
+    internal (DateTime utc, int offset) ClockNow()
     {
         var device = World.Platform.Device;
         var utc = device.UtcNow;
@@ -40,7 +75,7 @@ public sealed partial class GameManager
     /// the UTC instant with its offset that this one reads.</summary>
     void StampClosed(PlayerInfoData info)
     {
-        var (utc, offset) = SaveNow();
+        var (utc, offset) = ClockNow();
         info.userOutdate = FormatSaveDate(TimeZoneInfo.ConvertTimeFromUtc(utc, World.Platform.Device.timeZone));
         info.userOutdateUtc = SaveFile.FormatUtc(utc);
         info.userOutdateOffset = offset;
@@ -51,7 +86,7 @@ public sealed partial class GameManager
 
     /// <summary>Loads the save file, or makes a new game when there is none, then logs in. A file
     /// that cannot be read is set aside (never deleted) and a new game begins.</summary>
-    public void PlayerLoad()
+    public void Load()
     {
         string path = saveFilePath;
         if (World.Platform.dataLock is { held: false } shared && !_saveBlocked)
@@ -60,11 +95,11 @@ public sealed partial class GameManager
             // never writes it, so neither copy's progress is lost to the other's writes
             _saveBlocked = true;
             saveError = shared.problem;
-            Report(shared.problem!);
+            _gm.Report(shared.problem!);
         }
         if (!File.Exists(path))
         {
-            PlayerPrimeryStart();
+            NewGame();
             return;
         }
         if (!TryReadSave(path, out var loaded, out string text, out string problem, out bool leaveAlone))
@@ -80,8 +115,8 @@ public sealed partial class GameManager
             if (_readingBackNewGame)
             {
                 // our own fresh file does not read back: keep the new game in memory
-                Report($"The new save game could not be read back ({problem}).");
-                PlayerLogIn();
+                _gm.Report($"The new save game could not be read back ({problem}).");
+                LogIn();
                 return;
             }
             Debug.LogWarning($"The save game {path} cannot be read: {problem}");
@@ -94,14 +129,14 @@ public sealed partial class GameManager
                 return;
             }
             if (SetAsideBrokenSave(path) is { } kept)
-                Report($"The save game is damaged and could not be read. It was kept as {kept} and a new game has begun.");
-            PlayerPrimeryStart();
+                _gm.Report($"The save game is damaged and could not be read. It was kept as {kept} and a new game has begun.");
+            NewGame();
             return;
         }
         player = loaded!;
         saveWriter.Known(text);
-        TakeAwayFromSave();
-        PlayerLogIn();
+        _gm.timeAway.TakeFromSave();
+        LogIn();
     }
 
     /// <summary>The newest backup that reads as a good save, offered on the loading screen.</summary>
@@ -125,7 +160,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The player's answer to the recovery offer: the backup, or a new game. Logs in either way.</summary>
-    public void PlayerRecoveryChoice(bool restore)
+    public void ChooseRecovery(bool restore)
     {
         var offer = bootStatus.recovery;
         if (offer == null || offer.decided) return;
@@ -140,13 +175,13 @@ public sealed partial class GameManager
         if (!restore)
         {
             bootStatus.notices.Add("A new game has begun. The backups were kept beside the save.");
-            PlayerPrimeryStart();
+            NewGame();
             return;
         }
         player = offer.player;
-        TakeAwayFromSave();
+        _gm.timeAway.TakeFromSave();
         bootStatus.notices.Add($"The backup from {offer.when} was restored.");
-        PlayerLogIn();
+        LogIn();
     }
 
     bool TryReadSave(string path, out Player? loaded, out string text, out string problem, out bool leaveAlone)
@@ -180,7 +215,7 @@ public sealed partial class GameManager
         return fault != SaveReadFault.None ? fault : CheckRecord(loaded!, out detail);
     }
 
-    /// <summary>The text of a save into its record; touches nothing of the manager (an import parses on its own thread).</summary>
+    /// <summary>The text of a save into its record; touches nothing of the service (an import parses on its own thread).</summary>
     static SaveReadFault ParseSave(string text, bool requireRecord, out Player? loaded, out string detail)
     {
         loaded = null;
@@ -227,7 +262,7 @@ public sealed partial class GameManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // it cannot be moved: leave it, and do not write over it this run
-            Report($"The save game is damaged and could not be set aside ({e.Message}); a new game has begun and will not be saved.");
+            _gm.Report($"The save game is damaged and could not be set aside ({e.Message}); a new game has begun and will not be saved.");
             _saveBlocked = true;
             return null;
         }
@@ -235,7 +270,7 @@ public sealed partial class GameManager
 
     bool _saveBlocked;
 
-    public void PlayerPrimeryStart()
+    public void NewGame()
     {
         var info = player.info;
         player.SaveFileVersion = TargetVersion;
@@ -251,17 +286,17 @@ public sealed partial class GameManager
         PrimeryItemUnlock(2 * ItemData.TypeStride);
         info.iapInfo.MaximumFreeGemCount = PlayerIAPinfo.DailyFreeGems;
 
-        if (!PlayerSave() || !File.Exists(saveFilePath))
+        if (!Save() || !File.Exists(saveFilePath))
         {
-            PlayerLogIn();
+            LogIn();
             return;
         }
         _readingBackNewGame = true;
-        try { PlayerLoad(); }
+        try { Load(); }
         finally { _readingBackNewGame = false; }
     }
 
-    public void PrimerySlotUnlock(bool Empty, int TargetSlot, int SkillIndex)
+    void PrimerySlotUnlock(bool Empty, int TargetSlot, int SkillIndex)
     {
         var slot = player.info.SkillEquipIndexList[TargetSlot];
         slot.SlotUnlock = true;
@@ -269,14 +304,14 @@ public sealed partial class GameManager
         slot.SkillIndex = Empty ? 0 : SkillIndex;
     }
 
-    public void PrimeryItemUnlock(int targetIndex)
+    void PrimeryItemUnlock(int targetIndex)
     {
         var item = player.info.playerItem.itemInfo[targetIndex];
         item.Unlock = true;
         item.Count = 1;
     }
 
-    public void PlayerLogIn()
+    public void LogIn()
     {
         var info = player.info;
         // both times as the clock of the zone the game is in now: a move to another zone is no new day
@@ -285,7 +320,7 @@ public sealed partial class GameManager
             && PlayerRefreshFreegemMaximumCount(TimeZoneInfo.ConvertTimeFromUtc(stored, zone), World.Platform.Device.Now))
             info.iapInfo.MaximumFreeGemCount = PlayerIAPinfo.DailyFreeGems;
         if (player.SaveFileVersion < TargetVersion) player.SaveFileVersion = TargetVersion;
-        PlayerSave();
+        Save();
     }
 
     /// <summary>True when <paramref name="currentTime"/> falls on a later calendar day than
@@ -301,18 +336,18 @@ public sealed partial class GameManager
         return currentTime.Day - startTime.Day > 0;
     }
 
-    /// <summary>Writes the whole record to the file, replacing it atomically. A failure is logged
-    /// and kept in <see cref="saveError"/>; the old file stays intact.</summary>
     /// <summary>True while the boot waits on a choice made before the player's record is loaded
     /// (the recovery choice): the record in memory is not the player's, so nothing may write it.</summary>
     bool waitingForRecord => bootStatus.awaitingRecoveryChoice;
 
-    public bool PlayerSave()
+    /// <summary>Writes the whole record to the file, replacing it atomically. A failure is logged
+    /// and kept in <see cref="saveError"/>; the old file stays intact.</summary>
+    public bool Save()
     {
         if (_saveBlocked || waitingForRecord) return false;
         _autosaveTimer = 0f;
         _autosaveWanted = false;
-        StorePace();
+        _gm.timeAway.StorePace();
         try
         {
             saveWriter.Write(_recordJson.Write(player));

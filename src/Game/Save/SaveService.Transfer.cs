@@ -1,12 +1,12 @@
 using System.Globalization;
 using Stripeclaw.Engine;
 
-namespace Stripeclaw.Game;
+namespace Stripeclaw.Game.Save;
 
 // Moving a save to another machine: a timestamped copy in the export folder, a dropped file taken
 // in after the player has seen what it holds (the save it replaces is kept first), and the data
 // folder shown in the system's file manager.
-public sealed partial class GameManager
+public sealed partial class SaveService
 {
     public const string ExportFolderName = "Exports";
     public const string ExportPrefix = "Stripeclaw-", KeptBeforeImportPrefix = "Stripeclaw-before-import-";
@@ -14,16 +14,24 @@ public sealed partial class GameManager
     /// <summary>A save is some tens of kilobytes; anything larger is not read at all.</summary>
     public const long ImportLimitBytes = 4L * 1024 * 1024;
 
-    public string exportDirectory => Path.Combine(PlayersaveDirectory, ExportFolderName);
+    public string exportDirectory => Path.Combine(directory, ExportFolderName);
 
-    /// <summary>What the battle interface shows once the next battle scene is up (after an import); taken by it.</summary>
-    public string? battleNotice;
+    string? _battleNotice;
+
+    /// <summary>What the battle interface shows once the next battle scene is up (after an
+    /// import), or null; taking it clears it.</summary>
+    public string? TakeBattleNotice()
+    {
+        string? notice = _battleNotice;
+        _battleNotice = null;
+        return notice;
+    }
 
     /// <summary>Saves now, then writes a copy of the save into the export folder. The message says
     /// where it went, or what went wrong.</summary>
-    public bool PlayerExportSave(out string message)
+    public bool Export(out string message)
     {
-        bool saved = PlayerSave();
+        bool saved = Save();
         if (!WriteCopy(ExportPrefix, SaveGameJson.Write(player), out string path, out string problem))
         {
             message = $"The save could not be exported to {exportDirectory}: {problem}. Nothing was changed.";
@@ -63,10 +71,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>How long a dropped file may take to be read before it is given up.</summary>
-    public double importTimeLimitSeconds = 5.0;
+    public double importTimeLimitSeconds { get; set; } = 5.0;
 
     /// <summary>Opens a dropped file for reading (tests put a slow one here).</summary>
-    public Func<string, Stream> importOpener = static path =>
+    public Func<string, Stream> importOpener { get; set; } = static path =>
         new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
 
     /// <summary>Starts reading a file offered for import on a thread of its own: only a regular file
@@ -121,8 +129,8 @@ public sealed partial class GameManager
             _ => "",
         };
         if (fault != SaveReadFault.None) return true;
-        var fixes = SaveCheck.Repair(candidate!, this);
-        offer = new ImportOffer(reading.path, name, candidate!, fixes, this);
+        var fixes = SaveCheck.Repair(candidate!, _gm);
+        offer = new ImportOffer(reading.path, name, candidate!, fixes, _gm);
         return true;
     }
 
@@ -218,14 +226,14 @@ public sealed partial class GameManager
     /// <summary>Makes the offered save the save: the current one is saved and kept as a named copy
     /// in the export folder first, the imported record is written in its place, and the game goes
     /// on from it in its selected stage's hunt. When any step fails nothing is changed.</summary>
-    public bool PlayerImport(ImportOffer offer, out string message)
+    public bool Import(ImportOffer offer, out string message)
     {
         if (_saveBlocked)
         {
             message = "This run does not write the save (the loading screen said why), so nothing was imported.";
             return false;
         }
-        PlayerSave();
+        Save();
         if (!WriteCopy(KeptBeforeImportPrefix, SaveGameJson.Write(player), out string kept, out string problem))
         {
             message = $"Nothing was imported: the current save could not be kept first ({problem}).";
@@ -240,14 +248,14 @@ public sealed partial class GameManager
         }
         player = offer.player;
         // the stat values follow the imported levels, not the ones of the tiger it replaces
-        TotalReadTypeValueCtlr();
+        _gm.TotalReadTypeValueCtlr();
         saveError = null;
         // the time away an imported save could claim was spent on another machine, or playing
-        LoadPace();
-        PlayerLogIn();
-        battleNotice = $"Save imported from \"{offer.name}\".\nYour previous save was kept as {kept}";
-        message = battleNotice;
-        stageFlow.EnterImportedSave();
+        _gm.timeAway.LoadPace();
+        LogIn();
+        _battleNotice = $"Save imported from \"{offer.name}\".\nYour previous save was kept as {kept}";
+        message = _battleNotice;
+        _gm.stageFlow.EnterImportedSave();
         return true;
     }
 

@@ -1,14 +1,21 @@
 using Stripeclaw.Engine;
 
-namespace Stripeclaw.Game;
+namespace Stripeclaw.Game.Boot;
 
 // The window's focus: by default the tiger hunts on and the game falls silent while the player is
 // in another window; both are settings. Only a loss of a focus the window had counts: a window
 // that never had it (a scripted run on a bare X server) is not taken as left alone. The battle
 // interface drives this every frame: only a battle has anything to pause or a sound to make; what
 // was seen is kept here, across the scene changes.
-public sealed partial class GameManager
+public sealed class WindowFocus
 {
+    readonly Component _host;
+
+    /// <summary><paramref name="host"/>: the component whose world's window and mixer this follows.</summary>
+    public WindowFocus(Component host) => _host = host;
+
+    World World => _host.World;
+
     public const string HuntInBackgroundPreference = "HuntInBackground", MuteOnFocusLossPreference = "MuteOnFocusLoss";
 
     bool _hadFocus, _focusMuted;
