@@ -26,6 +26,7 @@ public enum Refusal
     UnknownStage,
     StageLocked,
     NothingToCollect,
+    SkillSlotEmpty,
 }
 
 /// <summary>
@@ -78,6 +79,7 @@ public readonly struct Outcome
         Refusal.UnknownStage => "No such stage: " + N(have),
         Refusal.StageLocked => "This stage is still locked",
         Refusal.NothingToCollect => "There is nothing to collect",
+        Refusal.SkillSlotEmpty => "This skill slot holds no skill",
         _ => refusal.ToString(),
     };
 

@@ -148,8 +148,28 @@ public sealed partial class PlayerProgress
         var entry = info.SkillEquipIndexList[slot];
         entry.SlotEmpty = skill == null;
         entry.SkillIndex = skill?.SkillIndex ?? 0;
+        // a skill placed anew starts with its casting off; the interface carries a moved skill's switch
+        if ((uint)slot < (uint)info.SkillSlotOn.Count) info.SkillSlotOn[slot] = false;
         _host.RequestSave();
     }
+
+    /// <summary>The player switches a slot's automatic casting on or off; the choice is kept in the save.</summary>
+    public Outcome SwitchSkillSlot(int slot, bool on)
+    {
+        var slots = info.SkillEquipIndexList;
+        if ((uint)slot >= (uint)slots.Count || (uint)slot >= (uint)info.SkillSlotOn.Count)
+            return Outcome.Refused(Refusal.UnknownSkillSlot, slot);
+        var entry = slots[slot];
+        if (on && (!entry.SlotUnlock || entry.SlotEmpty)) return Outcome.Refused(Refusal.SkillSlotEmpty);
+        if (info.SkillSlotOn[slot] == on) return Outcome.Done;
+        info.SkillSlotOn[slot] = on;
+        _host.RequestSave();
+        Notify(ProgressChange.SkillSlots);
+        return Outcome.Done;
+    }
+
+    /// <summary>The player switched the slot's casting on (and it is kept).</summary>
+    public bool SkillSlotOn(int slot) => (uint)slot < (uint)info.SkillSlotOn.Count && info.SkillSlotOn[slot];
 
     public void UnlockSkill(SkillData skill) => SkillRecord(skill).SkillUnlock = true;
 

@@ -12,7 +12,7 @@ public sealed class SettingsView : Component
     public readonly record struct Toggle(Button button, GameObject off);
 
     public Button close = null!;
-    public Toggle music, sound, consent, away;
+    public Toggle music, sound, consent, away, keepSkills;
     public Button autosave = null!, renderScale = null!, statistics = null!, moreInfo = null!;
     public Text autosaveCaption = null!, renderScaleCaption = null!, message = null!;
 
@@ -22,7 +22,7 @@ public sealed class SettingsView : Component
         foreach (var (widget, name) in new (object?, string)[]
                  {
                      (close, nameof(close)), (music.button, nameof(music)), (sound.button, nameof(sound)), (consent.button, nameof(consent)),
-                     (away.button, nameof(away)), (autosave, nameof(autosave)), (renderScale, nameof(renderScale)),
+                     (away.button, nameof(away)), (keepSkills.button, nameof(keepSkills)), (autosave, nameof(autosave)), (renderScale, nameof(renderScale)),
                      (statistics, nameof(statistics)), (moreInfo, nameof(moreInfo)), (autosaveCaption, nameof(autosaveCaption)),
                      (renderScaleCaption, nameof(renderScaleCaption)), (message, nameof(message)),
                  })

@@ -109,7 +109,7 @@ public static partial class BattleCanvas
     {
         var popup = Popup(canvas, "SettingPanel");
         var view = popup.AddComponent<SettingsView>();
-        const float w = 900f, h = 2054f;
+        const float w = 900f, h = 2228f;
         Window(popup, "Window", w, h, 0f, "SETTINGS");
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
         Rt(content).pivot = new Vector2(0.5f);
@@ -122,6 +122,7 @@ public static partial class BattleCanvas
         view.sound = ToggleRow(content, "Sound_Group", "SOUND EFFECTS", w - 80f);
         view.consent = ToggleRow(content, "Agree_Group", "PERSONAL ADS", w - 80f);
         view.away = ToggleRow(content, "Away_Group", "HUNT WHILE AWAY", w - 80f);
+        view.keepSkills = ToggleRow(content, "KeepSkills_Group", "KEEP SKILLS ON", w - 80f);
         var autosave = Card(content, "Autosave_Group", new Vector2(w - 80f, 150f));
         Node(autosave, "Label").Fill(36, 0, 300, 0).Label("<b>AUTOSAVE EVERY</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         view.autosave = PillButton(autosave, "IntervalButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>30 s</b>", UiStyle.Large);
