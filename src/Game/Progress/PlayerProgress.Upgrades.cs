@@ -11,6 +11,20 @@ public sealed partial class PlayerProgress
     /// unlocks every stat whose requirement the new level meets.</summary>
     public Outcome BuyStatLevel(int statIndex)
     {
+        var can = CanBuyStatLevel(statIndex);
+        if (!can.done) return can;
+        var stat = _host.Stats[statIndex];
+        var paid = wallet.PayMeat(Prices.StatLevel(stat, info.PlayerStats[statIndex].StatLv));
+        if (!paid.done) return paid;
+        RaiseStatLevel(statIndex);
+        UnlockReadyStats();
+        Notify(ProgressChange.Wallet | ProgressChange.Stats);
+        return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="BuyStatLevel"/> would answer, changing nothing: whether its button can be pressed.</summary>
+    public Outcome CanBuyStatLevel(int statIndex)
+    {
         var stats = _host.Stats;
         if ((uint)statIndex >= (uint)stats.Count || statIndex >= info.PlayerStats.Count)
             return Outcome.Refused(Refusal.UnknownStat, statIndex);
@@ -18,12 +32,7 @@ public sealed partial class PlayerProgress
         var entry = info.PlayerStats[statIndex];
         if (!entry.Unlock) return Outcome.Refused(Refusal.StatLocked);
         if (entry.StatLv + 1 > stat.MaxUpgradeLv) return Outcome.Refused(Refusal.TopLevel, entry.StatLv, stat.MaxUpgradeLv);
-        var paid = wallet.PayMeat(Prices.StatLevel(stat, entry.StatLv));
-        if (!paid.done) return paid;
-        RaiseStatLevel(statIndex);
-        UnlockReadyStats();
-        Notify(ProgressChange.Wallet | ProgressChange.Stats);
-        return Outcome.Done;
+        return wallet.CheckMeat(Prices.StatLevel(stat, entry.StatLv));
     }
 
     /// <summary>One level more of a stat, unpaid (set-ups), and a save asked for.</summary>
@@ -81,15 +90,23 @@ public sealed partial class PlayerProgress
     /// <summary>Buys an unlocked skill at its gem price.</summary>
     public Outcome BuySkill(SkillData skill)
     {
-        if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
-        var entry = SkillRecord(skill);
-        if (!entry.SkillUnlock) return Outcome.Refused(Refusal.SkillLocked);
-        if (entry.SkillPurchase) return Outcome.Refused(Refusal.SkillAlreadyBought);
+        var can = CanBuySkill(skill);
+        if (!can.done) return can;
         var paid = wallet.PayGems(Prices.Skill(skill));
         if (!paid.done) return paid;
         GrantSkill(skill);
         Notify(ProgressChange.Wallet | ProgressChange.Skills);
         return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="BuySkill"/> would answer, changing nothing.</summary>
+    public Outcome CanBuySkill(SkillData skill)
+    {
+        if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
+        var entry = SkillRecord(skill);
+        if (!entry.SkillUnlock) return Outcome.Refused(Refusal.SkillLocked);
+        if (entry.SkillPurchase) return Outcome.Refused(Refusal.SkillAlreadyBought);
+        return wallet.CheckGems(Prices.Skill(skill));
     }
 
     /// <summary>Marks a skill bought, unpaid (set-ups), counting it the first time; asks for a save.</summary>
@@ -108,16 +125,24 @@ public sealed partial class PlayerProgress
     /// <summary>Raises a bought skill one level at the gem price of that level; nothing at the top level.</summary>
     public Outcome UpgradeSkill(SkillData skill)
     {
+        var can = CanUpgradeSkill(skill);
+        if (!can.done) return can;
+        var paid = wallet.PayGems(Prices.SkillLevel(skill, SkillRecord(skill).SkillLv));
+        if (!paid.done) return paid;
+        GrantSkillLevel(skill);
+        Notify(ProgressChange.Wallet | ProgressChange.Skills);
+        return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="UpgradeSkill"/> would answer, changing nothing.</summary>
+    public Outcome CanUpgradeSkill(SkillData skill)
+    {
         if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
         var entry = SkillRecord(skill);
         if (!entry.SkillPurchase) return Outcome.Refused(Refusal.SkillNotBought);
         int level = entry.SkillLv;
         if (level >= _host.SkillMaxLevel) return Outcome.Refused(Refusal.TopLevel, level, _host.SkillMaxLevel);
-        var paid = wallet.PayGems(Prices.SkillLevel(skill, level));
-        if (!paid.done) return paid;
-        GrantSkillLevel(skill);
-        Notify(ProgressChange.Wallet | ProgressChange.Skills);
-        return Outcome.Done;
+        return wallet.CheckGems(Prices.SkillLevel(skill, level));
     }
 
     /// <summary>One skill level more, unpaid (set-ups), counted; asks for a save.</summary>

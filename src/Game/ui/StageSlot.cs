@@ -13,6 +13,7 @@ public sealed class StageSlot : Component
     public bool isLock;
 
     Button? _wired;
+    Image? _goLook;
 
     public void UIdefault()
     {
@@ -24,6 +25,7 @@ public sealed class StageSlot : Component
         {
             StageGoButton.onClick.AddListener(StageGo);
             _wired = StageGoButton;
+            _goLook = StageGoButton.GetComponent<Image>();
         }
     }
 
@@ -35,23 +37,23 @@ public sealed class StageSlot : Component
         if (_wired == null) UIdefault();
         isLock = _isLock;
         StageIndex = targetStage.StageIndex;
-        StageNameText.text = targetStage.StageName;
+        StageNameText.text = _isLock && ui != null
+            ? targetStage.StageName + "\n<size=75%><color=#C9C2D6>" + ui.StageLockLine(StageIndex) + "</color></size>"
+            : targetStage.StageName;
         GoButtonCtrl(_isLock, nowStage);
     }
 
-    /// <summary>Locked: no go button. The stage being played: the "NOW" marker, not pressable.
-    /// Otherwise a pressable go button.</summary>
+    /// <summary>Locked: a grey go button whose press says what opens the stage. The stage being
+    /// played: the "NOW" marker, not pressable. Otherwise a pressable go button.</summary>
     public void GoButtonCtrl(bool _isLock, int nowStage)
     {
-        StageGoButton.gameObject.SetActive(!_isLock);
-        if (_isLock) return;
-        bool now = StageIndex == nowStage;
+        StageGoButton.gameObject.SetActive(true);
+        PressLook.Show(_goLook, !_isLock);
+        bool now = !_isLock && StageIndex == nowStage;
         NowStageLock.SetActive(now);
         StageGoButton.interactable = !now;
     }
 
-    public void StageGo()
-    {
-        if (!isLock) ui?.StageChange(StageIndex);
-    }
+    /// <summary>The go button: the stage flow loads an open stage and refuses a locked one (the refusal says why).</summary>
+    public void StageGo() => ui?.StageChange(StageIndex);
 }

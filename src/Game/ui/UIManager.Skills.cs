@@ -29,6 +29,7 @@ public sealed partial class UIManager
         int element = (int)targetSkill.skillType;
         var concept = (uint)element < (uint)gm.skillConceptList.Count ? gm.skillConceptList[element] : null;
         skillDescription.DescriptionCtrl(targetSkill, slot, _isLock, purchased, description, level, gm.SkillMaxLv, concept);
+        RefreshPressLooks();
         for (int i = 0; i < SkillSlotList.Count; i++) SkillSlotList[i].SelectCtrl(false, false);
         slot.SelectCtrl(true, AniEffect);
     }

@@ -122,6 +122,7 @@ public sealed partial class UIManager : Component, ITigerHud
         StatisticsAwake(canvas);
         PaceAwake(canvas);
         SaveMoveAwake(canvas);
+        FeedbackAwake(canvas);
         displayItemType = DisplayItemType.Hp;
         _onProgress = OnProgressChanged;
         gm.progress.changed += _onProgress;
@@ -142,6 +143,7 @@ public sealed partial class UIManager : Component, ITigerHud
         if ((what & ProgressChange.Buffs) != 0) UpdateAdBuffPanel();
         if ((what & ProgressChange.Shop) != 0) PlayerGetFreeGem();
         if ((what & ProgressChange.Reward) != 0) stageResult.RefreshReward();
+        if ((what & (ProgressChange.Wallet | ProgressChange.Skills)) != 0) RefreshPressLooks();
     }
 
     /// <summary>The root object named "Canvas" of the loaded scenes.</summary>
