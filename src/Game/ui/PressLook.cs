@@ -2,16 +2,18 @@ using Stripeclaw.Engine;
 
 namespace Stripeclaw.Game;
 
-/// <summary>How a button shows, before the press, that the press would be refused: its picture goes
-/// grey. It stays pressable, so a press says why (the toast).</summary>
+/// <summary>How a button shows, before the press, that the press would be refused: it fades. It
+/// stays pressable, so a press says why (the toast).</summary>
 public static class PressLook
 {
-    public static readonly Color Refused = new(0.42f, 0.41f, 0.46f, 1f);
+    public const float RefusedAlpha = 0.45f;
 
-    public static void Show(Image? look, bool pressable)
+    public static void Show(GameObject? button, bool pressable)
     {
-        if (look != null) look.color = pressable ? Color.white : Refused;
+        if (button == null) return;
+        var group = button.GetComponent<CanvasGroup>() ?? button.AddComponent<CanvasGroup>();
+        group.alpha = pressable ? 1f : RefusedAlpha;
     }
 
-    public static bool LooksRefused(Image look) => look.color.Equals(Refused);
+    public static bool LooksRefused(GameObject button) => button.GetComponent<CanvasGroup>() is { alpha: < 1f };
 }

@@ -13,7 +13,7 @@ public sealed class StageSlot : Component
     public bool isLock;
 
     Button? _wired;
-    Image? _goLook;
+    Button? _lockPress;
 
     public void UIdefault()
     {
@@ -25,7 +25,9 @@ public sealed class StageSlot : Component
         {
             StageGoButton.onClick.AddListener(StageGo);
             _wired = StageGoButton;
-            _goLook = StageGoButton.GetComponent<Image>();
+            // the padlock of a locked stage answers a press with what opens the stage
+            _lockPress = transform.Find("LockIcon")?.GetComponent<Button>();
+            _lockPress?.onClick.AddListener(StageGo);
         }
     }
 
@@ -43,17 +45,17 @@ public sealed class StageSlot : Component
         GoButtonCtrl(_isLock, nowStage);
     }
 
-    /// <summary>Locked: a grey go button whose press says what opens the stage. The stage being
-    /// played: the "NOW" marker, not pressable. Otherwise a pressable go button.</summary>
+    /// <summary>Locked: no go button, the padlock behind it shows (a press on it says what opens the
+    /// stage). The stage being played: the "NOW" marker, not pressable. Otherwise a pressable go button.</summary>
     public void GoButtonCtrl(bool _isLock, int nowStage)
     {
-        StageGoButton.gameObject.SetActive(true);
-        PressLook.Show(_goLook, !_isLock);
-        bool now = !_isLock && StageIndex == nowStage;
+        StageGoButton.gameObject.SetActive(!_isLock);
+        if (_isLock) return;
+        bool now = StageIndex == nowStage;
         NowStageLock.SetActive(now);
         StageGoButton.interactable = !now;
     }
 
-    /// <summary>The go button: the stage flow loads an open stage and refuses a locked one (the refusal says why).</summary>
+    /// <summary>The go button and the padlock: the stage flow loads an open stage and refuses a locked one (the refusal says why).</summary>
     public void StageGo() => ui?.StageChange(StageIndex);
 }

@@ -12,6 +12,7 @@ public sealed class Toast : Component
 {
     public const float FadeIn = 0.15f, Hold = 2.2f, FadeOut = 0.6f;
     public const int QueueLength = 4;
+    const int LongMessage = 48, NormalSize = 36, SmallSize = 26;
 
     public CanvasGroup group = null!;
     public Text label = null!;
@@ -75,6 +76,8 @@ public sealed class Toast : Component
         _shown = message;
         _age = 0f;
         label.text = message;
+        // a long message (a file path) in smaller letters, so it stays within the strip
+        label.fontSize = message.Length > LongMessage ? SmallSize : NormalSize;
         group.alpha = 0f;
     }
 

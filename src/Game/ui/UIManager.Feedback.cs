@@ -11,16 +11,14 @@ public sealed partial class UIManager
     /// <summary>The battle screen's short message strip.</summary>
     public Toast toast = null!;
 
-    Image? _purchaseLook, _upgradeLook, _exchangeLook;
+    GameObject? _exchangeButton;
 
     void FeedbackAwake(Transform canvas)
     {
         toast = canvas.gameObject.GetComponentInChildren<Toast>(includeInactive: true)
                 ?? throw new MissingObjectException($"\"{canvas.gameObject.GetPath()}\" has no message strip ({nameof(Toast)})");
-        _purchaseLook = skillDescription.PurchaseButton.GetComponent<Image>();
-        _upgradeLook = skillDescription.UpgradeButton.GetComponent<Image>();
         if (IAPSlotList.Count > (int)IAPSlot.IAPType.MeatExchange)
-            _exchangeLook = IAPSlotList[(int)IAPSlot.IAPType.MeatExchange].GemButton.GetComponent<Image>();
+            _exchangeButton = IAPSlotList[(int)IAPSlot.IAPType.MeatExchange].GemButton;
     }
 
     /// <summary>The refusal on the toast (and in the log, once while a held button repeats it).</summary>
@@ -30,16 +28,16 @@ public sealed partial class UIManager
         if (!repeated || toast.shown == null) toast.Show(outcome.text);
     }
 
-    /// <summary>Greys the buy, upgrade and exchange buttons the model would refuse now.</summary>
+    /// <summary>Fades the buy, upgrade and exchange buttons the model would refuse now.</summary>
     public void RefreshPressLooks()
     {
         var skill = skillDescription.nowSkill;
         if (skill != null)
         {
-            PressLook.Show(_purchaseLook, gm.progress.CanBuySkill(skill).done);
-            PressLook.Show(_upgradeLook, gm.progress.CanUpgradeSkill(skill).done);
+            PressLook.Show(skillDescription.PurchaseButton, gm.progress.CanBuySkill(skill).done);
+            PressLook.Show(skillDescription.UpgradeButton, gm.progress.CanUpgradeSkill(skill).done);
         }
-        PressLook.Show(_exchangeLook, gm.progress.CanExchangeGems().done);
+        PressLook.Show(_exchangeButton, gm.progress.CanExchangeGems().done);
     }
 
     string[]? _stageLabels, _stageOpeners, _stageLocks;

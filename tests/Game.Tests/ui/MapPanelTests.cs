@@ -98,7 +98,7 @@ public class MapPanelTests
     }
 
     [Fact]
-    public void A_locked_stage_shows_a_grey_go_button_that_says_what_opens_it_a_marker_on_the_stage_played()
+    public void A_locked_stage_shows_its_padlock_which_says_what_opens_it_a_marker_on_the_stage_played()
     {
         using var u = new UiWorld(0, 0, 0, 1, 2);
         u.gm.PlayerStageUnlock(1);
@@ -112,17 +112,15 @@ public class MapPanelTests
         Assert.True(open.StageGoButton.gameObject.activeSelf);
         Assert.False(open.NowStageLock.activeSelf);
         Assert.True(open.StageGoButton.interactable);
-        Assert.False(PressLook.LooksRefused(open.StageGoButton.GetComponent<Image>()!));
 
         Assert.True(locked.isLock);
-        Assert.True(PressLook.LooksRefused(locked.StageGoButton.GetComponent<Image>()!));
-        Assert.False(locked.NowStageLock.activeSelf);
+        Assert.False(locked.StageGoButton.gameObject.activeSelf);
         Assert.Contains("Opens after the 1-2 boss", locked.StageNameText.text);
 
         // neither the stage being played nor a locked stage can be chosen; the locked one says why
         int loads = u.scenesLoaded.Count;
         u.finger.Tap(now.StageGoButton);
-        u.finger.Tap(locked.StageGoButton);
+        u.finger.Tap(locked.transform.Require("LockIcon").gameObject);
         Assert.Equal("Beat the boss of 1-2 Stage 1 to open it", ui.toast.shown);
         u.Step();
         Assert.Equal(loads, u.scenesLoaded.Count);

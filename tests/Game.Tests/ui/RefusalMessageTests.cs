@@ -65,7 +65,7 @@ public class RefusalMessageTests
     [Theory]
     [InlineData(56, true)]
     [InlineData(57, false)]
-    public void The_buy_button_looks_grey_while_the_gems_are_short_and_clears_when_they_come(int gems, bool grey)
+    public void The_buy_button_looks_faded_while_the_gems_are_short_and_clears_when_they_come(int gems, bool grey)
     {
         using var u = new UiWorld();
         u.alterScene = w => new GameObject(w, "PlayerUnitCtrl").AddComponent<PlayerUnitCtrl>();
@@ -75,7 +75,7 @@ public class RefusalMessageTests
         var ui = u.Load(setUp: true);
         u.finger.Tap(ui.PanelButtonGrid.transform.GetChild((int)DisplayPanelType.Skill).gameObject);
         u.finger.Tap(ui.SkillSlotList[1]);
-        var look = ui.skillDescription.PurchaseButton.GetComponent<Image>()!;
+        var look = ui.skillDescription.PurchaseButton;
         Assert.Equal(grey, PressLook.LooksRefused(look));
 
         // gems from the hunt: the change notice redraws the button
@@ -84,7 +84,7 @@ public class RefusalMessageTests
     }
 
     [Fact]
-    public void The_exchange_looks_grey_without_thirty_gems()
+    public void The_exchange_looks_faded_without_thirty_gems()
     {
         using var u = new UiWorld();
         u.gm.iapDataList = new List<IapData> { new() { Title = "MEAT EXCHANGE" }, new() { Title = "FREE GEMS" } };
@@ -92,7 +92,7 @@ public class RefusalMessageTests
         var ui = u.Load(setUp: true);
         u.Step(70);
         u.finger.Tap(ui.PanelButtonGrid.transform.GetChild((int)DisplayPanelType.Shop).gameObject);
-        var look = ui.IAPSlotList[0].GemButton.GetComponent<Image>()!;
+        var look = ui.IAPSlotList[0].GemButton;
         Assert.False(PressLook.LooksRefused(look));
         u.finger.Tap(ui.IAPSlotList[0].GemButton);
         Assert.Equal(0, u.gm.player.info.Gem);
