@@ -149,10 +149,19 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
         MergeText.color = Availbe ? Color.white : MergeTextUnavailable;
     }
 
-    /// <summary>The outline marks the item worn for its type.</summary>
+    public const string EquipLabel = "<b>EQUIP</b>", WornLabel = "<b><size=80%>EQUIPPED</size></b>";
+    public static readonly Color WornLook = Rgb(58, 52, 74), WornText = Rgb(255, 204, 77);
+
+    /// <summary>The outline and an "EQUIPPED" mark on the button (which takes no press then) show
+    /// the item worn for its type.</summary>
     public void EquipCtrl(bool equip)
     {
         if (outLine != null) outLine.enabled = equip;
+        EquipText.text = equip ? WornLabel : EquipLabel;
+        if (_equipPress != null) _equipPress.interactable = !equip;
+        if (!equip) return;
+        _equipImage.color = WornLook;
+        EquipText.color = WornText;
     }
 
     public void SlotDown_EquipButton()

@@ -64,6 +64,25 @@ public class ItemPanelTests
     }
 
     [Fact]
+    public void The_worn_item_reads_EQUIPPED_and_its_button_takes_no_press_until_another_is_worn()
+    {
+        var (u, ui) = OpenPanel((0, 1), (2, 1));
+        using var _ = u;
+        var (worn, other) = (ui.ItemSlotList[0], ui.ItemSlotList[2]);
+        Assert.Equal(ItemSlot.WornLabel, worn.EquipText.text);
+        Assert.False(worn.EquipButton.GetComponent<Button>()!.interactable);
+        Assert.Equal(ItemSlot.EquipLabel, other.EquipText.text);
+
+        u.finger.Tap(other.EquipButton);
+        Assert.Equal(2, Equipped(u, 0));
+        Assert.Equal(ItemSlot.WornLabel, other.EquipText.text);
+        Assert.False(other.EquipButton.GetComponent<Button>()!.interactable);
+        Assert.Equal(ItemSlot.EquipLabel, worn.EquipText.text);
+        Assert.True(worn.EquipButton.GetComponent<Button>()!.interactable);
+        Assert.Equal(ItemSlot.EquipAvailable, ImageColor(worn.EquipButton));
+    }
+
+    [Fact]
     public void Merging_two_into_a_never_owned_item_unlocks_and_equips_it_and_the_outline_moves()
     {
         var (u, ui) = OpenPanel((0, 2));
@@ -204,7 +223,7 @@ public class ItemPanelTests
     }
 
     [Fact]
-    public void A_type_button_shows_that_types_items_and_takes_the_dark_highlight()
+    public void A_type_button_shows_that_types_items_in_full_colour_and_the_others_dimmed()
     {
         var (u, ui) = OpenPanel((41, 2));
         using var _ = u;
@@ -213,8 +232,8 @@ public class ItemPanelTests
             for (int i = 0; i < ui.ItemTypeSelectButtonList.Count; i++)
             {
                 var b = ui.ItemTypeSelectButtonList[i].gameObject;
-                Assert.Equal(i == chosen ? ItemTypeChosen : Color.white, ImageColor(b));
-                Assert.Equal(i == chosen ? ItemTypeChosenIcon : Color.white, ImageColor(b.transform.GetChild(0).gameObject));
+                Assert.Equal(i == chosen ? ItemTypeChosen : ItemTypeOther, ImageColor(b));
+                Assert.Equal(i == chosen ? ItemTypeChosenIcon : ItemTypeOtherIcon, ImageColor(b.transform.GetChild(0).gameObject));
             }
         }
         Highlighted(0);
