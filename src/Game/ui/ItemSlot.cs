@@ -126,9 +126,10 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
         ButtonCtrl(_itemCount);
     }
 
-    /// <summary>The description with the item's bonus in place of "@".</summary>
+    /// <summary>The description with the item's bonus in place of "@", as the gain its factor gives
+    /// ("+20 %" for a factor of 1.2).</summary>
     public string ReDescriptionText(string OriginDescription) =>
-        DescriptionText.Fill(OriginDescription, _item?.Variable ?? 0f, "N1");
+        DescriptionText.FillGain(OriginDescription, _item?.Variable ?? 1f);
 
     /// <summary>Equip looks available with any item owned, merge with two or more.</summary>
     public void ButtonCtrl(int _itemCount)

@@ -191,17 +191,21 @@ public class ItemPanelTests
         Assert.Equal(1, owned.ReturnItemIndex());
     }
 
-    [Fact]
-    public void The_description_shows_the_bonus_with_one_decimal_in_the_highlight_colour()
+    [Theory]
+    [InlineData(1.2f, "+20 %")]
+    [InlineData(1f, "+0 %")]
+    [InlineData(12.345f, "+1,135 %")]
+    [InlineData(0.9f, "-10 %")]
+    public void The_description_shows_the_bonus_as_a_gain_in_the_highlight_colour(float factor, string gain)
     {
         using var u = new UiWorld();
-        u.gm.ItemDataList[1].Description = "Raises health by @ times, @!";
-        u.gm.ItemDataList[1].Variable = 1234.56f;
+        u.gm.ItemDataList[1].Description = "Health @, @!";
+        u.gm.ItemDataList[1].Variable = factor;
         u.gm.ItemDataList[2].Description = "No number here";
         var ui = u.Load(setUp: true);
         u.finger.Tap(ui.PanelButtonGrid.transform.GetChild((int)DisplayPanelType.Item).gameObject);
-        const string value = "<color=#9AD97C>1,234.6</color>";
-        Assert.Equal("Raises health by " + value + " times, " + value + "!", ui.ItemSlotList[1].Description.text);
+        string value = "<color=#9AD97C>" + gain + "</color>";
+        Assert.Equal("Health " + value + ", " + value + "!", ui.ItemSlotList[1].Description.text);
         Assert.Equal("No number here", ui.ItemSlotList[2].Description.text);
     }
 
