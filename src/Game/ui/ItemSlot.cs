@@ -131,11 +131,13 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
     public string ReDescriptionText(string OriginDescription) =>
         DescriptionText.FillGain(OriginDescription, _item?.Variable ?? 1f);
 
-    /// <summary>Equip looks available with any item owned, merge with two or more.</summary>
+    /// <summary>Equip and merge look available when the progress model would do them (any item
+    /// owned; two or more and a better class to become); without a game, by the count alone.</summary>
     public void ButtonCtrl(int _itemCount)
     {
-        EquipButtonAvailbeCtrl(_itemCount != 0);
-        MergeButtonAvailbeCtrl(_itemCount != 0 && _itemCount != 1);
+        var progress = gm?.progress;
+        EquipButtonAvailbeCtrl(progress != null ? progress.CanEquipItem(ItemIndex).done : _itemCount != 0);
+        MergeButtonAvailbeCtrl(progress != null ? progress.CanMergeItem(ItemIndex).done : _itemCount >= 2);
     }
 
     public void EquipButtonAvailbeCtrl(bool Availbe)

@@ -144,6 +144,7 @@ public sealed partial class UIManager : Component, ITigerHud
         if ((what & ProgressChange.Shop) != 0) PlayerGetFreeGem();
         if ((what & ProgressChange.Reward) != 0) stageResult.RefreshReward();
         if ((what & (ProgressChange.Wallet | ProgressChange.Skills)) != 0) RefreshPressLooks();
+        if ((what & ProgressChange.Items) != 0 && ItemPanel.activeInHierarchy) ItemSlotUpdate(displayItemType);
     }
 
     /// <summary>The root object named "Canvas" of the loaded scenes.</summary>

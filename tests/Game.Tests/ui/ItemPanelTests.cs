@@ -64,6 +64,19 @@ public class ItemPanelTests
     }
 
     [Fact]
+    public void Two_of_the_best_class_do_not_look_mergeable_and_a_collected_item_redraws_the_open_panel()
+    {
+        var (u, ui) = OpenPanel((5, 2), (3, 1));
+        using var _ = u;
+        Assert.Equal(ItemSlot.MergeUnavailable, ImageColor(ui.ItemSlotList[5].MergeButton));
+        Assert.Equal(ItemSlot.MergeUnavailable, ImageColor(ui.ItemSlotList[3].MergeButton));
+
+        u.gm.progress.CollectItem(u.gm.ItemDataList[3]); // a pickup while the panel is open
+        Assert.Equal("X2", ui.ItemSlotList[3].CountText.text);
+        Assert.Equal(ItemSlot.MergeAvailable, ImageColor(ui.ItemSlotList[3].MergeButton));
+    }
+
+    [Fact]
     public void The_worn_item_reads_EQUIPPED_and_its_button_takes_no_press_until_another_is_worn()
     {
         var (u, ui) = OpenPanel((0, 1), (2, 1));

@@ -28,6 +28,8 @@ public class RefusalMessageTests
             _ => null, ui => ui.IAPSlotList[1].AdWatchButton, "No free gems left today: 3 / 3"),
         new("merge of a single item", (gm, p) => { p.playerItem.itemInfo[0].Count = 1; }, DisplayPanelType.Item,
             _ => null, ui => ui.ItemSlotList[0].gameObject, "Not enough items: 1 / 2"),
+        new("merge of the best class", (gm, p) => { p.playerItem.itemInfo[5].Unlock = true; p.playerItem.itemInfo[5].Count = 2; }, DisplayPanelType.Item,
+            _ => null, ui => ui.ItemSlotList[5].gameObject, "This is the best class of the item"),
         new("equip of an item not owned", (gm, p) => { p.playerItem.itemInfo[1].Unlock = true; p.playerItem.itemInfo[1].Count = 0; }, DisplayPanelType.Item,
             _ => null, ui => ui.ItemSlotList[1].EquipButton, "Not enough items: 0 / 1"),
     };
