@@ -45,7 +45,10 @@ public static class Program
 
         try
         {
-            var host = new GameHost(options, args, gameInstaller, GameInstaller.FirstScene);
+            var host = new GameHost(options, args, gameInstaller, GameInstaller.FirstScene)
+            {
+                showMessage = static (world, message) => Toast.Say(world, message),
+            };
             var signals = host.CatchTerminationSignals();
             try
             {

@@ -2,6 +2,8 @@
 # Panel buttons along the bottom: SKILL 40, UPGRADE 117, BOSS 190, MAP 263, ITEM 337, SHOP 410 (y 925).
 sleep 7
 shot hunt
+# the first skill button switched on: the AUTO mark and its ring
+tap 124 818; shot skill-auto
 
 # upgrade panel: a press buys a level, a hold keeps buying; the list scrolls by wheel and drag
 tap 117 925; shot upgrade
@@ -34,6 +36,8 @@ esc
 
 # map: the three campaigns
 tap 263 925; shot map
+# a locked stage's padlock says which boss opens it (the message strip above the skill buttons)
+tap 394 554 0.3; shot map-locked
 tap 406 408; shot map-prehistory
 tap 406 408; shot map-jurassic
 esc

@@ -16,6 +16,9 @@ public sealed class GameHost
     public readonly World world;
     public readonly string dataDir;
     readonly Action<World, string[]>? _gameInstaller;
+    /// <summary>How the game shows the player a short message from the host (where F12's picture
+    /// went); unset, the host's messages go to the console only.</summary>
+    public Action<World, string>? showMessage;
     readonly string[] _args;
     public readonly string defaultScene;
 

@@ -214,8 +214,12 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
                 stats.triangles = renderer.triangles;
                 stats.uiDrawCalls = ui.drawCalls;
             }
-            if (last && o.screenshotPath != null) screenshotOk = Capture(o.screenshotPath);
-            if (f12) Capture(ScreenshotPathInDataDir());
+            if (last && o.screenshotPath != null) screenshotOk = Capture(o.screenshotPath, out _);
+            if (f12)
+            {
+                Capture(ScreenshotPathInDataDir(), out string said);
+                _host.showMessage?.Invoke(_host.world, said);
+            }
             Raylib.EndDrawing();
             phases?.Lap(FramePhase.Swap);
             stats?.EndRender();
@@ -392,7 +396,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
     }
 
     /// <summary>Writes what has been drawn so far this frame (the back buffer) to a PNG file.</summary>
-    static bool Capture(string path)
+    static bool Capture(string path, out string said)
     {
         try
         {
@@ -403,6 +407,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
+            said = ok ? $"Screenshot saved to {full}" : $"The screenshot could not be written to {full}";
             if (ok) Console.WriteLine($"Screenshot written to {full}");
             else Console.Error.WriteLine($"error: could not write the screenshot to {full}");
             return ok;
@@ -410,6 +415,7 @@ public sealed class WindowRunner(GameHost host, Func<Engine.Texture2D>? icon = n
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"error: could not write the screenshot to '{path}': {e.Message}");
+            said = $"The screenshot could not be written: {e.Message}";
             return false;
         }
     }

@@ -26,6 +26,7 @@ public enum Refusal
     UnknownStage,
     StageLocked,
     NothingToCollect,
+    SkillSlotEmpty,
 }
 
 /// <summary>
@@ -76,8 +77,9 @@ public readonly struct Outcome
         Refusal.UnknownItem => "No such item: " + N(have),
         Refusal.UnknownBuff => "No such buff: " + N(have),
         Refusal.UnknownStage => "No such stage: " + N(have),
-        Refusal.StageLocked => "This stage is still locked",
+        Refusal.StageLocked => "This stage is still locked: it opens when the boss of stage " + N(need) + " is beaten",
         Refusal.NothingToCollect => "There is nothing to collect",
+        Refusal.SkillSlotEmpty => "This skill slot holds no skill",
         _ => refusal.ToString(),
     };
 

@@ -109,12 +109,19 @@ public sealed partial class PlayerProgress
     /// <summary>Wears an owned item for its type.</summary>
     public Outcome EquipItem(int itemIndex)
     {
-        if (!IsItem(itemIndex)) return Outcome.Refused(Refusal.UnknownItem, itemIndex);
-        int count = ItemRecord(itemIndex).Count;
-        if (count <= 0) return Outcome.Refused(Refusal.NotEnoughItems, count, 1);
+        var can = CanEquipItem(itemIndex);
+        if (!can.done) return can;
         WearItem(itemIndex);
         Notify(ProgressChange.Items);
         return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="EquipItem"/> would answer, changing nothing.</summary>
+    public Outcome CanEquipItem(int itemIndex)
+    {
+        if (!IsItem(itemIndex)) return Outcome.Refused(Refusal.UnknownItem, itemIndex);
+        int count = ItemRecord(itemIndex).Count;
+        return count <= 0 ? Outcome.Refused(Refusal.NotEnoughItems, count, 1) : Outcome.Done;
     }
 
     /// <summary>Wears an item without asking whether it is owned (set-ups), and asks for a save.</summary>

@@ -10,15 +10,26 @@ public sealed partial class PlayerProgress
     /// <summary>One of the day's free-gem grants; saves.</summary>
     public Outcome ClaimFreeGems()
     {
+        var can = CanClaimFreeGems();
+        if (!can.done) return can;
         var iap = info.iapInfo;
-        if (iap.MaximumFreeGemCount <= 0)
-            return Outcome.Refused(Refusal.NoFreeGemsLeft, PlayerIAPinfo.DailyFreeGems - Math.Clamp(iap.MaximumFreeGemCount, 0, PlayerIAPinfo.DailyFreeGems), PlayerIAPinfo.DailyFreeGems);
         wallet.ChangeGems(Rules.Rewards.FreeGems);
         iap.MaximumFreeGemCount -= 1;
         _host.SaveNow();
         Notify(ProgressChange.Wallet | ProgressChange.Shop);
         return Outcome.Done;
     }
+
+    /// <summary>What <see cref="ClaimFreeGems"/> would answer, changing nothing.</summary>
+    public Outcome CanClaimFreeGems()
+    {
+        int left = info.iapInfo.MaximumFreeGemCount;
+        return left > 0 ? Outcome.Done
+            : Outcome.Refused(Refusal.NoFreeGemsLeft, PlayerIAPinfo.DailyFreeGems - Math.Clamp(left, 0, PlayerIAPinfo.DailyFreeGems), PlayerIAPinfo.DailyFreeGems);
+    }
+
+    /// <summary>What <see cref="ExchangeGems"/> would answer, changing nothing.</summary>
+    public Outcome CanExchangeGems() => wallet.CheckGems(Prices.ExchangeGems);
 
     /// <summary>Meat one gem is worth in the shop: the gem drop's worth on the furthest stage.</summary>
     public long gemWorth

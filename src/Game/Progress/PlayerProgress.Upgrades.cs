@@ -30,19 +30,36 @@ public sealed partial class PlayerProgress
     /// the meat covers), then unlocks every stat whose requirement the new level meets.</summary>
     public Outcome BuyStatLevels(int statIndex, int count)
     {
-        var stats = _host.Stats;
-        if ((uint)statIndex >= (uint)stats.Count || statIndex >= info.PlayerStats.Count || count <= 0)
-            return Outcome.Refused(Refusal.UnknownStat, statIndex);
-        var stat = stats[statIndex];
-        var entry = info.PlayerStats[statIndex];
-        if (!entry.Unlock) return Outcome.Refused(Refusal.StatLocked);
-        if (entry.StatLv + 1 > stat.MaxUpgradeLv) return Outcome.Refused(Refusal.TopLevel, entry.StatLv, stat.MaxUpgradeLv);
+        if (count <= 0) return Outcome.Refused(Refusal.UnknownStat, statIndex);
+        var can = CanRaiseStat(statIndex);
+        if (!can.done) return can;
         var quote = QuoteStatLevels(statIndex, count);
         var paid = wallet.PayMeat(quote.price);
         if (!paid.done) return paid;
         for (int i = 0; i < quote.levels; i++) RaiseStatLevel(statIndex);
         UnlockReadyStats();
         Notify(ProgressChange.Wallet | ProgressChange.Stats);
+        return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="BuyStatLevel"/> would answer, changing nothing: whether its button can be pressed.</summary>
+    public Outcome CanBuyStatLevel(int statIndex)
+    {
+        var can = CanRaiseStat(statIndex);
+        if (!can.done) return can;
+        return wallet.CheckMeat(Prices.StatLevel(_host.Stats[statIndex], info.PlayerStats[statIndex].StatLv));
+    }
+
+    // the stat is known, open and below its top level (the meat is the caller's question)
+    Outcome CanRaiseStat(int statIndex)
+    {
+        var stats = _host.Stats;
+        if ((uint)statIndex >= (uint)stats.Count || statIndex >= info.PlayerStats.Count)
+            return Outcome.Refused(Refusal.UnknownStat, statIndex);
+        var stat = stats[statIndex];
+        var entry = info.PlayerStats[statIndex];
+        if (!entry.Unlock) return Outcome.Refused(Refusal.StatLocked);
+        if (entry.StatLv + 1 > stat.MaxUpgradeLv) return Outcome.Refused(Refusal.TopLevel, entry.StatLv, stat.MaxUpgradeLv);
         return Outcome.Done;
     }
 
@@ -101,15 +118,23 @@ public sealed partial class PlayerProgress
     /// <summary>Buys an unlocked skill at its gem price.</summary>
     public Outcome BuySkill(SkillData skill)
     {
-        if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
-        var entry = SkillRecord(skill);
-        if (!entry.SkillUnlock) return Outcome.Refused(Refusal.SkillLocked);
-        if (entry.SkillPurchase) return Outcome.Refused(Refusal.SkillAlreadyBought);
+        var can = CanBuySkill(skill);
+        if (!can.done) return can;
         var paid = wallet.PayGems(Prices.Skill(skill));
         if (!paid.done) return paid;
         GrantSkill(skill);
         Notify(ProgressChange.Wallet | ProgressChange.Skills);
         return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="BuySkill"/> would answer, changing nothing.</summary>
+    public Outcome CanBuySkill(SkillData skill)
+    {
+        if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
+        var entry = SkillRecord(skill);
+        if (!entry.SkillUnlock) return Outcome.Refused(Refusal.SkillLocked);
+        if (entry.SkillPurchase) return Outcome.Refused(Refusal.SkillAlreadyBought);
+        return wallet.CheckGems(Prices.Skill(skill));
     }
 
     /// <summary>Marks a skill bought, unpaid (set-ups), counting it the first time; asks for a save.</summary>
@@ -128,16 +153,24 @@ public sealed partial class PlayerProgress
     /// <summary>Raises a bought skill one level at the gem price of that level; nothing at the top level.</summary>
     public Outcome UpgradeSkill(SkillData skill)
     {
+        var can = CanUpgradeSkill(skill);
+        if (!can.done) return can;
+        var paid = wallet.PayGems(Prices.SkillLevel(skill, SkillRecord(skill).SkillLv));
+        if (!paid.done) return paid;
+        GrantSkillLevel(skill);
+        Notify(ProgressChange.Wallet | ProgressChange.Skills);
+        return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="UpgradeSkill"/> would answer, changing nothing.</summary>
+    public Outcome CanUpgradeSkill(SkillData skill)
+    {
         if (!IsTableSkill(skill)) return Outcome.Refused(Refusal.UnknownSkill, skill.SkillIndex);
         var entry = SkillRecord(skill);
         if (!entry.SkillPurchase) return Outcome.Refused(Refusal.SkillNotBought);
         int level = entry.SkillLv;
         if (level >= _host.SkillMaxLevel) return Outcome.Refused(Refusal.TopLevel, level, _host.SkillMaxLevel);
-        var paid = wallet.PayGems(Prices.SkillLevel(skill, level));
-        if (!paid.done) return paid;
-        GrantSkillLevel(skill);
-        Notify(ProgressChange.Wallet | ProgressChange.Skills);
-        return Outcome.Done;
+        return wallet.CheckGems(Prices.SkillLevel(skill, level));
     }
 
     /// <summary>One skill level more, unpaid (set-ups), counted; asks for a save.</summary>
@@ -168,8 +201,28 @@ public sealed partial class PlayerProgress
         var entry = info.SkillEquipIndexList[slot];
         entry.SlotEmpty = skill == null;
         entry.SkillIndex = skill?.SkillIndex ?? 0;
+        // a skill placed anew starts with its casting off; the interface carries a moved skill's switch
+        if ((uint)slot < (uint)info.SkillSlotOn.Count) info.SkillSlotOn[slot] = false;
         _host.RequestSave();
     }
+
+    /// <summary>The player switches a slot's automatic casting on or off; the choice is kept in the save.</summary>
+    public Outcome SwitchSkillSlot(int slot, bool on)
+    {
+        var slots = info.SkillEquipIndexList;
+        if ((uint)slot >= (uint)slots.Count || (uint)slot >= (uint)info.SkillSlotOn.Count)
+            return Outcome.Refused(Refusal.UnknownSkillSlot, slot);
+        var entry = slots[slot];
+        if (on && (!entry.SlotUnlock || entry.SlotEmpty)) return Outcome.Refused(Refusal.SkillSlotEmpty);
+        if (info.SkillSlotOn[slot] == on) return Outcome.Done;
+        info.SkillSlotOn[slot] = on;
+        _host.RequestSave();
+        Notify(ProgressChange.SkillSlots);
+        return Outcome.Done;
+    }
+
+    /// <summary>The player switched the slot's casting on (and it is kept).</summary>
+    public bool SkillSlotOn(int slot) => (uint)slot < (uint)info.SkillSlotOn.Count && info.SkillSlotOn[slot];
 
     public void UnlockSkill(SkillData skill) => SkillRecord(skill).SkillUnlock = true;
 

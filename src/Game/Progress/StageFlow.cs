@@ -43,11 +43,19 @@ public sealed class StageFlow
     /// <summary>The map: the hunt of another open stage.</summary>
     public Outcome ChangeStage(int stageIndex)
     {
-        if (stageIndex < 0 || stageIndex >= _progress.info.stageData.StageUnlock.Count)
-            return Outcome.Refused(Refusal.UnknownStage, stageIndex);
-        if (!_progress.StageOpen(stageIndex)) return Outcome.Refused(Refusal.StageLocked);
+        var can = CanChangeStage(stageIndex);
+        if (!can.done) return can;
         Go(stageIndex, boss: false, save: true);
         return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="ChangeStage"/> would answer, changing nothing. A locked stage's refusal
+    /// carries the stage whose boss opens it (1-based, in <see cref="Outcome.need"/>).</summary>
+    public Outcome CanChangeStage(int stageIndex)
+    {
+        if (stageIndex < 0 || stageIndex >= _progress.info.stageData.StageUnlock.Count)
+            return Outcome.Refused(Refusal.UnknownStage, stageIndex);
+        return _progress.StageOpen(stageIndex) ? Outcome.Done : Outcome.Refused(Refusal.StageLocked, stageIndex + 1, stageIndex);
     }
 
     /// <summary>Where a boss fight ends: the result panel's continue. The waiting reward is paid

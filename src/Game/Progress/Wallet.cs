@@ -37,6 +37,14 @@ public sealed class Wallet
         CountFlow(i.Gem - before, ref i.statisticsInfo.GemEarned, ref i.statisticsInfo.GemSpent);
     }
 
+    /// <summary>Whether <paramref name="price"/> meat could be paid, with the numbers when not.</summary>
+    public Outcome CheckMeat(long price) =>
+        CanPayMeat(price) ? Outcome.Done : Outcome.Refused(Refusal.NotEnoughMeat, info.Food, price);
+
+    /// <summary>Whether <paramref name="price"/> gems could be paid, with the numbers when not.</summary>
+    public Outcome CheckGems(long price) =>
+        CanPayGems(price) ? Outcome.Done : Outcome.Refused(Refusal.NotEnoughGems, info.Gem, price);
+
     /// <summary>Takes <paramref name="price"/> meat, or refuses with what there is and what is needed.</summary>
     public Outcome PayMeat(long price)
     {

@@ -52,6 +52,10 @@ public sealed class PlayerInfoData
     /// local text.</summary>
     public string userOutdateUtc = "";
     public int userOutdateOffset;
+    /// <summary>Per skill slot: the player switched its automatic casting on, and it stays on across
+    /// stage changes, boss fights and restarts while the "Keep skills on" setting holds. Saves of older
+    /// builds lack the key and start with every slot off.</summary>
+    public List<bool> SkillSlotOn = SaveLists.Make(PlayerSkillEquipData.Count, _ => false);
 }
 
 public sealed class PlayerStatisticsData

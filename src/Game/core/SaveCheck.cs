@@ -196,6 +196,15 @@ public static class SaveCheck
             slot.SlotEmpty = true;
             slot.SkillIndex = 0;
         }
+        // a slot with no skill to cast cannot be switched on
+        for (int i = 0; i < info.SkillSlotOn.Count; i++)
+        {
+            if (!info.SkillSlotOn[i]) continue;
+            var slot = i < info.SkillEquipIndexList.Count ? info.SkillEquipIndexList[i] : null;
+            if (slot != null && slot.SlotUnlock && !slot.SlotEmpty) continue;
+            fixes.Add($"Skill slot {i + 1} was switched on but holds no skill: it is off now.");
+            info.SkillSlotOn[i] = false;
+        }
     }
 
     static void Items(List<string> fixes, PlayerItem items, List<ItemData> table)

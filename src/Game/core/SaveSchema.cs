@@ -45,6 +45,7 @@ public static class SaveSchema
         v.Record("statisticsInfo", d.statisticsInfo, StatisticsFields);
         v.Text("userOutdateUtc", ref d.userOutdateUtc);
         v.Int("userOutdateOffset", ref d.userOutdateOffset);
+        v.BoolList("SkillSlotOn", d.SkillSlotOn);
     }
 
     static void StatisticsFields(ISaveFieldVisitor v, PlayerStatisticsData d)

@@ -27,4 +27,14 @@ public static class DescriptionText
         if (!text.Contains('@')) return text;
         return text.Replace("@", HighlightOpen + AmountFormat.ToText(amount, notation) + HighlightClose);
     }
+
+    /// <summary>Every "@" replaced by the gain of a <paramref name="factor"/> as a signed percentage:
+    /// 1.2 reads "+20 %", 1 reads "+0 %", 0.9 reads "-10 %".</summary>
+    public static string FillGain(string text, float factor)
+    {
+        if (!text.Contains('@')) return text;
+        int percent = (int)MathF.Round((factor - 1f) * 100f, MidpointRounding.AwayFromZero);
+        string gain = (percent < 0 ? "" : "+") + percent.ToString("N0", CultureInfo.InvariantCulture) + " %";
+        return text.Replace("@", HighlightOpen + gain + HighlightClose);
+    }
 }

@@ -126,15 +126,18 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
         ButtonCtrl(_itemCount);
     }
 
-    /// <summary>The description with the item's bonus in place of "@".</summary>
+    /// <summary>The description with the item's bonus in place of "@", as the gain its factor gives
+    /// ("+20 %" for a factor of 1.2).</summary>
     public string ReDescriptionText(string OriginDescription) =>
-        DescriptionText.Fill(OriginDescription, _item?.Variable ?? 0f, "N1");
+        DescriptionText.FillGain(OriginDescription, _item?.Variable ?? 1f);
 
-    /// <summary>Equip looks available with any item owned, merge with two or more.</summary>
+    /// <summary>Equip and merge look available when the progress model would do them (any item
+    /// owned; two or more and a better class to become); without a game, by the count alone.</summary>
     public void ButtonCtrl(int _itemCount)
     {
-        EquipButtonAvailbeCtrl(_itemCount != 0);
-        MergeButtonAvailbeCtrl(_itemCount != 0 && _itemCount != 1);
+        var progress = gm?.progress;
+        EquipButtonAvailbeCtrl(progress != null ? progress.CanEquipItem(ItemIndex).done : _itemCount != 0);
+        MergeButtonAvailbeCtrl(progress != null ? progress.CanMergeItem(ItemIndex).done : _itemCount >= 2);
     }
 
     public void EquipButtonAvailbeCtrl(bool Availbe)
@@ -149,10 +152,19 @@ public sealed class ItemSlot : Component, IPointerDownHandler, IPointerUpHandler
         MergeText.color = Availbe ? Color.white : MergeTextUnavailable;
     }
 
-    /// <summary>The outline marks the item worn for its type.</summary>
+    public const string EquipLabel = "<b>EQUIP</b>", WornLabel = "<b><size=80%>EQUIPPED</size></b>";
+    public static readonly Color WornLook = Rgb(58, 52, 74), WornText = Rgb(255, 204, 77);
+
+    /// <summary>The outline and an "EQUIPPED" mark on the button (which takes no press then) show
+    /// the item worn for its type.</summary>
     public void EquipCtrl(bool equip)
     {
         if (outLine != null) outLine.enabled = equip;
+        EquipText.text = equip ? WornLabel : EquipLabel;
+        if (_equipPress != null) _equipPress.interactable = !equip;
+        if (!equip) return;
+        _equipImage.color = WornLook;
+        EquipText.color = WornText;
     }
 
     public void SlotDown_EquipButton()

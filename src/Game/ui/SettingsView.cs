@@ -12,7 +12,7 @@ public sealed class SettingsView : Component
     public readonly record struct Toggle(Button button, GameObject off);
 
     public Button close = null!;
-    public Toggle music, sound, consent, away;
+    public Toggle music, sound, consent, away, keepSkills;
     public Button autosave = null!, renderScale = null!, frameRate = null!, statistics = null!, moreInfo = null!;
     public Text autosaveCaption = null!, renderScaleCaption = null!, frameRateCaption = null!, message = null!;
     /// <summary>The number notation's button and its caption (an example amount).</summary>
@@ -25,7 +25,7 @@ public sealed class SettingsView : Component
         foreach (var (widget, name) in new (object?, string)[]
                  {
                      (close, nameof(close)), (music.button, nameof(music)), (sound.button, nameof(sound)), (consent.button, nameof(consent)),
-                     (away.button, nameof(away)), (autosave, nameof(autosave)), (renderScale, nameof(renderScale)),
+                     (away.button, nameof(away)), (keepSkills.button, nameof(keepSkills)), (autosave, nameof(autosave)), (renderScale, nameof(renderScale)),
                      (statistics, nameof(statistics)), (moreInfo, nameof(moreInfo)), (autosaveCaption, nameof(autosaveCaption)),
                      (renderScaleCaption, nameof(renderScaleCaption)), (frameRate, nameof(frameRate)),
                      (frameRateCaption, nameof(frameRateCaption)), (message, nameof(message)),

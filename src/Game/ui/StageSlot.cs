@@ -15,6 +15,7 @@ public sealed class StageSlot : Component
     public Text? readinessLabel;
 
     Button? _wired;
+    Button? _lockPress;
 
     public void UIdefault()
     {
@@ -27,6 +28,9 @@ public sealed class StageSlot : Component
         {
             StageGoButton.onClick.AddListener(StageGo);
             _wired = StageGoButton;
+            // the padlock of a locked stage answers a press with what opens the stage
+            _lockPress = transform.Find("LockIcon")?.GetComponent<Button>();
+            _lockPress?.onClick.AddListener(StageGo);
         }
     }
 
@@ -38,12 +42,14 @@ public sealed class StageSlot : Component
         if (_wired == null) UIdefault();
         isLock = _isLock;
         StageIndex = targetStage.StageIndex;
-        StageNameText.text = targetStage.StageName;
+        StageNameText.text = _isLock && ui != null
+            ? targetStage.StageName + "\n<size=75%><color=#C9C2D6>" + ui.StageLockLine(StageIndex) + "</color></size>"
+            : targetStage.StageName;
         GoButtonCtrl(_isLock, nowStage);
     }
 
-    /// <summary>Locked: no go button. The stage being played: the "NOW" marker, not pressable.
-    /// Otherwise a pressable go button.</summary>
+    /// <summary>Locked: no go button, the padlock behind it shows (a press on it says what opens the
+    /// stage). The stage being played: the "NOW" marker, not pressable. Otherwise a pressable go button.</summary>
     public void GoButtonCtrl(bool _isLock, int nowStage)
     {
         StageGoButton.gameObject.SetActive(!_isLock);
@@ -53,8 +59,6 @@ public sealed class StageSlot : Component
         StageGoButton.interactable = !now;
     }
 
-    public void StageGo()
-    {
-        if (!isLock) ui?.StageChange(StageIndex);
-    }
+    /// <summary>The go button and the padlock: the stage flow loads an open stage and refuses a locked one (the refusal says why).</summary>
+    public void StageGo() => ui?.StageChange(StageIndex);
 }

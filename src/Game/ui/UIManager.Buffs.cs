@@ -57,6 +57,7 @@ public sealed partial class UIManager
         yield return ShopLoadingWait;
         if (IAPSlotList.Count > 0) IAPSlotList[(int)IAPSlot.IAPType.MeatExchange].ButtonUpdate_TypeIngameAction(true);
         if (IAPSlotList.Count > 1) IAPSlotList[(int)IAPSlot.IAPType.FreeGem].ButtonUpdate_TypeIngameAction(false);
+        RefreshPressLooks();
     }
 
     /// <summary>Meat one exchange pays (the progress model's figure).</summary>
@@ -66,7 +67,9 @@ public sealed partial class UIManager
     public void IapPurchase(int targetType)
     {
         if (targetType == (int)IAPSlot.IAPType.FreeGem)
-            gm.RequestRewardVideo((int)GameManager.AdRewardType.FreeGem);
+        {
+            if (Done(gm.progress.CanClaimFreeGems())) gm.RequestRewardVideo((int)GameManager.AdRewardType.FreeGem);
+        }
         else if (targetType == (int)IAPSlot.IAPType.MeatExchange && Done(gm.progress.ExchangeGems()))
             GemUseSound();
     }

@@ -41,7 +41,7 @@ public sealed partial class UIManager
     public void StageNameCtrl(StageInfo targeStage, StageManager.StageType targetType)
     {
         if (targetType == StageManager.StageType.Boss) BossNameText.text = targeStage.bossInfo.BossUnitData.UnitName;
-        else StageNameText.text = targeStage.StageName;
+        else StageNameText.text = StageLabel(targeStage.StageIndex);
     }
 
     public void ActivatedDeathLock(StageManager.StageType targetType) => StartCoroutine(DeathLockFadeC(targetType));

@@ -5,8 +5,9 @@ namespace Stripeclaw.Game;
 // The item panel: the collected items of one type, merging two into the next class and equipping.
 public sealed partial class UIManager
 {
-    public static readonly Color ItemTypeChosen = new(149 / 255f, 149 / 255f, 149 / 255f);
-    public static readonly Color ItemTypeChosenIcon = new(68 / 255f, 68 / 255f, 68 / 255f);
+    /// <summary>The type button shown stands out in full colour; the others are dimmed.</summary>
+    public static readonly Color ItemTypeChosen = Color.white, ItemTypeChosenIcon = Color.white;
+    public static readonly Color ItemTypeOther = new(0.48f, 0.47f, 0.53f, 1f), ItemTypeOtherIcon = new(0.62f, 0.61f, 0.66f, 1f);
 
     public void ItemSlotDefault()
     {
@@ -37,7 +38,7 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>The chosen type button turns dark, the others white.</summary>
+    /// <summary>The chosen type button in full colour, the others dimmed.</summary>
     public void itemTypeButtonCtrl(DisplayItemType targetIndex)
     {
         int chosen = (int)targetIndex;
@@ -46,8 +47,8 @@ public sealed partial class UIManager
             var button = ItemTypeSelectButtonList[i];
             var image = button.gameObject.RequireComponent<Image>();
             var icon = button.transform.GetChild(0).gameObject.RequireComponent<Image>();
-            image.color = i == chosen ? ItemTypeChosen : Color.white;
-            icon.color = i == chosen ? ItemTypeChosenIcon : Color.white;
+            image.color = i == chosen ? ItemTypeChosen : ItemTypeOther;
+            icon.color = i == chosen ? ItemTypeChosenIcon : ItemTypeOtherIcon;
         }
     }
 

@@ -55,6 +55,7 @@ public sealed partial class UIManager
         SettingCloseButton.onClick.AddListener(() => ActiveSettingPanel(false));
         musicButton.onClick.AddListener(MusicButtonCtrl);
         awayButton.onClick.AddListener(AwayButtonCtrl);
+        settings.keepSkills.button.onClick.AddListener(KeepSkillsButtonCtrl);
         autosaveButton.onClick.AddListener(AutosaveButtonCtrl);
         renderScaleButton.onClick.AddListener(RenderScaleButtonCtrl);
         frameRateButton.onClick.AddListener(FrameRateButtonCtrl);

@@ -21,6 +21,7 @@ public sealed partial class UIManager
         settings.music.off.SetActive(info.BGMMute);
         settings.sound.off.SetActive(info.SFXMute);
         settings.away.off.SetActive(!gm.awayCreditOn);
+        settings.keepSkills.off.SetActive(!SkillSwitches.Kept(World.Platform.Prefs));
         ShowAutosaveInterval();
         ShowRenderScale();
         ShowBackgroundFrameRate();
@@ -63,6 +64,9 @@ public sealed partial class UIManager
 
     /// <summary>Time away credited at the next start, or not.</summary>
     public void AwayButtonCtrl() => FlipPreference(settings.away.off, GameManager.AwayPreference);
+
+    /// <summary>Switched-on skill slots stay on across scenes and restarts, or start off in every scene.</summary>
+    public void KeepSkillsButtonCtrl() => FlipPreference(settings.keepSkills.off, SkillSwitches.Preference);
 
     // a choice that is on by default, kept in the preferences
     void FlipPreference(GameObject offLook, string key)

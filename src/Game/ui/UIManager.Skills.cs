@@ -29,6 +29,7 @@ public sealed partial class UIManager
         int element = (int)targetSkill.skillType;
         var concept = (uint)element < (uint)gm.skillConceptList.Count ? gm.skillConceptList[element] : null;
         skillDescription.DescriptionCtrl(targetSkill, slot, _isLock, purchased, description, level, gm.SkillMaxLv, concept);
+        RefreshPressLooks();
         for (int i = 0; i < SkillSlotList.Count; i++) SkillSlotList[i].SelectCtrl(false, false);
         slot.SelectCtrl(true, AniEffect);
     }
@@ -121,13 +122,13 @@ public sealed partial class UIManager
                 holderCasting = SlotCasting.Of(b);
                 bool pressedEmpty = targetButton.slotState == SlotSkillData.SlotState.Empty;
                 EquipSkill_New(pressedEmpty, b, current);
-                if (!pressedEmpty) pressedCasting.ApplyTo(b);
+                if (!pressedEmpty) pressedCasting.ApplyTo(b, gm.progress);
             }
             // a save that held the skill twice keeps it only where the player put it now
             else EquipSkill_New(true, b, null);
         }
         EquipSkill_New(false, targetButton, selected);
-        if (holder != null) holderCasting.ApplyTo(targetButton);
+        if (holder != null) holderCasting.ApplyTo(targetButton, gm.progress);
         EquipInfoDefault();
         SkillEquipSound();
     }
@@ -184,7 +185,7 @@ public sealed partial class UIManager
             return new SlotCasting(b.slotState == SlotSkillData.SlotState.In, d.SkillActiving, d.SkillCoolTime, d.GabTime);
         }
 
-        public void ApplyTo(PlayerSkillButton b)
+        public void ApplyTo(PlayerSkillButton b, PlayerProgress progress)
         {
             if (!_held || b.slotState != SlotSkillData.SlotState.In) return;
             var d = b.SystemData;
@@ -192,6 +193,7 @@ public sealed partial class UIManager
             d.SkillCoolTime = _coolTime;
             d.GabTime = _gabTime;
             b.UpdateSkillActiving(_on);
+            progress.SwitchSkillSlot(d.SlotIndex, _on);
         }
     }
 }

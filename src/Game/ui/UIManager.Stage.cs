@@ -30,6 +30,17 @@ public sealed partial class UIManager
     /// <summary>Leaves a boss fight for the hunt of the same stage.</summary>
     public void ComeBackHuntStage() => gm.stageFlow.ReturnToHunt();
 
-    /// <summary>The map's go button: selects an open stage, saves and loads its hunt.</summary>
-    public void StageChange(int StageIndex) => Done(gm.stageFlow.ChangeStage(StageIndex));
+    /// <summary>The map's go button: selects an open stage, saves and loads its hunt; a locked stage
+    /// says which boss opens it.</summary>
+    public void StageChange(int StageIndex)
+    {
+        var outcome = gm.stageFlow.ChangeStage(StageIndex);
+        if (outcome.refusal == Progress.Refusal.StageLocked && StageIndex > 0)
+        {
+            World.Log.Log(outcome.text);
+            toast.Show(StageOpener(StageIndex));
+            return;
+        }
+        Done(outcome);
+    }
 }

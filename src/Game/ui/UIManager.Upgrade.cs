@@ -108,8 +108,8 @@ public sealed partial class UIManager
         slot.gameObject.SetActive(stat.ShowInfo);
     }
 
-    /// <summary>True when the operation was done; a refusal goes to the log, said once while it repeats
-    /// (a held button presses again and again).</summary>
+    /// <summary>True when the operation was done; a refusal goes to the toast and the log, said once
+    /// while it repeats (a held button presses again and again).</summary>
     bool Done(Outcome outcome)
     {
         if (outcome.done)
@@ -117,11 +117,9 @@ public sealed partial class UIManager
             _lastRefusal = default;
             return true;
         }
-        if (outcome.refusal != _lastRefusal.refusal || outcome.have != _lastRefusal.have || outcome.need != _lastRefusal.need)
-        {
-            _lastRefusal = outcome;
-            World.Log.Log(outcome.text);
-        }
+        bool repeated = outcome.refusal == _lastRefusal.refusal && outcome.have == _lastRefusal.have && outcome.need == _lastRefusal.need;
+        _lastRefusal = outcome;
+        SayRefusal(outcome, repeated);
         return false;
     }
 

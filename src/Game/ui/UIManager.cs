@@ -122,6 +122,7 @@ public sealed partial class UIManager : Component, ITigerHud
         StatisticsAwake(canvas);
         PaceAwake(canvas);
         SaveMoveAwake(canvas);
+        FeedbackAwake(canvas);
         displayItemType = DisplayItemType.Hp;
         _onProgress = OnProgressChanged;
         gm.progress.changed += _onProgress;
@@ -143,6 +144,8 @@ public sealed partial class UIManager : Component, ITigerHud
         if ((what & ProgressChange.Shop) != 0) PlayerGetFreeGem();
         if ((what & ProgressChange.Reward) != 0) stageResult.RefreshReward();
         if ((what & BadgeChanges) != 0) RefreshBadges();
+        if ((what & (ProgressChange.Wallet | ProgressChange.Skills)) != 0) RefreshPressLooks();
+        if ((what & ProgressChange.Items) != 0 && ItemPanel.activeInHierarchy) ItemSlotUpdate(displayItemType);
     }
 
     const ProgressChange BadgeChanges = ProgressChange.Wallet | ProgressChange.Stats | ProgressChange.Skills | ProgressChange.Items | ProgressChange.Stages;

@@ -11,6 +11,8 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
     public const string MaxText = "MAX";
     /// <summary>The lock text of a stat whose requirement names no stat of the table: it never unlocks.</summary>
     public const string LockedText = "LOCKED";
+    /// <summary>The lock text names what opens the stat: "Opens at Attack Lv 5".</summary>
+    public const string OpensAtPrefix = "Opens at ";
 
     public UIManager? ui;
     public GameManager? gm;
@@ -101,7 +103,7 @@ public sealed class UpgradeSlot : Component, IPointerDownHandler, IPointerUpHand
         UpgradeSprite.sprite = targetStat.StatSprite;
         _requireText = _requireUnlockStat == null
             ? LockedText
-            : "UNLOCKED " + _requireUnlockStat.StatName + " Lv " + targetStat.RequireStatLv.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            : OpensAtPrefix + _requireUnlockStat.StatName + " Lv " + targetStat.RequireStatLv.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _describedLv = -1;
         Refresh(_lv, _isLock);
     }

@@ -11,7 +11,7 @@ public class SaveGameJsonTests
         "userOutdate", "Food", "Gem", "ElementalGem", "DiaCount", "stageData", "SkillList", "SkillEquipIndexList",
         "PlayerStats", "playerItem", "playerSlash", "BGMMute", "SFXMute", "iapInfo",
         // this build's additions come after every older key, so older builds read past them
-        "awayInfo", "statisticsInfo", "userOutdateUtc", "userOutdateOffset",
+        "awayInfo", "statisticsInfo", "userOutdateUtc", "userOutdateOffset", "SkillSlotOn",
     };
 
     static string[] Keys(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();

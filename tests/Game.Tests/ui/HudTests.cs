@@ -153,15 +153,18 @@ public class HudTests
         Assert.Equal("8.91M", drawn);
     }
 
-    [Fact]
-    public void The_stage_name_goes_to_the_block_of_the_stage_type()
+    [Theory]
+    // stages 0 and 1 belong to the first campaign, 2 to the second
+    [InlineData(1, "1-2 Stage 1")]
+    [InlineData(2, "2-1 Stage 2")]
+    public void The_stage_goes_to_the_block_of_the_stage_type_with_its_campaign_and_place(int index, string label)
     {
         using var u = new UiWorld();
         var ui = u.Load();
-        var stage = u.gm.StageList[1];
+        var stage = u.gm.StageList[index];
         ui.StageNameCtrl(stage, StageManager.StageType.Hunt);
         ui.StageNameCtrl(stage, StageManager.StageType.Boss);
-        Assert.Equal(stage.StageName, ui.StageNameText.text);
+        Assert.Equal(label, ui.StageNameText.text);
         Assert.Equal(stage.bossInfo.BossUnitData.UnitName, ui.BossNameText.text);
     }
 

@@ -64,6 +64,38 @@ public class ItemPanelTests
     }
 
     [Fact]
+    public void Two_of_the_best_class_do_not_look_mergeable_and_a_collected_item_redraws_the_open_panel()
+    {
+        var (u, ui) = OpenPanel((5, 2), (3, 1));
+        using var _ = u;
+        Assert.Equal(ItemSlot.MergeUnavailable, ImageColor(ui.ItemSlotList[5].MergeButton));
+        Assert.Equal(ItemSlot.MergeUnavailable, ImageColor(ui.ItemSlotList[3].MergeButton));
+
+        u.gm.progress.CollectItem(u.gm.ItemDataList[3]); // a pickup while the panel is open
+        Assert.Equal("X2", ui.ItemSlotList[3].CountText.text);
+        Assert.Equal(ItemSlot.MergeAvailable, ImageColor(ui.ItemSlotList[3].MergeButton));
+    }
+
+    [Fact]
+    public void The_worn_item_reads_EQUIPPED_and_its_button_takes_no_press_until_another_is_worn()
+    {
+        var (u, ui) = OpenPanel((0, 1), (2, 1));
+        using var _ = u;
+        var (worn, other) = (ui.ItemSlotList[0], ui.ItemSlotList[2]);
+        Assert.Equal(ItemSlot.WornLabel, worn.EquipText.text);
+        Assert.False(worn.EquipButton.GetComponent<Button>()!.interactable);
+        Assert.Equal(ItemSlot.EquipLabel, other.EquipText.text);
+
+        u.finger.Tap(other.EquipButton);
+        Assert.Equal(2, Equipped(u, 0));
+        Assert.Equal(ItemSlot.WornLabel, other.EquipText.text);
+        Assert.False(other.EquipButton.GetComponent<Button>()!.interactable);
+        Assert.Equal(ItemSlot.EquipLabel, worn.EquipText.text);
+        Assert.True(worn.EquipButton.GetComponent<Button>()!.interactable);
+        Assert.Equal(ItemSlot.EquipAvailable, ImageColor(worn.EquipButton));
+    }
+
+    [Fact]
     public void Merging_two_into_a_never_owned_item_unlocks_and_equips_it_and_the_outline_moves()
     {
         var (u, ui) = OpenPanel((0, 2));
@@ -172,17 +204,21 @@ public class ItemPanelTests
         Assert.Equal(1, owned.ReturnItemIndex());
     }
 
-    [Fact]
-    public void The_description_shows_the_bonus_with_one_decimal_in_the_highlight_colour()
+    [Theory]
+    [InlineData(1.2f, "+20 %")]
+    [InlineData(1f, "+0 %")]
+    [InlineData(12.345f, "+1,135 %")]
+    [InlineData(0.9f, "-10 %")]
+    public void The_description_shows_the_bonus_as_a_gain_in_the_highlight_colour(float factor, string gain)
     {
         using var u = new UiWorld();
-        u.gm.ItemDataList[1].Description = "Raises health by @ times, @!";
-        u.gm.ItemDataList[1].Variable = 1234.56f;
+        u.gm.ItemDataList[1].Description = "Health @, @!";
+        u.gm.ItemDataList[1].Variable = factor;
         u.gm.ItemDataList[2].Description = "No number here";
         var ui = u.Load(setUp: true);
         u.finger.Tap(ui.PanelButtonGrid.transform.GetChild((int)DisplayPanelType.Item).gameObject);
-        const string value = "<color=#9AD97C>1,234.6</color>";
-        Assert.Equal("Raises health by " + value + " times, " + value + "!", ui.ItemSlotList[1].Description.text);
+        string value = "<color=#9AD97C>" + gain + "</color>";
+        Assert.Equal("Health " + value + ", " + value + "!", ui.ItemSlotList[1].Description.text);
         Assert.Equal("No number here", ui.ItemSlotList[2].Description.text);
     }
 
@@ -204,7 +240,7 @@ public class ItemPanelTests
     }
 
     [Fact]
-    public void A_type_button_shows_that_types_items_and_takes_the_dark_highlight()
+    public void A_type_button_shows_that_types_items_in_full_colour_and_the_others_dimmed()
     {
         var (u, ui) = OpenPanel((41, 2));
         using var _ = u;
@@ -213,8 +249,8 @@ public class ItemPanelTests
             for (int i = 0; i < ui.ItemTypeSelectButtonList.Count; i++)
             {
                 var b = ui.ItemTypeSelectButtonList[i].gameObject;
-                Assert.Equal(i == chosen ? ItemTypeChosen : Color.white, ImageColor(b));
-                Assert.Equal(i == chosen ? ItemTypeChosenIcon : Color.white, ImageColor(b.transform.GetChild(0).gameObject));
+                Assert.Equal(i == chosen ? ItemTypeChosen : ItemTypeOther, ImageColor(b));
+                Assert.Equal(i == chosen ? ItemTypeChosenIcon : ItemTypeOtherIcon, ImageColor(b.transform.GetChild(0).gameObject));
             }
         }
         Highlighted(0);

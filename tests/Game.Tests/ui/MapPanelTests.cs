@@ -38,7 +38,7 @@ public class MapPanelTests
         Assert.Same(campaign.MapSprite, MapSprite(ui));
         Assert.Equal(1, Shown(ui));
         Assert.Equal(2, ui.StageSlotList[0].StageIndex);
-        Assert.Equal(u.gm.StageList[2].StageName, ui.StageSlotList[0].StageNameText.text);
+        Assert.StartsWith(u.gm.StageList[2].StageName, ui.StageSlotList[0].StageNameText.text);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class MapPanelTests
     }
 
     [Fact]
-    public void The_go_button_is_hidden_when_locked_a_marker_on_the_stage_played_and_pressable_otherwise()
+    public void A_locked_stage_shows_its_padlock_which_says_what_opens_it_a_marker_on_the_stage_played()
     {
         using var u = new UiWorld(0, 0, 0, 1, 2);
         u.gm.PlayerStageUnlock(1);
@@ -113,13 +113,15 @@ public class MapPanelTests
         Assert.False(open.NowStageLock.activeSelf);
         Assert.True(open.StageGoButton.interactable);
 
-        Assert.False(locked.StageGoButton.gameObject.activeSelf);
         Assert.True(locked.isLock);
+        Assert.False(locked.StageGoButton.gameObject.activeSelf);
+        Assert.Contains("Opens after the 1-2 boss", locked.StageNameText.text);
 
-        // neither the stage being played nor a locked stage can be chosen
+        // neither the stage being played nor a locked stage can be chosen; the locked one says why
         int loads = u.scenesLoaded.Count;
         u.finger.Tap(now.StageGoButton);
-        u.finger.Tap(locked.gameObject);
+        u.finger.Tap(locked.transform.Require("LockIcon").gameObject);
+        Assert.Equal("Beat the boss of 1-2 Stage 1 to open it", ui.toast.shown);
         u.Step();
         Assert.Equal(loads, u.scenesLoaded.Count);
         Assert.Equal(0, u.gm.ReturnPlayerSelectStage());

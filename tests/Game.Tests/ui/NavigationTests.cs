@@ -228,7 +228,7 @@ public class NavigationTests
         if (!cleared) u.gm.player.info.stageData.StageClearList[1] = false;
         var stage = u.gm.StageList[1];
         ui.StageStartPanelCtrl(stage, StageManager.StageType.Hunt);
-        Assert.Equal(stage.StageName, ui.StageNameText.text);
+        Assert.Equal("1-2 Stage 1", ui.StageNameText.text);
         Assert.True(ui.StageSelectPanel.activeSelf);
         Assert.False(ui.BossChallengePanel.activeSelf);
         Assert.True(ui.PanelButtonGrid.activeSelf);

@@ -233,7 +233,7 @@ public class UpgradePanelTests
 
         Assert.True(locked.isLock);
         Assert.True(Shown(locked.LockObject));
-        Assert.Equal("UNLOCKED Stat 1 Lv 2", locked.RequireText.text);
+        Assert.Equal("Opens at Stat 1 Lv 2", locked.RequireText.text);
         Assert.False(Shown(locked.UpgradeButton.gameObject));
         Assert.False(Shown(locked.NoUpgradeButton));
         Assert.False(Shown(locked.MaxButton));

@@ -134,6 +134,7 @@ public sealed class UnitsFixture : IDisposable
         panel.CreateChild("ManaCheck", rectTransform: true);
         go.CreateChild("Lock", rectTransform: true);
         go.CreateChild("Empty", rectTransform: true);
+        go.CreateChild("Auto", rectTransform: true);
         go.CreateChild("EquipReady", rectTransform: true);
         go.SetActive(true);
         return go.GetComponent<PlayerSkillButton>() ?? go.AddComponent<PlayerSkillButton>();

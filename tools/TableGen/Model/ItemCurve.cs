@@ -33,9 +33,9 @@ public static class ItemCurve
         int c = (int)itemClass;
         (string name, string description) = type switch
         {
-            ItemType.HP => (ClassWords[c] + " Collar", "Multiplies maximum health by @"),
-            ItemType.ATK => (ClawWords[c] + " Claws", "Multiplies bite and slash damage by @"),
-            _ => (CharmWords[c] + " Charm", "Multiplies skill damage by @"),
+            ItemType.HP => (ClassWords[c] + " Collar", "Maximum health @"),
+            ItemType.ATK => (ClawWords[c] + " Claws", "Bite and slash damage @"),
+            _ => (CharmWords[c] + " Charm", "Skill damage @"),
         };
         return new ItemDesign(index, $"{name} ({itemClass})", itemClass, type, Multipliers[c], description, Shown: true);
     }

@@ -10,7 +10,7 @@ namespace Stripeclaw.Game;
 ///
 /// Object layout (on the button's own object: a Button and an Image):
 ///   "SkillSpritePanel" { "SkillSprite" (Image), "CoolTimeCheck" (Image, radial fill) { "Time" (Text) }, "ManaCheck" },
-///   "Lock", "Empty", "EquipReady".
+///   "Lock", "Empty", "Auto" (the mark of casting switched on), "EquipReady".
 /// </summary>
 public sealed class PlayerSkillButton : Component
 {
@@ -22,6 +22,8 @@ public sealed class PlayerSkillButton : Component
     public GameObject LockObject = null!;
     public GameObject EmptyObject = null!;
     public GameObject EquipReadyObject = null!;
+    /// <summary>Shown while automatic casting is on: a ring and an "AUTO" badge over the button.</summary>
+    public GameObject AutoObject = null!;
     public Image ActivingImage = null!;
     public Image SkillSprite = null!;
     public GameObject CoolTimeObject = null!;
@@ -46,6 +48,7 @@ public sealed class PlayerSkillButton : Component
         LockObject = t.Require("Lock").gameObject;
         EmptyObject = t.Require("Empty").gameObject;
         EquipReadyObject = t.Require("EquipReady").gameObject;
+        AutoObject = t.Require("Auto").gameObject;
         SkillSprite = t.Require("SkillSpritePanel/SkillSprite").gameObject.RequireComponent<Image>();
         CoolTimeObject = t.Require("SkillSpritePanel/CoolTimeCheck").gameObject;
         CoolTimeFill = CoolTimeObject.RequireComponent<Image>();
@@ -54,6 +57,7 @@ public sealed class PlayerSkillButton : Component
 
         CoolTimeText.gameObject.SetActive(false);
         EquipReadyObject.SetActive(false);
+        AutoObject.SetActive(false);
     }
 
     /// <summary>Configures the slot from its equip entry; automatic casting is switched off.</summary>
@@ -73,6 +77,7 @@ public sealed class PlayerSkillButton : Component
         EmptyObject.SetActive(kind == SlotSkillData.SlotState.Empty);
         ButtonActive.interactable = kind != SlotSkillData.SlotState.Lock;
         ActivingImage.color = CastingOff;
+        AutoObject.SetActive(false);
         if (holds)
         {
             skillSystemDefault(targetData!, _SlotIndex);
@@ -113,6 +118,7 @@ public sealed class PlayerSkillButton : Component
     public void UpdateSkillActiving(bool isActving)
     {
         ActivingImage.color = isActving ? CastingOn : CastingOff;
+        AutoObject.SetActive(isActving);
         activingState = isActving ? SlotSkillData.SkillActivingState.Activing : SlotSkillData.SkillActivingState.InActiving;
     }
 

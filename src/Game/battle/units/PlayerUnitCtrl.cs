@@ -239,9 +239,25 @@ public sealed class PlayerUnitCtrl : Component
             SkillButtonList.Add(button);
             var skill = (uint)e.SkillIndex < (uint)gm.SkillDataList.Count ? gm.ReturnSkillData(e.SkillIndex) : null;
             button.SkillButtonDefault(skill, !e.SlotUnlock, e.SlotEmpty, slot);
+            RestoreCasting(button, slot);
             int slotIndex = slot;
             button.ButtonActive.onClick.AddListener(() => SlotDown(button, slotIndex));
         }
+    }
+
+    /// <summary>A slot the player switched on stays on in the new scene while "Keep skills on" holds;
+    /// with the setting off every scene starts with casting off, and the kept switch is dropped.</summary>
+    void RestoreCasting(PlayerSkillButton button, int slot)
+    {
+        var progress = gm!.progress;
+        if (!progress.SkillSlotOn(slot)) return;
+        if (!SkillSwitches.Kept(World.Platform.Prefs) || button.slotState != SlotSkillData.SlotState.In)
+        {
+            progress.SwitchSkillSlot(slot, false);
+            return;
+        }
+        button.SystemData.SkillActiving = true;
+        button.UpdateSkillActiving(true);
     }
 
     /// <summary>A press on a slot: equip into it, switch its casting on or off, or open the skill panel.</summary>
@@ -257,6 +273,7 @@ public sealed class PlayerUnitCtrl : Component
             var d = button.SystemData;
             d.SkillActiving = !d.SkillActiving;
             button.UpdateSkillActiving(d.SkillActiving);
+            gm?.progress.SwitchSkillSlot(SlotIndex, d.SkillActiving);
             return;
         }
         if (stageLink == null || stageLink.ReturnStageType() != StageManager.StageType.Boss) hud?.EmptySlotShowSkillPanel();

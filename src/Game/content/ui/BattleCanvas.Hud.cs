@@ -196,6 +196,14 @@ public static partial class BattleCanvas
         empty.Img(UiArt.Disc(new Color(0.28f, 0.25f, 0.36f), new Color(0.28f, 0.25f, 0.36f)));
         Node(empty, "Icon").Fill(50, 50, 50, 50).Img(UiArt.Plus(), new Color(1f, 1f, 1f, 0.75f));
 
+        // automatic casting on: a thick green ring and an "AUTO" badge across the bottom
+        var auto = Node(button, "Auto").Fill(-10, -10, -10, -10);
+        auto.Img(UiArt.Ring(UiStyle.Green, 0.12f));
+        var badge = Node(auto, "Badge").At(0.5f, 0f, 0f, 4f, 132f, 52f);
+        badge.Rounded(24f, UiStyle.Green, UiStyle.GreenDark, UiStyle.Ink, 4f);
+        Node(badge, "Text").Fill().Label("<b>AUTO</b>", UiStyle.Small, Color.white);
+        auto.SetActive(false);
+
         // a ring around the button (its picture stays visible), pulsing while the skill panel waits for a slot
         var ready = Node(button, "EquipReady").Fill(-16, -16, -16, -16);
         ready.Img(UiArt.Ring(UiStyle.Gold, 0.08f));

@@ -285,9 +285,10 @@ public static partial class BattleCanvas
         Node(slot, "StageName").Fill(26, 0, 170, 0).Label("", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
         // how ready the tiger is for this stage's boss (open stages not yet cleared)
         Node(slot, "Readiness").Fill(26, 4, 170, 100).Label("", 30, UiStyle.Green, TextAnchor.MiddleLeft).gameObject.SetActive(false);
-        // a locked stage has no go button; the padlock behind it shows instead
+        // a locked stage has no go button; the padlock behind it shows instead, and a press on it says what opens the stage
         var lockBack = Node(slot, "LockIcon").At(1f, 0.5f, -18f, 0f, 140f, 96f);
-        lockBack.Img(UiArt.Panel(140f, 96f, 40f, new Color(0.16f, 0.14f, 0.2f), new Color(0.11f, 0.1f, 0.15f), UiStyle.CardBorder, 4f));
+        lockBack.Img(UiArt.Panel(140f, 96f, 40f, new Color(0.16f, 0.14f, 0.2f), new Color(0.11f, 0.1f, 0.15f), UiStyle.CardBorder, 4f), raycast: true);
+        lockBack.Press();
         Node(lockBack, "Icon").At(0.5f, 0.5f, 0f, 0f, 72f, 72f).Img(UiArt.Lock(), preserveAspect: true);
         var go = PillButton(slot, "GoButton", 1f, 0.5f, -18f, 0f, 140f, 96f, UiStyle.Green, UiStyle.GreenDark, "<b>GO</b>", UiStyle.Large);
         var now = Node(go.gameObject, "NowStage").Fill();

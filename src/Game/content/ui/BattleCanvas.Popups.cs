@@ -105,11 +105,14 @@ public static partial class BattleCanvas
         }
     }
 
+    /// <summary>The height of a settings row.</summary>
+    const float SettingsRowHeight = 134f;
+
     static void BuildSettingPanel(GameObject canvas)
     {
         var popup = Popup(canvas, "SettingPanel");
         var view = popup.AddComponent<SettingsView>();
-        // twelve rows: the spacing is tighter than elsewhere so the window stays inside the screen
+        // thirteen rows: lower and closer than other panels' rows, so the window stays inside the screen
         const float w = 900f, h = 2200f;
         Window(popup, "Window", w, h, 0f, "SETTINGS");
         var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -60f, w - 80f, h - 200f);
@@ -123,24 +126,25 @@ public static partial class BattleCanvas
         view.sound = ToggleRow(content, "Sound_Group", "SOUND EFFECTS", w - 80f);
         view.consent = ToggleRow(content, "Agree_Group", "PERSONAL ADS", w - 80f);
         view.away = ToggleRow(content, "Away_Group", "HUNT WHILE AWAY", w - 80f);
-        var autosave = Card(content, "Autosave_Group", new Vector2(w - 80f, 150f));
+        view.keepSkills = ToggleRow(content, "KeepSkills_Group", "KEEP SKILLS ON", w - 80f);
+        var autosave = Card(content, "Autosave_Group", new Vector2(w - 80f, SettingsRowHeight));
         Node(autosave, "Label").Fill(36, 0, 300, 0).Label("<b>AUTOSAVE EVERY</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         view.autosave = PillButton(autosave, "IntervalButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>30 s</b>", UiStyle.Large);
         view.autosaveCaption = PriceLabel(view.autosave);
-        var scale = Card(content, "RenderScale_Group", new Vector2(w - 80f, 150f));
+        var scale = Card(content, "RenderScale_Group", new Vector2(w - 80f, SettingsRowHeight));
         Node(scale, "Label").Fill(36, 0, 300, 0).Label("<b>3D RESOLUTION</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         view.renderScale = PillButton(scale, "ScaleButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>100 %</b>", UiStyle.Large);
         view.renderScaleCaption = PriceLabel(view.renderScale);
-        var rate = Card(content, "FrameRate_Group", new Vector2(w - 80f, 150f));
+        var rate = Card(content, "FrameRate_Group", new Vector2(w - 80f, SettingsRowHeight));
         Node(rate, "Label").Fill(36, 0, 300, 0).Label("<b>FRAME RATE BEHIND OTHER WINDOWS</b>", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
         view.frameRate = PillButton(rate, "RateButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>60 FPS</b>", UiStyle.Large);
         view.frameRateCaption = PriceLabel(view.frameRate);
-        var numbers = Card(content, "Notation_Group", new Vector2(w - 80f, 150f));
+        var numbers = Card(content, "Notation_Group", new Vector2(w - 80f, SettingsRowHeight));
         Node(numbers, "Label").Fill(36, 0, 300, 0).Label("<b>NUMBERS</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         view.notation = PillButton(numbers, "NotationButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>1.23T</b>", UiStyle.Large);
         view.notationCaption = PriceLabel(view.notation).FitOneLine(UiStyle.Small);
         SaveMoveRows(content, w - 80f);
-        var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, 150f));
+        var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, SettingsRowHeight));
         Node(more, "Label").Fill(36, 0, 630, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         view.statistics = PillButton(more, "StatisticsButton", 1f, 0.5f, -324f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Body);
         view.moreInfo = PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
@@ -151,7 +155,7 @@ public static partial class BattleCanvas
 
     static SettingsView.Toggle ToggleRow(GameObject content, string name, string label, float w, int labelSize = UiStyle.Large)
     {
-        var row = Card(content, name, new Vector2(w, 150f));
+        var row = Card(content, name, new Vector2(w, SettingsRowHeight));
         Node(row, "Label").Fill(36, 0, 300, 0).Label("<b>" + label + "</b>", labelSize, Color.white, TextAnchor.MiddleLeft);
         var toggle = PillButton(row, "ActiveButton", 1f, 0.5f, -24f, 0f, 240f, 100f, UiStyle.Green, UiStyle.GreenDark, "<b>ON</b>", UiStyle.Large);
         var off = Node(toggle.gameObject, "Off").Fill();

@@ -11,7 +11,7 @@ public static partial class BattleCanvas
     {
         ToggleRow(content, "Background_Group", "KEEP HUNTING IN THE BACKGROUND", w, UiStyle.Body);
         ToggleRow(content, "FocusMute_Group", "MUTE WHEN THE WINDOW LOSES FOCUS", w, UiStyle.Body);
-        var save = Card(content, "SaveFile_Group", new System.Numerics.Vector2(w, 150f));
+        var save = Card(content, "SaveFile_Group", new System.Numerics.Vector2(w, SettingsRowHeight));
         Node(save, "Label").Fill(36, 0, 560, 0).Label("<b>SAVE</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
         PillButton(save, "ExportButton", 1f, 0.5f, -334f, 0f, 210f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>EXPORT</b>", UiStyle.Body);
         PillButton(save, "FolderButton", 1f, 0.5f, -24f, 0f, 294f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>OPEN FOLDER</b>", UiStyle.Body);

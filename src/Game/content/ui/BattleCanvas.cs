@@ -106,6 +106,7 @@ public static partial class BattleCanvas
         BuildSaveFilePanel(canvas);
         BuildUnlockPanel(canvas);
         BuildStageClearPanel(canvas);
+        BuildToast(canvas);
         // just under the top panel, over every panel but the defeat cover, taking no presses
         SaveErrorNotice.Build(canvas, new Vector2(0.03f, 0.69f), new Vector2(0.97f, 0.755f));
         BuildDeathLock(canvas);
