@@ -1,4 +1,5 @@
 using Stripeclaw.Engine;
+using Stripeclaw.Game.Content;
 
 namespace Stripeclaw.Game;
 
@@ -22,12 +23,13 @@ public static class LoadingSceneSettings
     const int StatPictures = PlayerStatData.Count, ItemPicturesPerType = ItemData.TypeStride,
         SkillPictures = PlayerSkillData.Count, MapPictures = 50;
 
+    // the element colours are the icons' own, so a title, its emblem and its effects agree
     static readonly (string name, Color color)[] SkillConcepts =
     {
-        ("Nature", new Color(0.42f, 0.80f, 0.35f)),
-        ("Ice", new Color(0.45f, 0.80f, 1f)),
-        ("Lightning", new Color(1f, 0.88f, 0.25f)),
-        ("Fire", new Color(1f, 0.45f, 0.20f)),
+        ("Nature", GameIcons.ElementColors[0]),
+        ("Ice", GameIcons.ElementColors[1]),
+        ("Lightning", GameIcons.ElementColors[2]),
+        ("Fire", GameIcons.ElementColors[3]),
     };
 
     /// <summary>Applies the settings; <paramref name="tableExportUrl"/> comes from the build or

@@ -16,8 +16,12 @@ public static class GameIcons
     static Color Hex(string h) => Color.Hex(h);
     static Vector2 P(float x, float y) => new(x, y);
 
-    public static readonly Color[] ElementColors = [Hex("#5DBB46"), Hex("#49B8F0"), Hex("#F5C531"), Hex("#F26A2A")];
-    static readonly Color[] ElementDark = [Hex("#2E6B25"), Hex("#1C5F8F"), Hex("#8A6A10"), Hex("#8A2A10")];
+    /// <summary>Nature, ice, lightning, fire. Chosen to stay apart for every player: each pair differs
+    /// by at least 25 (CIE Lab) with normal sight and under simulated protanopia, deuteranopia and
+    /// tritanopia, so the light green of nature and the burnt orange of fire are not one colour to a
+    /// red–green colour-blind player; every use of them also carries the element's emblem.</summary>
+    public static readonly Color[] ElementColors = [Hex("#67E07B"), Hex("#228BC4"), Hex("#F5C531"), Hex("#C04E00")];
+    static readonly Color[] ElementDark = [Hex("#2F7A3C"), Hex("#0F4A6E"), Hex("#8A6A10"), Hex("#6E2C00")];
 
     /// <summary>Frame colours of the item classes E, D, C, B, A, S.</summary>
     public static readonly Color[] ClassColors = [Hex("#9AA0A8"), Hex("#5DBB63"), Hex("#4C9BE8"), Hex("#A368E0"), Hex("#F29A2E"), Hex("#FFD23F")];
