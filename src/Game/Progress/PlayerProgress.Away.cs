@@ -1,3 +1,5 @@
+using Stripeclaw.Game.Rules;
+
 namespace Stripeclaw.Game.Progress;
 
 // Time away, credited at the next start (what it comes to is measured and offered by the game

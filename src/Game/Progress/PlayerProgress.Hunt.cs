@@ -1,3 +1,5 @@
+using Stripeclaw.Game.Rules;
+
 namespace Stripeclaw.Game.Progress;
 
 // What the hunt causes: a kill paid and counted, a defeat.

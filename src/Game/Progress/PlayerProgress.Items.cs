@@ -1,3 +1,5 @@
+using Stripeclaw.Game.Rules;
+
 namespace Stripeclaw.Game.Progress;
 
 // Items: collected from loot, merged two into one of the next class, worn one per type.

@@ -1,3 +1,5 @@
+using Stripeclaw.Game.Rules;
+
 namespace Stripeclaw.Game.Progress;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Stripeclaw.Game.Rules;
+
 namespace Stripeclaw.Game.Progress;
 
 /// <summary>
@@ -66,19 +68,4 @@ public sealed class Wallet
         if (change > 0) earned = Saturating.Add(earned, change);
         else if (change < 0) spent = Saturating.Add(spent, -change);
     }
-}
-
-/// <summary>Sums that stop at the ends of their type instead of wrapping round.</summary>
-public static class Saturating
-{
-    public static int Add(int amount, int change) => (int)Math.Clamp((long)amount + change, int.MinValue, int.MaxValue);
-
-    /// <summary>An amount of meat or gems after <paramref name="change"/>, stopped at the largest
-    /// amount either way.</summary>
-    public static long Amount(long amount, long change) => Math.Clamp(Add(amount, change), -TableLimits.Amount, TableLimits.Amount);
-
-    public static long Add(long amount, long change) =>
-        change > 0 && amount > long.MaxValue - change ? long.MaxValue
-        : change < 0 && amount < long.MinValue - change ? long.MinValue
-        : amount + change;
 }

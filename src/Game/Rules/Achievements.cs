@@ -224,7 +224,7 @@ public static class Achievements
             if (held[a.Id] || !Progress(a, facts).Reached) continue;
             reached.Add(a.Id);
             fresh.Add(a.Id);
-            if (a.Reward.Kind == AchievementRewardKind.Gems) gems = SaturatingLong.Add(gems, a.Reward.Amount);
+            if (a.Reward.Kind == AchievementRewardKind.Gems) gems = Saturating.Add(gems, a.Reward.Amount);
         }
         return new AchievementUpdate(reached, fresh, gems);
     }
@@ -262,7 +262,7 @@ public static class Achievements
             {
                 case AchievementRewardKind.MeatPercent: meat += a.Reward.Amount; break;
                 case AchievementRewardKind.AttackPercent: attack += a.Reward.Amount; break;
-                default: gems = SaturatingLong.Add(gems, a.Reward.Amount); break;
+                default: gems = Saturating.Add(gems, a.Reward.Amount); break;
             }
         }
         return new AchievementBonus(meat, attack, gems);

@@ -113,7 +113,7 @@ public sealed class EndlessStages
             Hp(L.SubHp, h), Bite(L.SubBite, b), Meat(L.SubMeat, r, TableLimits.DropFood.max),
             Hp(L.BossHp, h), Bite(L.BossBite, b),
             Meat(L.ClearMeat, r, TableLimits.ClearFood.max),
-            Math.Min(SaturatingLong.Add(L.ClearGems, SaturatingMul(_gemStep, k)), (long)TableLimits.ClearGem.max));
+            Math.Min(Saturating.Add(L.ClearGems, SaturatingMul(_gemStep, k)), (long)TableLimits.ClearGem.max));
         return new EndlessStage(number, Name(number), h, b, r, figures);
     }
 
@@ -121,7 +121,7 @@ public sealed class EndlessStages
 
     static float Bite(float bite, double factor) => (float)Math.Min(Math.Round(bite * factor), TableLimits.UnitDamage.max);
 
-    static long Meat(long meat, double factor, float limit) => Math.Min(SaturatingLong.Scale(meat, factor), (long)limit);
+    static long Meat(long meat, double factor, float limit) => Math.Min(Saturating.Scale(meat, factor), (long)limit);
 
     static long SaturatingMul(long a, long b) => a != 0 && b > long.MaxValue / a ? long.MaxValue : a * b;
 }

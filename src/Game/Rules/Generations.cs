@@ -107,7 +107,7 @@ public static class PassOn
             new(PassOnSection.Kept, "Skill levels", run.SkillLevels, run.SkillLevels, PassOnUnit.Count),
             new(PassOnSection.Kept, "Achievements", run.AchievementsReached, run.AchievementsReached, PassOnUnit.Count),
             new(PassOnSection.Kept, "Best stage", run.BestStageEver, bestAfter, PassOnUnit.Stage),
-            new(PassOnSection.Gained, "Stripes", run.Stripes, SaturatingLong.Add(run.Stripes, gain), PassOnUnit.Amount),
+            new(PassOnSection.Gained, "Stripes", run.Stripes, Saturating.Add(run.Stripes, gain), PassOnUnit.Amount),
             new(PassOnSection.Gained, "Generation", run.Generation, allowed ? run.Generation + 1 : run.Generation, PassOnUnit.Count),
         };
         return new PassOnSummary(allowed, gain, headline, lines);

@@ -107,14 +107,14 @@ public static class LegacyTree
     {
         if (level < 0) level = 0;
         if (level >= boost.MaxLevel) return long.MaxValue;
-        return Math.Max(1L, SaturatingLong.FromDouble(boost.BasePrice * Math.Pow(boost.PriceGrowth, level)));
+        return Math.Max(1L, Saturating.FromDouble(boost.BasePrice * Math.Pow(boost.PriceGrowth, level)));
     }
 
     /// <summary>Stripes for every level from 0 to <paramref name="level"/>.</summary>
     public static long TotalPrice(LegacyBoost boost, int level)
     {
         long sum = 0;
-        for (int l = 0; l < level && l < boost.MaxLevel; l++) sum = SaturatingLong.Add(sum, Price(boost, l));
+        for (int l = 0; l < level && l < boost.MaxLevel; l++) sum = Saturating.Add(sum, Price(boost, l));
         return sum;
     }
 

@@ -20,7 +20,7 @@ public static class Prices
         long total = 0;
         while (levels < wanted)
         {
-            long sum = SaturatingLong.Add(total, StatLevel(stat, level + levels));
+            long sum = Saturating.Add(total, StatLevel(stat, level + levels));
             if (budget >= 0 && sum > budget) break;
             total = sum;
             levels++;

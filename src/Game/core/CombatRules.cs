@@ -145,5 +145,5 @@ public static class CombatRules
         : amount > TableLimits.Amount / factor ? TableLimits.Amount : Math.Min(amount * factor, TableLimits.Amount);
 
     /// <summary>A single-precision amount to the nearest whole one (ties to even), from 0 to the largest amount.</summary>
-    static long Whole(double value) => Math.Min(Rules.SaturatingLong.FromDouble(value), TableLimits.Amount);
+    static long Whole(double value) => Math.Min(Rules.Saturating.FromDouble(value), TableLimits.Amount);
 }

@@ -35,9 +35,16 @@ public sealed partial class UIManager
     public void NotationButtonCtrl()
     {
         var prefs = World.Platform.Prefs;
-        prefs.SetInt(AmountNotations.Preference, (int)AmountNotations.Next(AmountNotations.Read(prefs)));
-        ShowNotation();
+        StoreChoice(AmountNotations.Preference, (int)AmountNotations.Next(AmountNotations.Read(prefs)), ShowNotation);
         RedrawAmounts();
+    }
+
+    // a stepped choice kept in the preferences: stored, shown on its button, and the store's answer reported
+    void StoreChoice(string key, int value, Action show)
+    {
+        var prefs = World.Platform.Prefs;
+        prefs.SetInt(key, value);
+        show();
         ShowStored(prefs.Save(), prefs.saveError);
     }
 
@@ -83,35 +90,22 @@ public sealed partial class UIManager
     {
         var choices = GameManager.AutosaveChoices;
         int i = Array.IndexOf(choices, gm.autosaveSeconds);
-        var prefs = World.Platform.Prefs;
-        prefs.SetInt(GameManager.AutosavePreference, choices[(i + 1) % choices.Length]);
-        ShowAutosaveInterval();
-        ShowStored(prefs.Save(), prefs.saveError);
+        StoreChoice(GameManager.AutosavePreference, choices[(i + 1) % choices.Length], ShowAutosaveInterval);
     }
 
     void ShowRenderScale() =>
         settings.renderScaleCaption.text = RenderScale.Caption(RenderScale.Percent(World.Platform.Prefs));
 
     /// <summary>100 % → 75 % → 50 % → 100 %: the window draws the world at the new size from the next frame.</summary>
-    public void RenderScaleButtonCtrl()
-    {
-        var prefs = World.Platform.Prefs;
-        prefs.SetInt(RenderScale.Preference, RenderScale.Next(RenderScale.Percent(prefs)));
-        ShowRenderScale();
-        ShowStored(prefs.Save(), prefs.saveError);
-    }
+    public void RenderScaleButtonCtrl() =>
+        StoreChoice(RenderScale.Preference, RenderScale.Next(RenderScale.Percent(World.Platform.Prefs)), ShowRenderScale);
 
     void ShowBackgroundFrameRate() =>
         settings.frameRateCaption.text = BackgroundFrameRate.Caption(BackgroundFrameRate.Rate(World.Platform.Prefs));
 
     /// <summary>60 → 30 → 15 → 60 frames a second while another window has the focus.</summary>
-    public void FrameRateButtonCtrl()
-    {
-        var prefs = World.Platform.Prefs;
-        prefs.SetInt(BackgroundFrameRate.Preference, BackgroundFrameRate.Next(BackgroundFrameRate.Rate(prefs)));
-        ShowBackgroundFrameRate();
-        ShowStored(prefs.Save(), prefs.saveError);
-    }
+    public void FrameRateButtonCtrl() =>
+        StoreChoice(BackgroundFrameRate.Preference, BackgroundFrameRate.Next(BackgroundFrameRate.Rate(World.Platform.Prefs)), ShowBackgroundFrameRate);
 
     public void ActiveSettingPanel(bool isActive)
     {
