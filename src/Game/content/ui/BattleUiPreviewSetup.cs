@@ -39,6 +39,7 @@ public sealed class BattleUiPreviewSetup : Component
                 ui.DeathLock.gameObject.SetActive(true);
                 ui.DeathLock.color = new Color(0f, 0f, 0f, 0.88f);
                 ui.DeathLockText.color = Color.white;
+                if (ui.DeathLockPlate != null) ui.DeathLockPlate.color = Color.white;
                 break;
             case "skills": ui.AddListenerPanelActiveButton(UIManager.DisplayPanelType.Skill); break;
             case "upgrade": ui.AddListenerPanelActiveButton(UIManager.DisplayPanelType.Upgrade); break;
