@@ -129,8 +129,8 @@ public sealed class StageClearPanelCtrl : Component
         $"The {boss} had {NumberLabels.PercentLeft(left, full)} % of its health left ({leftText} / {fullText})";
 
     public static string AdviceText(DefeatTip tip, string priceText, string meatText) => tip.affordable
-        ? $"Best buy: one more {tip.statName} level for {priceText} meat. Of the stat levels you can buy, it raises your chance against this boss the most per meat."
-        : $"Best buy: one more {tip.statName} level for {priceText} meat (you have {meatText}). Of the stat levels nearly in reach, it raises your chance against this boss the most per meat.";
+        ? $"Best buy: one more {tip.statName} level for {priceText} meat. Of the stat levels you can buy, it helps most per meat against this boss."
+        : $"Best buy: one more {tip.statName} level for {priceText} meat (you have {meatText}). Of the stat levels nearly in reach, it helps most per meat against this boss.";
 
     /// <summary>RETRY: the same boss fight again.</summary>
     public void Retry() => Gm.stageFlow.StartBossFight();

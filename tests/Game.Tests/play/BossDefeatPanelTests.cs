@@ -142,6 +142,24 @@ public class BossDefeatPanelTests
     }
 
     [Fact]
+    public void Against_a_boss_far_out_of_reach_a_purchase_is_still_named()
+    {
+        using var f = new Fight();
+        f.RunFor(0.2f);
+        var gm = f.gm;
+        gm.player.info.Food = 1_000_000;
+        int last = 1;
+        var boss = gm.StageList[last].bossInfo.BossUnitData.unitStatInfo;
+        boss.Hp *= 1000f;
+        boss.Damage *= 20f;
+        Span<bool> on = stackalloc bool[gm.ReturnPlayerEquipSet().Count];
+        Assert.Equal(Stripeclaw.Game.Rules.ReadinessBand.NotYet, ReadinessSheets.Estimate(gm, last, on).Band);
+        var tip = DefeatAdvice.Suggest(gm, last);
+        Assert.NotNull(tip);
+        Assert.True(gm.progress.CanBuyStatLevel(tip.Value.statIndex).done);
+    }
+
+    [Fact]
     public void Without_meat_for_any_level_the_panel_says_to_hunt_first()
     {
         using var f = new Fight();
