@@ -19,6 +19,7 @@ public sealed class HudView : Component
     public GameObject bossPanel = null!;
     public Text bossName = null!;
     public Image bossBar = null!;
+    public Text bossHp = null!;
     public Button backToHunt = null!;
     public Button settingsButton = null!;
 
@@ -29,7 +30,7 @@ public sealed class HudView : Component
         Need(portraitButton, nameof(portraitButton)); Need(portrait, nameof(portrait));
         Need(meatText, nameof(meatText)); Need(gemText, nameof(gemText)); Need(buffStrip, nameof(buffStrip));
         Need(stagePanel, nameof(stagePanel)); Need(stageName, nameof(stageName)); Need(bossPanel, nameof(bossPanel));
-        Need(bossName, nameof(bossName)); Need(bossBar, nameof(bossBar)); Need(backToHunt, nameof(backToHunt));
+        Need(bossName, nameof(bossName)); Need(bossBar, nameof(bossBar)); Need(bossHp, nameof(bossHp)); Need(backToHunt, nameof(backToHunt));
         Need(settingsButton, nameof(settingsButton));
     }
 

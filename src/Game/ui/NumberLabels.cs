@@ -58,6 +58,34 @@ public static class NumberLabels
         label.SetText(buffer[..(n + written)]);
     }
 
+    /// <summary>The part of a whole left, rounded down but never to 0 % while any is left
+    /// (a boss at 0.4 % is not beaten): 0 to 100.</summary>
+    public static int PercentLeft(long value, long of)
+    {
+        if (of <= 0 || value <= 0) return 0;
+        if (value >= of) return 100;
+        long p = (long)((decimal)value * 100m / of);
+        return (int)Math.Max(1L, p);
+    }
+
+    /// <summary>"1,234 / 10,280 (12 %)" in the player's notation, as the boss bar shows it.</summary>
+    public static void ShowHealthLeft(Text label, long value, long of)
+    {
+        Span<char> buffer = stackalloc char[2 * AmountFormat.MaxLength + 16];
+        var notation = AmountNotations.Of(label.World);
+        int n = AmountFormat.Write(value, notation, buffer);
+        " / ".CopyTo(buffer[n..]);
+        n += 3;
+        n += AmountFormat.Write(of, notation, buffer[n..]);
+        " (".CopyTo(buffer[n..]);
+        n += 2;
+        PercentLeft(value, of).TryFormat(buffer[n..], out int w, default, CultureInfo.InvariantCulture);
+        n += w;
+        " %)".CopyTo(buffer[n..]);
+        n += 3;
+        label.SetText(buffer[..n]);
+    }
+
     /// <summary>"<paramref name="value"/>/<paramref name="of"/>", as a health label shows it.</summary>
     public static void ShowRatio(Text label, int value, int of)
     {

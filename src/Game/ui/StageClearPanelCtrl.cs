@@ -19,9 +19,12 @@ public sealed class StageClearPanelCtrl : Component
     public GameObject DefeatButtonPanel = null!;
     public Button AdRewradButton = null!;
     public Button VictoryContinueButton = null!, DefeatContinueButton = null!;
+    public Button RetryButton = null!;
+    public Text DefeatReportText = null!, DefeatAdviceText = null!;
 
     readonly List<Text> _rewardTexts = new();
     GameObject _check = null!;
+    GameObject? _rewardCaption;
     GameManager? _gm;
     bool _handed;
 
@@ -54,6 +57,17 @@ public sealed class StageClearPanelCtrl : Component
         _handed = true;
     }
 
+    /// <summary>The lost fight's widgets: the report of the boss's health, the suggested purchase, RETRY.
+    /// BACK is <see cref="DefeatContinueButton"/>.</summary>
+    public void HandDefeat(Text report, Text advice, Button retry, GameObject rewardCaption)
+    {
+        _rewardCaption = rewardCaption;
+        DefeatReportText = report;
+        DefeatAdviceText = advice;
+        RetryButton = retry;
+        retry.onClick.AddListener(Retry);
+    }
+
     /// <summary>The game the view reads and calls (the interface root attaches it).</summary>
     public void Attach(GameManager gm) => _gm = gm;
 
@@ -82,6 +96,7 @@ public sealed class StageClearPanelCtrl : Component
     {
         UIDefault();
         RewardGrid.SetActive(Win);
+        _rewardCaption?.SetActive(Win);
         VictorUi.SetActive(Win);
         WinButtonPanel.SetActive(Win);
         DefeatUi.SetActive(!Win);
@@ -90,6 +105,35 @@ public sealed class StageClearPanelCtrl : Component
         ShowReward(0, TargetFood);
         ShowReward(1, TargetGem);
     }
+
+    /// <summary>The result of a lost boss fight of <paramref name="stage"/>: how much health the boss
+    /// kept, the purchase that would have helped most, RETRY and BACK.</summary>
+    public void ShowLoss(StageInfo stage, long bossHpLeft, long bossHpFull)
+    {
+        if (DefeatReportText == null)
+            throw new MissingObjectException($"\"{gameObject.GetPath()}\" was built without its defeat widgets (BattleCanvas hands them)");
+        gameObject.SetActive(true);
+        Default(false, 0, 0);
+        var world = DefeatReportText.World;
+        DefeatReportText.text = ReportText(stage.bossInfo.BossUnitData.UnitName, bossHpLeft, bossHpFull,
+            AmountNotations.Text(world, bossHpLeft), AmountNotations.Text(world, bossHpFull));
+        var tip = DefeatAdvice.Suggest(Gm, stage.StageIndex);
+        DefeatAdviceText.text = tip is { } t
+            ? AdviceText(t, AmountNotations.Text(world, t.price), AmountNotations.Text(world, Gm.player.info.Food))
+            : NoAdviceText;
+    }
+
+    public const string NoAdviceText = "Hunt for more meat, then raise your stats and try again.";
+
+    public static string ReportText(string boss, long left, long full, string leftText, string fullText) =>
+        $"The {boss} had {NumberLabels.PercentLeft(left, full)} % of its health left ({leftText} / {fullText})";
+
+    public static string AdviceText(DefeatTip tip, string priceText, string meatText) => tip.affordable
+        ? $"Best buy: one more {tip.statName} level for {priceText} meat. Of the stat levels you can buy, it helps most per meat against this boss."
+        : $"Best buy: one more {tip.statName} level for {priceText} meat (you have {meatText}). Of the stat levels nearly in reach, it helps most per meat against this boss.";
+
+    /// <summary>RETRY: the same boss fight again.</summary>
+    public void Retry() => Gm.stageFlow.StartBossFight();
 
     /// <summary>The model's change notice: a tripled reward shows, once.</summary>
     public void RefreshReward()

@@ -35,8 +35,17 @@ public sealed partial class UIManager
         NumberLabels.ShowAmount(DiaText, info.Gem);
     }
 
-    public void BossProcessBarCtrl(float value, float DefaultValue) =>
+    /// <summary>The boss's health as the bar last showed it (the defeat panel reads it).</summary>
+    public long bossHpLeft { get; private set; }
+    public long bossHpFull { get; private set; }
+
+    public void BossProcessBarCtrl(float value, float DefaultValue)
+    {
         BossProcessBar.fillAmount = MathF.Max(value, 0f) / DefaultValue;
+        bossHpLeft = (long)MathF.Ceiling(MathF.Max(value, 0f));
+        bossHpFull = (long)MathF.Ceiling(MathF.Max(DefaultValue, 0f));
+        NumberLabels.ShowHealthLeft(BossHpText, bossHpLeft, bossHpFull);
+    }
 
     public void StageNameCtrl(StageInfo targeStage, StageManager.StageType targetType)
     {
@@ -49,6 +58,7 @@ public sealed partial class UIManager
     public void DeathLockTextCtlr(StageManager.StageType targetType)
     {
         DeathLockText.color = new Color(1f, 1f, 1f, 0f);
+        if (DeathLockPlate != null) DeathLockPlate.color = new Color(1f, 1f, 1f, 0f);
         bool boss = targetType != StageManager.StageType.Hunt;
         DeathLockText.text = boss ? BossDefeatTitle + "\n\n" + BossDefeatSubtitle : HuntDefeatTitle + "\n\n" + HuntDefeatSubtitle;
     }
@@ -62,11 +72,24 @@ public sealed partial class UIManager
         DeathSound();
         yield return DeathLockDelay;
 
+        if (targetType != StageManager.StageType.Hunt)
+        {
+            // a lost boss fight ends on the defeat panel: RETRY or BACK, and what would help
+            DeathLock.gameObject.SetActive(false);
+            int stage = gm.ReturnPlayerSelectStage();
+            if ((uint)stage < (uint)gm.StageList.Count)
+            {
+                stageResult.ShowLoss(gm.StageList[stage], bossHpLeft, bossHpFull);
+                yield break;
+            }
+        }
+
         float value = 0f;
         while (value < 255f)
         {
             DeathLock.color = new Color(0f, 0f, 0f, value / 255f);
             DeathLockText.color = new Color(1f, 1f, 1f, value / 255f);
+            if (DeathLockPlate != null) DeathLockPlate.color = new Color(1f, 1f, 1f, value / 255f);
             yield return null;
             value += DeathFadeRate * Time.deltaTime;
         }

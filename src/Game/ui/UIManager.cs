@@ -31,10 +31,12 @@ public sealed partial class UIManager : Component, ITigerHud
     public Text StageNameText = null!;
     public GameObject BossChallengePanel = null!;
     public Text BossNameText = null!;
+    public Text BossHpText = null!;
     public Image BossProcessBar = null!;
     public Button BackToMainButton = null!;
     public Image DeathLock = null!;
     public Text DeathLockText = null!;
+    public Image? DeathLockPlate;
 
     // ---- in-battle skill buttons
     public GameObject SkillButtonPanel = null!;
@@ -194,6 +196,7 @@ public sealed partial class UIManager : Component, ITigerHud
         BossChallengePanel = hud.bossPanel;
         BossNameText = hud.bossName;
         BossProcessBar = hud.bossBar;
+        BossHpText = hud.bossHp;
         BackToMainButton = hud.backToHunt;
         AdBuffPanel = hud.buffStrip;
         adBuffPanelCtrl = AdBuffPanel.RequireComponent<AdBuffPanelCtrl>();
@@ -240,6 +243,7 @@ public sealed partial class UIManager : Component, ITigerHud
 
         DeathLock = Need<Image>(canvas, "DeathLock");
         DeathLockText = Need<Text>(DeathLock.transform, "Text");
+        DeathLockPlate = Need<Image>(DeathLock.transform, "Plate");
     }
 
     void CollectSlots()

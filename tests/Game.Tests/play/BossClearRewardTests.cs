@@ -104,7 +104,16 @@ public class BossClearRewardTests
 
         int loads = 0;
         f.world.Scenes.sceneLoaded += _ => loads++;
-        for (int i = 0; i < 60 * 10 && loads == 0; i++) f.world.Step(Frame);
+        for (int i = 0; i < 60 * 10 && loads == 0; i++)
+        {
+            if (f.ui.StageClear_DefeatContinueButton.gameObject.activeInHierarchy)
+                Assert.False(f.ui.StageClear_VictoryContinueButton.gameObject.activeInHierarchy, "a lost fight shows the victory");
+            f.world.Step(Frame);
+        }
+        Assert.Equal(0, loads); // the defeat panel waits for the player
+        Assert.False(gm.player.info.stageData.StageClearList[0], "a lost fight was cleared behind the defeat panel");
+        new Finger(f.world).Tap(f.ui.StageClear_DefeatContinueButton);
+        for (int i = 0; i < 10 && loads == 0; i++) f.world.Step(Frame);
         Assert.Equal(1, loads);
 
         Assert.False(gm.player.info.stageData.StageClearList[0], "a lost fight was cleared behind the defeat cover");

@@ -9,7 +9,6 @@ public class DefeatFadeTests
     [Theory]
     [InlineData(StageManager.StageType.Hunt, 3, 2, "TIGER FAINTED\n\nBACK TO THE PREVIOUS STAGE")]
     [InlineData(StageManager.StageType.Hunt, 0, 0, "TIGER FAINTED\n\nBACK TO THE PREVIOUS STAGE")]
-    [InlineData(StageManager.StageType.Boss, 7, 7, "TIGER'S DEFEAT\n\nRETURN TO THE CURRENT STAGE")]
     public void The_defeat_reloads_the_right_stage_as_a_hunt_and_saves(StageManager.StageType type, int selected, int target, string text)
     {
         using var u = new UiWorld(0, 0, 0, 0, 0, 0, 0, 0, 1, 2);
@@ -27,6 +26,28 @@ public class DefeatFadeTests
         Assert.Equal(target, u.gm.CurrentStageIndex);
         Assert.False(u.gm.BossStage);
         Assert.Equal(target, u.SavedPlayer().info.stageData.SelectStageIndex);
+    }
+
+    [Fact]
+    public void A_lost_boss_fight_opens_the_defeat_panel_after_the_cover_and_loads_nothing()
+    {
+        using var u = new UiWorld(0, 0, 0, 0, 0, 0, 0, 0, 1, 2);
+        var ui = u.Load(7, boss: true);
+        ui.BossProcessBarCtrl(1234f, 10280f);
+        Assert.Equal("1,234 / 10.2K (12 %)" /* the default short notation */, ui.BossHpText.text);
+        int loads = u.scenesLoaded.Count;
+        ui.ActivatedDeathLock(StageManager.StageType.Boss);
+        Assert.Equal("TIGER'S DEFEAT\n\nRETURN TO THE CURRENT STAGE", ui.DeathLockText.text);
+        u.world.RunFor(0.9f, Frame);
+        Assert.False(ui.StageClearPanel.activeSelf);
+        u.world.RunFor(0.2f, Frame);
+        Assert.True(ui.StageClearPanel.activeSelf);
+        Assert.False(ui.DeathLock.gameObject.activeSelf);
+        string boss = u.gm.StageList[7].bossInfo.BossUnitData.UnitName;
+        Assert.Equal($"The {boss} had 12 % of its health left (1,234 / 10.2K)", ui.stageResult.DefeatReportText.text);
+        u.world.RunFor(6f, Frame);
+        Assert.Equal(loads, u.scenesLoaded.Count); // the panel waits for RETRY or BACK
+        Assert.True(u.gm.BossStage);
     }
 
     [Fact]

@@ -141,6 +141,7 @@ public static partial class BattleCanvas
         img.fillMethod = Image.FillMethod.Horizontal;
         img.fillOrigin = (int)Image.OriginHorizontal.Left;
         hud.bossBar = img;
+        hud.bossHp = Node(boss, "BossHpText").At(0f, 0f, 138f, 22f, 478f, 44f).Label("", 30, Color.white).FitOneLine(16);
         var home = Node(boss, "BacktoHomeButton").At(1f, 0.5f, -16f, 0f, 108f, 108f);
         home.Img(UiArt.Disc(UiStyle.Blue, UiStyle.Ink), Color.white, raycast: true);
         Node(home, "Icon").Fill(24, 24, 24, 24).Img(UiArt.Home());

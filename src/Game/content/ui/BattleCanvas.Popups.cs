@@ -242,10 +242,20 @@ public static partial class BattleCanvas
         check.SetActive(false);
         var won = PillButton(win, "VictoryContinueButton", 0.5f, 0f, 0f, 0f, 700f, 150f, UiStyle.Green, UiStyle.GreenDark, "<b>CONTINUE</b>", UiStyle.Title);
 
+        // the lost fight: how far the boss was and what to buy, on their own dark plates
+        var report = Node(defeat, "ReportPlate").At(0.5f, 0f, 0f, -250f, w - 100f, 230f);
+        report.Rounded(30f, new Color(0.08f, 0.06f, 0.1f, 0.95f), new Color(0.05f, 0.04f, 0.07f, 0.95f), UiStyle.PanelBorder, 4f);
+        var reportText = Node(report, "Report").Fill(30, 16, 30, 16).Label("", UiStyle.Body, UiStyle.Cream);
+        var advice = Node(defeat, "AdvicePlate").At(0.5f, 0f, 0f, -520f, w - 100f, 250f);
+        advice.Rounded(30f, new Color(0.12f, 0.1f, 0.05f, 0.95f), new Color(0.07f, 0.06f, 0.03f, 0.95f), UiStyle.Gold, 4f);
+        var adviceText = Node(advice, "Advice").Fill(30, 16, 30, 16).Label("", UiStyle.Body, Color.white);
+
         var lose = Node(content, "DefeatButtonPanel").Band(false, 50f, 200f, 60f);
-        var lost = PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 0f, 0f, 620f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>CONTINUE</b>", UiStyle.Title);
+        var retry = PillButton(lose, "RetryButton", 0.5f, 0f, -215f, 0f, 400f, 150f, UiStyle.Orange, UiStyle.OrangeDark, "<b>RETRY</b>", UiStyle.Title);
+        var lost = PillButton(lose, "DefeatContinueButton", 0.5f, 0f, 215f, 0f, 400f, 150f, UiStyle.Blue, UiStyle.BlueDark, "<b>BACK</b>", UiStyle.Title);
         lose.SetActive(false);
         view.Hand(rewards, rewardSlots, victory, defeat, win, lose, triple, check, won, lost);
+        view.HandDefeat(reportText, adviceText, retry, caption);
     }
 
     static (GameObject slot, Text amount) RewardSlot(GameObject grid, string name, Sprite icon)
@@ -262,6 +272,10 @@ public static partial class BattleCanvas
     {
         var cover = Node(canvas, "DeathLock").Fill();
         cover.Img(null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
+        // a dark plate under the words, so they read over snow as well as over night
+        var plate = Node(cover, "Plate").At(0.5f, 0.5f, 0f, 0f, 1000f, 420f);
+        plate.Img(UiArt.Panel(1000f, 420f, 48f, new Color(0.06f, 0.04f, 0.08f), new Color(0.02f, 0.01f, 0.03f), UiStyle.PanelBorder, 5f), new Color(1f, 1f, 1f, 0f));
+        Rt(plate).pivot = new Vector2(0.5f);
         Node(cover, "Text").Fill(60, 0, 60, 0).Label("", 80, Color.white);
     }
 }

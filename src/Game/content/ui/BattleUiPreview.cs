@@ -14,7 +14,7 @@ public static class BattleUiPreview
     public const string Name = "preview-battle-ui";
 
     public static readonly string[] Variants =
-        { "", "boss", "result", "defeat", "skills", "upgrade", "map", "items", "shop", "stats", "settings", "unlock", "buffs" };
+        { "", "boss", "result", "defeat", "lost", "skills", "upgrade", "map", "items", "shop", "stats", "settings", "unlock", "buffs" };
 
     public static void Register(SceneManager scenes)
     {

@@ -20,7 +20,7 @@ public sealed class BattleUiPreviewSetup : Component
         stage.bossInfo.rewardTable.reward_food.Amount = 300;
         stage.bossInfo.rewardTable.reward_Dia.Amount = 20;
 
-        bool boss = show == "boss";
+        bool boss = show is "boss" or "lost";
         ui.adBuffPanelCtrl.Default();
         ui.UpdateAdBuffPanel();
         ui.StageStartPanelCtrl(stage, boss ? StageManager.StageType.Boss : StageManager.StageType.Hunt);
@@ -34,11 +34,13 @@ public sealed class BattleUiPreviewSetup : Component
         switch (show)
         {
             case "result": ui.StageClearPanelCtrl(stage); break;
+            case "lost": ui.stageResult.ShowLoss(stage, 1234, 10280); break;
             case "defeat":
                 ui.DeathLockTextCtlr(StageManager.StageType.Hunt);
                 ui.DeathLock.gameObject.SetActive(true);
                 ui.DeathLock.color = new Color(0f, 0f, 0f, 0.88f);
                 ui.DeathLockText.color = Color.white;
+                if (ui.DeathLockPlate != null) ui.DeathLockPlate.color = Color.white;
                 break;
             case "skills": ui.AddListenerPanelActiveButton(UIManager.DisplayPanelType.Skill); break;
             case "upgrade": ui.AddListenerPanelActiveButton(UIManager.DisplayPanelType.Upgrade); break;
