@@ -17,7 +17,7 @@ public sealed partial class UIManager
     /// <summary>What each hint says, by <see cref="Hint"/>.</summary>
     public static readonly string[] HintTexts =
     {
-        "Loot! It comes to you, or tap it to take it at once",
+        "Loot! It comes to you, or tap it to grab it",
         "An upgrade is within reach: open UPGRADE",
         "The boss is ready for you: press BOSS",
         "Two alike items can merge: open ITEM",
