@@ -65,16 +65,17 @@ public sealed partial class UIManager
     public void HintsButtonCtrl() => FlipPreference(help.hints.off, HintsPreference);
 
     /// <summary>Says <paramref name="hint"/> on the toast the first time it applies; true when it was said now.
-    /// A hint gives way to a message on the toast (a refusal says more): it is offered again the next time.</summary>
+    /// A hint gives way to any other message on the toast (a refusal says more): it waits while one shows
+    /// and is offered again the next time, and a message said while it shows replaces it.</summary>
     public bool OfferHint(Hint hint)
     {
         int bit = 1 << (int)hint;
         if ((_hintsSaid & bit) != 0 || toast.shown != null || !HintsOn) return false;
+        toast.ShowMinor(HintTexts[(int)hint]);
         _hintsSaid |= bit;
         var prefs = World.Platform.Prefs;
         prefs.SetInt(HintPreferences[(int)hint], 1);
         if (!prefs.Save()) Debug.LogWarning("The hint could not be remembered: " + prefs.saveError);
-        toast.Show(HintTexts[(int)hint]);
         return true;
     }
 

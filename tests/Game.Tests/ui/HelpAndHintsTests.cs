@@ -204,6 +204,12 @@ public class HelpAndHintsTests
         Fade(u);
         Bring(u, Hint.Upgrade);
         Assert.Equal(HintTexts[(int)Hint.Upgrade], ui.toast.shown);
+
+        // a refusal said while the hint shows takes its place at once, and the hint does not come back
+        ui.toast.Show("Not enough meat: 0 / 150");
+        Assert.Equal(("Not enough meat: 0 / 150", 0), (ui.toast.shown, ui.toast.waiting));
+        Fade(u);
+        Assert.Null(ui.toast.shown);
     }
 
     [Fact]
