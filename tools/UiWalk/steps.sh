@@ -57,6 +57,10 @@ tap 418 33; shot settings
 tap 337 121; shot settings-music-off
 tap 332 845 1.0; shot settings-more-info
 tap 337 121
+# the How to play page over the settings, scrolled down to the keys
+tap 172 853; shot help
+wheel 225 600 -120; shot help-keys
+esc
 esc
 
 # the boss fight, its result and the next stage's unlock pop-up

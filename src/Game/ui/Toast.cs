@@ -20,6 +20,7 @@ public sealed class Toast : Component
     readonly string[] _queue = new string[QueueLength];
     int _first, _count;
     string? _shown;
+    bool _minor;
     float _age;
 
     /// <summary>The message on screen, null when none is.</summary>
@@ -57,7 +58,7 @@ public sealed class Toast : Component
             return;
         }
         if (_count > 0 && _queue[(_first + _count - 1) % QueueLength] == message) return;
-        if (_shown == null)
+        if (_shown == null || _minor)
         {
             Begin(message);
             return;
@@ -71,9 +72,21 @@ public sealed class Toast : Component
         _count++;
     }
 
+    /// <summary>A message that matters less than the others (a first-run hint): said only while the
+    /// strip is empty, and any other message said while it shows takes its place at once. False when
+    /// the strip was busy.</summary>
+    public bool ShowMinor(string message)
+    {
+        if (string.IsNullOrEmpty(message) || _shown != null) return false;
+        Begin(message);
+        _minor = true;
+        return true;
+    }
+
     void Begin(string message)
     {
         _shown = message;
+        _minor = false;
         _age = 0f;
         label.text = message;
         // a long message (a file path) in smaller letters, so it stays within the strip
@@ -88,6 +101,7 @@ public sealed class Toast : Component
         if (_age >= FadeIn + Hold + FadeOut)
         {
             _shown = null;
+            _minor = false;
             group.alpha = 0f;
             if (_count == 0) return;
             string next = _queue[_first];

@@ -6,7 +6,6 @@ namespace Stripeclaw.Game;
 // pressed (not under a pop-up, the stage result or the defeat cover).
 public sealed partial class UIManager
 {
-    public GameObject KeyListPanel = null!;
 
     static readonly (KeyCode key, DisplayPanelType panel)[] PanelKeys =
     {
@@ -19,25 +18,16 @@ public sealed partial class UIManager
 
     static readonly KeyCode[] SkillKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3 };
 
-    void KeysAwake(Transform canvas)
-    {
-        KeyListPanel = Obj(canvas, "KeyListPanel");
-        var close = Need<Button>(KeyListPanel.transform, "CloseButton");
-        close.onClick.AddListener(() => KeyListPanel.SetActive(false));
-        close.onClick.AddListener(CloseButtonSound);
-        KeyListPanel.SetActive(false);
-    }
-
     /// <summary>A pop-up, the stage result or the defeat cover is up: the battle keys wait.</summary>
     bool PopupOpen =>
         UnlockPanel.activeSelf || SettingPanel.activeSelf || AdDetailBuffPanel.activeSelf || PlayerStatInfoPanel.activeSelf
-        || KeyListPanel.activeSelf || StatisticsPanel.activeSelf || SaveFilePanel.activeSelf || StageClearPanel.activeSelf || DeathLock.gameObject.activeSelf;
+        || HelpPanel.activeSelf || StatisticsPanel.activeSelf || SaveFilePanel.activeSelf || StageClearPanel.activeSelf || DeathLock.gameObject.activeSelf;
 
     void KeysCtrl()
     {
         var input = World.Input;
         if (input.GetKeyDown(KeyCode.Escape)) CloseTopmost();
-        if (input.GetKeyDown(KeyCode.F1) || input.GetKeyDown(KeyCode.Question)) ShowKeyList();
+        if (input.GetKeyDown(KeyCode.F1) || input.GetKeyDown(KeyCode.Question)) ShowHelp();
         if (input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.P)) PauseToggle();
         if (input.GetKeyDown(KeyCode.LeftBracket)) SpeedStep(-1);
         if (input.GetKeyDown(KeyCode.RightBracket)) SpeedStep(1);
@@ -46,13 +36,6 @@ public sealed partial class UIManager
             if (input.GetKeyDown(SkillKeys[i])) PressIfShown(SkillButtonList[i].ButtonActive);
         for (int i = 0; i < PanelKeys.Length; i++)
             if (input.GetKeyDown(PanelKeys[i].key)) OpenPanelByKey(PanelKeys[i].panel);
-    }
-
-    void ShowKeyList()
-    {
-        if (KeyListPanel.activeSelf || StageClearPanel.activeSelf || DeathLock.gameObject.activeSelf) return;
-        ButtonSound();
-        KeyListPanel.SetActive(true);
     }
 
     // A content panel hides the button row under it; its key still opens it, as closing the

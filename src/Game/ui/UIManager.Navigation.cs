@@ -81,6 +81,7 @@ public sealed partial class UIManager
     protected override void Update()
     {
         KeysCtrl();
+        HintsCtrl();
         if (StatisticsPanel.activeSelf) StatisticsUpdate();
         SaveMoveCtrl();
     }
@@ -96,11 +97,11 @@ public sealed partial class UIManager
             return true;
         }
         // later siblings draw over earlier ones: the unlock pop-up is on top, then the save file
-        // pop-up, statistics, keys, settings, buffs, stats
+        // pop-up, statistics, help, settings, buffs, stats
         if (UnlockPanel.activeSelf) return PressClose(UnlockPanel.transform);
         if (SaveFilePanel.activeSelf) return Press(importCancelButton.gameObject.activeSelf ? importCancelButton : saveFileOkButton);
         if (StatisticsPanel.activeSelf) return PressClose(StatisticsPanel.transform);
-        if (KeyListPanel.activeSelf) return PressClose(KeyListPanel.transform);
+        if (HelpPanel.activeSelf) return Press(help.close);
         if (SettingPanel.activeSelf) return PressClose(SettingPanel.transform);
         if (AdDetailBuffPanel.activeSelf) return Press(AdDetailCloseButton);
         if (PlayerStatInfoPanel.activeSelf) return PressClose(PlayerStatInfoPanel.transform);

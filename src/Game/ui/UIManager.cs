@@ -120,7 +120,7 @@ public sealed partial class UIManager : Component, ITigerHud
         CollectSlots();
         ButtonOnClickCtrl(PanelButtonGrid);
         HideOnCreation();
-        KeysAwake(canvas);
+        HelpAwake(canvas);
         StatisticsAwake(canvas);
         PaceAwake(canvas);
         SaveMoveAwake(canvas);
@@ -163,6 +163,9 @@ public sealed partial class UIManager : Component, ITigerHud
         if (UpgradeBadge.activeSelf != upgrade) UpgradeBadge.SetActive(upgrade);
         if (SkillBadge.activeSelf != skill) SkillBadge.SetActive(skill);
         if (ItemBadge.activeSelf != item) ItemBadge.SetActive(item);
+        if (upgrade) OfferHint(Hint.Upgrade);
+        if (skill) OfferHint(Hint.Skill);
+        if (item) OfferHint(Hint.Merge);
     }
 
     /// <summary>The root object named "Canvas" of the loaded scenes.</summary>

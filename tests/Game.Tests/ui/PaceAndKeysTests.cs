@@ -139,25 +139,4 @@ public class PaceAndKeysTests
         Key(u, KeyCode.Alpha3);
         Assert.Equal(new[] { 1, 0 }, pressed);
     }
-
-    [Theory]
-    [InlineData(KeyCode.F1)]
-    [InlineData(KeyCode.Question)]
-    public void F1_or_the_question_key_lists_every_key_and_Esc_or_its_close_button_closes_it(KeyCode key)
-    {
-        using var u = new UiWorld();
-        var ui = u.Load(setUp: true);
-        Key(u, key);
-        Assert.True(ui.KeyListPanel.activeInHierarchy);
-        var rows = ui.KeyListPanel.transform.Require("Content");
-        var keys = Enumerable.Range(0, rows.childCount).Select(i => rows.GetChild(i).Require("Key").GetComponent<Text>()!.text).ToList();
-        foreach (var named in new[] { "1  2  3", "U", "K", "I", "M", "S", "Space  P", "[  ]", "Esc", "F1  ?", "F11", "F12" })
-            Assert.Contains("<b>" + named + "</b>", keys);
-        Key(u, KeyCode.Escape);
-        Assert.False(ui.KeyListPanel.activeSelf);
-
-        Key(u, key);
-        u.finger.Tap(ui.KeyListPanel.transform.Require("CloseButton").gameObject);
-        Assert.False(ui.KeyListPanel.activeSelf);
-    }
 }

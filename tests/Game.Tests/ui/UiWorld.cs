@@ -20,6 +20,8 @@ public sealed class UiWorld : IDisposable
     {
         core = new CoreFixture();
         world = core.world;
+        // the first-run hints would speak on the toast the other tests read; their own tests switch them on
+        world.Platform.Prefs.SetInt(UIManager.HintsPreference, 0);
         var tables = CoreFixture.AllTables();
         if (stageMaps.Length > 0) tables[4] = CoreFixture.StageTable(stageMaps);
         gm = core.IdleManager(tables);

@@ -219,6 +219,7 @@ public sealed class StageManager : Component, IUnitStage
         long amount = gm.ReturnDropFood(originFood);
         var item = type == LootItemCtrl.LootType.Item ? gm.LootItemFinder() : null;
         mm?.LootObjectSpawn_MemoryPool(type, amount, targetPos, item);
+        ui?.OfferHint(UIManager.Hint.Loot);
     }
 
     public void PlayerTigerDeath()

@@ -4,7 +4,7 @@ using static Stripeclaw.Game.Content.Ui.UiKit;
 
 namespace Stripeclaw.Game.Content.Ui;
 
-// The battle's pace and the keyboard: the pause cover, the speed button and the key list.
+// The battle's pace and the keyboard: the pause cover, and the speed button.
 public static partial class BattleCanvas
 {
     /// <summary>Dims the battle field while it is paused; the HUD and the panels stay above it and usable.</summary>
@@ -27,43 +27,5 @@ public static partial class BattleCanvas
         speed.Img(UiArt.Disc(new Color(0.3f, 0.27f, 0.4f), UiStyle.Ink), Color.white, raycast: true);
         Node(speed, "Text").Fill(6, 6, 6, 6).Label("<b>×1</b>", UiStyle.Body, UiStyle.Cream);
         speed.Press();
-    }
-
-    /// <summary>Every key of the game, shown by F1 or "?".</summary>
-    public static readonly (string key, string what)[] KeyList =
-    {
-        ("1  2  3", "Switch the skill buttons on or off"),
-        ("U", "Upgrade panel"),
-        ("K", "Skill panel"),
-        ("I", "Item panel"),
-        ("M", "Map"),
-        ("S", "Shop"),
-        ("Space  P", "Pause or go on"),
-        ("[  ]", "Battle speed ×1, ×2, ×4"),
-        ("Esc", "Close the top panel"),
-        ("F1  ?", "This list"),
-        ("F11", "Full screen"),
-        ("F12", "Screenshot into the data folder"),
-    };
-
-    static void BuildKeyListPanel(GameObject canvas)
-    {
-        var popup = Popup(canvas, "KeyListPanel");
-        const float w = 940f, rowH = 92f;
-        float h = 200f + KeyList.Length * rowH;
-        Window(popup, "Window", w, h, 0f, "KEYS");
-        var content = Node(popup, "Content").At(0.5f, 0.5f, 0f, -56f, w - 80f, KeyList.Length * rowH);
-        Rt(content).pivot = new Vector2(0.5f);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.childControlWidth = column.childControlHeight = true;
-        column.childForceExpandWidth = column.childForceExpandHeight = true;
-        for (int i = 0; i < KeyList.Length; i++)
-        {
-            var row = Node(content, "Row" + i);
-            if (i % 2 == 0) row.Img(null, new Color(1f, 1f, 1f, 0.05f));
-            Node(row, "Key").Fill(24, 0, w - 80f - 250f, 0).Label("<b>" + KeyList[i].key + "</b>", UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleLeft);
-            Node(row, "What").Fill(260, 0, 16, 0).Label(KeyList[i].what, UiStyle.Body, UiStyle.Cream, TextAnchor.MiddleLeft, shadow: false);
-        }
-        CornerClose(popup, w, h, 0f);
     }
 }

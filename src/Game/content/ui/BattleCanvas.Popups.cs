@@ -145,9 +145,10 @@ public static partial class BattleCanvas
         view.notationCaption = PriceLabel(view.notation).FitOneLine(UiStyle.Small);
         SaveMoveRows(content, w - 80f);
         var more = Card(content, "MoreInfo_Group", new Vector2(w - 80f, SettingsRowHeight));
-        Node(more, "Label").Fill(36, 0, 630, 0).Label("<b>ABOUT</b>", UiStyle.Large, Color.white, TextAnchor.MiddleLeft);
-        view.statistics = PillButton(more, "StatisticsButton", 1f, 0.5f, -324f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Body);
-        view.moreInfo = PillButton(more, "MoreInfoButton", 1f, 0.5f, -24f, 0f, 280f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Body);
+        Node(more, "Label").Fill(30, 0, 660, 0).Label("<b>ABOUT</b>", UiStyle.Body, Color.white, TextAnchor.MiddleLeft);
+        view.help = PillButton(more, "HelpButton", 1f, 0.5f, -440f, 0f, 200f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>HELP</b>", UiStyle.Small);
+        view.statistics = PillButton(more, "StatisticsButton", 1f, 0.5f, -230f, 0f, 200f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>STATISTICS</b>", UiStyle.Small);
+        view.moreInfo = PillButton(more, "MoreInfoButton", 1f, 0.5f, -20f, 0f, 200f, 100f, UiStyle.Blue, UiStyle.BlueDark, "<b>MORE INFO</b>", UiStyle.Small);
         // why a choice was not stored, or where the information page is when no browser opens it
         view.message = Node(popup, "Message").At(0.5f, 0.5f, 0f, -h / 2f + 82f, w - 100f, 130f).Label("", UiStyle.Small, UiStyle.Orange, shadow: false);
         view.close = CornerClose(popup, w, h, 0f);

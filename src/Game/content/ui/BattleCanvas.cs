@@ -101,7 +101,7 @@ public static partial class BattleCanvas
         BuildStatInfoPanel(canvas, counts);
         BuildBuffDetailPanel(canvas, counts);
         BuildSettingPanel(canvas);
-        BuildKeyListPanel(canvas);
+        BuildHelpPanel(canvas);
         BuildStatisticsPanel(canvas, counts);
         BuildSaveFilePanel(canvas);
         BuildUnlockPanel(canvas);
