@@ -13,7 +13,7 @@ public static partial class BattleCanvas
     {
         ("HUNT AND SKILLS", "Your tiger hunts on its own and every kill pays meat. The top bar shows your meat, gems and stage. The round buttons at the bottom are skills: tap one to switch it on (AUTO) and it strikes whenever its mana is ready.", UiArt.TigerFace),
         ("UPGRADE", "Meat buys the tiger's stats: bite, health and more, one level at a time. A dot on UPGRADE means a level is within reach.", UiArt.UpArrow),
-        ("SKILL", "Gems buy new skills and raise their levels. Each skill shows its mana cost, its cool-down and what the next level adds.", UiArt.ManaDrop),
+        ("SKILL", "Gems buy new skills and raise their levels. Equip up to three in the slots above the grid; a skill's card says what it does at its level.", UiArt.ManaDrop),
         ("ITEM", "Items fall as loot. Equip one to wear its power; two alike merge into one of the next class.", UiArt.Chest),
         ("MAP", "Every stage you have opened. Pick one to hunt there; a locked stage says what opens it.", UiArt.MapIcon),
         ("SHOP AND BUFFS", "Trade gems for meat, and start buffs that help the hunt for a while. The buff icons show what each does and how long is left.", UiArt.Coins),
