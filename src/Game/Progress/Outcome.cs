@@ -27,6 +27,7 @@ public enum Refusal
     StageLocked,
     NothingToCollect,
     SkillSlotEmpty,
+    BestItemWorn,
 }
 
 /// <summary>
@@ -80,6 +81,7 @@ public readonly struct Outcome
         Refusal.StageLocked => "This stage is still locked: it opens when the boss of stage " + N(need) + " is beaten",
         Refusal.NothingToCollect => "There is nothing to collect",
         Refusal.SkillSlotEmpty => "This skill slot holds no skill",
+        Refusal.BestItemWorn => "The best item you own is already worn",
         _ => refusal.ToString(),
     };
 

@@ -63,10 +63,10 @@ public sealed partial class PlayerProgress
     public Outcome MergeAllItems(int itemType, out int merges)
     {
         merges = 0;
+        var can = CanMergeAllItems(itemType);
+        if (!can.done) return can;
         var worn = info.playerItem.EquipItemIndexList;
-        if ((uint)itemType >= (uint)worn.Count) return Outcome.Refused(Refusal.UnknownItem, itemType);
-        int first = itemType * ItemData.TypeStride;
-        int last = Math.Min(first + _host.ItemClassCount, Math.Min(_host.Items.Count, info.playerItem.itemInfo.Count)) - 1;
+        var (first, last) = ClassRange(itemType);
         var stats = info.statisticsInfo;
         for (int index = first; index < last; index++)
         {
@@ -85,27 +85,58 @@ public sealed partial class PlayerProgress
                 worn[itemType] = index + 1;
             }
         }
-        if (merges == 0) return Outcome.Refused(Refusal.NotEnoughItems, 1, 2);
         _host.RequestSave();
         Notify(ProgressChange.Items);
         return Outcome.Done;
     }
 
+    /// <summary>What <see cref="MergeAllItems"/> would answer, changing nothing: refused when no class
+    /// below the best holds a pair.</summary>
+    public Outcome CanMergeAllItems(int itemType)
+    {
+        if ((uint)itemType >= (uint)info.playerItem.EquipItemIndexList.Count) return Outcome.Refused(Refusal.UnknownItem, itemType);
+        var (first, last) = ClassRange(itemType);
+        for (int index = first; index < last; index++)
+            if (ItemRecord(index).Count >= 2) return Outcome.Done;
+        return Outcome.Refused(Refusal.NotEnoughItems, 1, 2);
+    }
+
     /// <summary>Wears the best class of type <paramref name="itemType"/> that is owned.</summary>
     public Outcome EquipBestItem(int itemType)
     {
+        var can = CanEquipBestItem(itemType);
+        if (!can.done) return can;
+        WearItem(BestOwned(itemType));
+        Notify(ProgressChange.Items);
+        return Outcome.Done;
+    }
+
+    /// <summary>What <see cref="EquipBestItem"/> would answer, changing nothing: refused when nothing
+    /// of the type is owned or its best owned class is already worn.</summary>
+    public Outcome CanEquipBestItem(int itemType)
+    {
         var worn = info.playerItem.EquipItemIndexList;
         if ((uint)itemType >= (uint)worn.Count) return Outcome.Refused(Refusal.UnknownItem, itemType);
+        int best = BestOwned(itemType);
+        if (best < 0) return Outcome.Refused(Refusal.NotEnoughItems, 0, 1);
+        return worn[itemType] == best ? Outcome.Refused(Refusal.BestItemWorn) : Outcome.Done;
+    }
+
+    // the best owned class of a type, or -1
+    int BestOwned(int itemType)
+    {
+        var (first, last) = ClassRange(itemType);
+        for (int index = last; index >= first; index--)
+            if (ItemRecord(index).Count > 0) return index;
+        return -1;
+    }
+
+    // the item indices of a type's classes, lowest and best, as far as the tables and the record reach
+    (int first, int last) ClassRange(int itemType)
+    {
         int first = itemType * ItemData.TypeStride;
         int last = Math.Min(first + _host.ItemClassCount, Math.Min(_host.Items.Count, info.playerItem.itemInfo.Count)) - 1;
-        for (int index = last; index >= first; index--)
-        {
-            if (ItemRecord(index).Count <= 0) continue;
-            if (worn[itemType] != index) WearItem(index);
-            Notify(ProgressChange.Items);
-            return Outcome.Done;
-        }
-        return Outcome.Refused(Refusal.NotEnoughItems, 0, 1);
+        return (first, last);
     }
 
     /// <summary>Wears an owned item for its type.</summary>

@@ -19,6 +19,8 @@ public sealed partial class UIManager
     public void ItemSlotUpdate(DisplayItemType targetType)
     {
         int type = (int)targetType;
+        PressLook.Show(MergeAllButton.gameObject, gm.progress.CanMergeAllItems(type).done);
+        PressLook.Show(EquipBestButton.gameObject, gm.progress.CanEquipBestItem(type).done);
         int equipped = type < gm.player.info.playerItem.EquipItemIndexList.Count ? gm.PlayerItemFinder(type).ItemIndex : -1;
         for (int i = 0; i < ItemSlotList.Count; i++)
         {

@@ -197,6 +197,32 @@ public class BulkActionTests
         Assert.True(ui.ItemSlotList[3].outLine!.enabled);
         Assert.False(ui.ItemSlotList[0].outLine!.enabled);
     }
+
+    [Fact]
+    public void Merge_all_and_equip_best_look_refused_when_they_would_do_nothing_and_say_why()
+    {
+        var (u, ui) = OpenItems((0, 1), (1, 3));
+        using var _ = u;
+        // a pair of class 1 to merge, class 1 owned above the worn class 0: both can be pressed
+        Assert.False(PressLook.LooksRefused(ui.MergeAllButton.gameObject));
+        Assert.False(PressLook.LooksRefused(ui.EquipBestButton.gameObject));
+
+        u.finger.Tap(ui.MergeAllButton);
+        Assert.Equal(new[] { 1, 1, 1, 0, 0, 0 }, Counts(u, 0));
+        Assert.True(PressLook.LooksRefused(ui.MergeAllButton.gameObject));
+        u.finger.Tap(ui.MergeAllButton);
+        Assert.Equal("Not enough items: 1 / 2", ui.toast.shown);
+        Assert.Equal(new[] { 1, 1, 1, 0, 0, 0 }, Counts(u, 0));
+
+        u.finger.Tap(ui.EquipBestButton);
+        Assert.Equal(2, u.gm.PlayerItemFinder(0).ItemIndex);
+        Assert.True(PressLook.LooksRefused(ui.EquipBestButton.gameObject));
+        u.finger.Tap(ui.EquipBestButton);
+        // the merge's message fades first; the toast then says the next
+        u.Step((int)((Toast.FadeIn + Toast.Hold + Toast.FadeOut) * 60f) + 2);
+        Assert.Equal("The best item you own is already worn", ui.toast.shown);
+        Assert.Equal(2, u.gm.PlayerItemFinder(0).ItemIndex);
+    }
 }
 
 /// <summary>The dots on the bottom bar: shown while something on the panel can be done, gone as
