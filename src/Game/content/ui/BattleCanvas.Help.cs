@@ -90,29 +90,6 @@ public static partial class BattleCanvas
     }
 
     // "Scroll/Content" below top: a clipped vertical scroll whose rows set their own heights
-    static GameObject HelpScroll(GameObject panel, float top, float bottom)
-    {
-        var scroll = Node(panel, "Scroll").Fill(ScrollSide, bottom, ScrollSide, top);
-        scroll.Img(null, Color.clear, raycast: true);
-        scroll.AddComponent<RectMask2D>();
-        var view = scroll.AddComponent<ScrollRect>();
-        view.horizontal = false;
-        view.movementType = ScrollRect.MovementType.Elastic;
-        var content = Node(scroll, "Content");
-        var rt = Rt(content);
-        rt.anchorMin = new Vector2(0f, 1f);
-        rt.anchorMax = new Vector2(1f, 1f);
-        rt.pivot = new Vector2(0.5f, 1f);
-        rt.sizeDelta = new Vector2(0f, 100f);
-        rt.anchoredPosition = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.childControlWidth = column.childControlHeight = true;
-        column.childForceExpandWidth = true;
-        column.childForceExpandHeight = false;
-        column.spacing = 16f;
-        column.padding = new RectOffset(10, 10, 8, 24);
-        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        view.content = rt;
-        return content;
-    }
+    static GameObject HelpScroll(GameObject panel, float top, float bottom) =>
+        ScrollColumn(panel, top, bottom, new RectOffset(10, 10, 8, 24), 16f);
 }

@@ -41,6 +41,22 @@ public static partial class BattleCanvas
     /// scroll view whose content grows with the grid's rows.</summary>
     static GameObject ScrollGrid(GameObject panel, float top, float bottom, int columns, Vector2 cell, float spacing)
     {
+        var content = ScrollColumn(panel, top, bottom, new RectOffset(0, 0, 8, 24), 0f);
+        var grid = Node(content, "Grid");
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.cellSize = cell;
+        layout.spacing = new Vector2(spacing, spacing);
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = columns;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        return grid;
+    }
+
+    /// <summary>"Scroll/Content" filling the panel between <paramref name="top"/> and
+    /// <paramref name="bottom"/>: a clipped vertical scroll whose content is a column that grows with
+    /// what is put in it.</summary>
+    static GameObject ScrollColumn(GameObject panel, float top, float bottom, RectOffset padding, float spacing)
+    {
         var scroll = Node(panel, "Scroll").Fill(ScrollSide, bottom, ScrollSide, top);
         scroll.Img(null, Color.clear, raycast: true);
         scroll.AddComponent<RectMask2D>();
@@ -59,18 +75,11 @@ public static partial class BattleCanvas
         column.childControlWidth = column.childControlHeight = true;
         column.childForceExpandWidth = true;
         column.childForceExpandHeight = false;
-        column.padding = new RectOffset(0, 0, 8, 24);
+        column.spacing = spacing;
+        column.padding = padding;
         content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         view.content = rt;
-
-        var grid = Node(content, "Grid");
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.cellSize = cell;
-        layout.spacing = new Vector2(spacing, spacing);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = columns;
-        layout.childAlignment = TextAnchor.UpperCenter;
-        return grid;
+        return content;
     }
 
     static GameObject Card(GameObject parent, string name, Vector2 size)
