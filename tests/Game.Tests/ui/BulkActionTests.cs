@@ -128,20 +128,7 @@ public class BulkActionTests
 
     // ---- items
 
-    static (UiWorld u, UIManager ui) OpenItems(params (int item, int count)[] owned)
-    {
-        var u = new UiWorld();
-        var ui = u.Load(setUp: true);
-        foreach (var (item, count) in owned)
-        {
-            var info = u.gm.ReturnPlayerItem(item);
-            info.Count = count;
-            info.Unlock = true;
-        }
-        u.finger.Tap(ui.PanelButtonGrid.transform.GetChild((int)DisplayPanelType.Item).gameObject);
-        Assert.True(ui.ItemPanel.activeSelf);
-        return (u, ui);
-    }
+    static (UiWorld u, UIManager ui) OpenItems(params (int item, int count)[] owned) => ItemPanelTests.OpenPanel(owned);
 
     static int[] Counts(UiWorld u, int first) => Enumerable.Range(first, 6).Select(i => u.gm.ReturnPlayerItem(i).Count).ToArray();
 

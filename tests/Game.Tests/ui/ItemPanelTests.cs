@@ -9,7 +9,7 @@ public class ItemPanelTests
     // the test tables allow merging up to item 5 of each type (MaximumItemIndex 6)
 
     /// <summary>A stage loaded and set up, the given items owned, the item panel opened by its button.</summary>
-    static (UiWorld u, UIManager ui) OpenPanel(params (int item, int count)[] owned)
+    internal static (UiWorld u, UIManager ui) OpenPanel(params (int item, int count)[] owned)
     {
         var u = new UiWorld();
         var ui = u.Load(setUp: true);
